@@ -1,0 +1,42 @@
+using Torvanel.Engine.Audio;
+using Torvanel.Engine.Input;
+using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Services;
+using Torvanel.Engine.Storage;
+using Torvanel.Engine.Timing;
+
+namespace Torvanel.Engine.Hosting;
+
+/// <summary>
+/// Everything a behaviour reaches outside its scene: the clock and scheduler, the frame's input,
+/// the preference store, the log, scene loading, audio, the application and other services.
+/// One per running game; made by a host.
+/// </summary>
+public sealed class GameRuntime
+{
+    public GameRuntime(IPreferenceStore store, ILog log, IApplication application)
+    {
+        Store = store;
+        Log = log;
+        Application = application;
+        Clock = new GameClock();
+        Scheduler = new Scheduler(Clock);
+        Input = new InputState();
+        Audio = new AudioSystem();
+        Dispatcher = new MainThreadDispatcher();
+        Scenes = new SceneManager(this);
+    }
+
+    public GameClock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public InputState Input { get; }
+    public IPreferenceStore Store { get; }
+    public ILog Log { get; }
+    public IApplication Application { get; }
+    public AudioSystem Audio { get; }
+    public MainThreadDispatcher Dispatcher { get; }
+    public SceneManager Scenes { get; }
+
+    /// <summary>Facilities that the game asks for by type (advertising, review prompt, web requests, …).</summary>
+    public ServiceRegistry Services { get; } = new();
+}

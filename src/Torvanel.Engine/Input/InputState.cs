@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Torvanel.Engine.Input;
+
+/// <summary>
+/// The frame's input, fed by the host before the frame and read by behaviours during it.
+/// "Pressed" and "released" hold for exactly one frame. Window positions are pixels, y down.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _pressed = [];
+    private readonly HashSet<Key> _released = [];
+    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly bool[] _mousePressed = new bool[3];
+    private readonly bool[] _mouseReleased = new bool[3];
+    private readonly List<Touch> _touches = [];
+    private readonly List<Gamepad> _gamepads = [];
+    private readonly System.Text.StringBuilder _typed = new();
+
+    // ---- reading (behaviours) ----
+
+    public bool GetKey(Key key) => _held.Contains(key);
+    public bool GetKeyDown(Key key) => _pressed.Contains(key);
+    public bool GetKeyUp(Key key) => _released.Contains(key);
+    public bool AnyKey => _held.Count > 0;
+
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    /// <summary>Wheel movement this frame, notches, positive away from the user.</summary>
+    public float MouseWheel { get; private set; }
+    public bool GetMouseButton(MouseButton b) => _mouseHeld[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => _mousePressed[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => _mouseReleased[(int)b];
+
+    /// <summary>Touches this frame (empty on a machine without a touch screen).</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+    public int TouchCount => _touches.Count;
+
+    /// <summary>Connected gamepads, in the order they were found.</summary>
+    public IReadOnlyList<Gamepad> Gamepads => _gamepads;
+
+    /// <summary>Text typed this frame, in order, for input fields.</summary>
+    public string TypedText => _typed.ToString();
+
+    /// <summary>Window size in pixels, for screen-space reading.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>
+    /// Named axes: "Horizontal" and "Vertical" (−1, 0 or +1 from arrows and WASD), "Mouse X", "Mouse Y"
+    /// (pointer movement this frame, pixels / 10, y up) and "Mouse ScrollWheel" (notches / 10).
+    /// </summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => Direction(Key.A, Key.Left, Key.D, Key.Right),
+        "Vertical" => Direction(Key.S, Key.Down, Key.W, Key.Up),
+        "Mouse X" => MouseDelta.X / 10f,
+        "Mouse Y" => -MouseDelta.Y / 10f,
+        "Mouse ScrollWheel" => MouseWheel / 10f,
+        _ => throw new ArgumentException($"no input axis named \"{name}\"", nameof(name)),
+    };
+
+    private float Direction(Key neg1, Key neg2, Key pos1, Key pos2)
+        => (GetKey(pos1) || GetKey(pos2) ? 1f : 0f) - (GetKey(neg1) || GetKey(neg2) ? 1f : 0f);
+
+    // ---- feeding (hosts) ----
+
+    public void SetKey(Key key, bool down)
+    {
+        if (down && _held.Add(key)) _pressed.Add(key);
+        else if (!down && _held.Remove(key)) _released.Add(key);
+    }
+
+    public void SetMousePosition(Vector2 position)
+    {
+        MouseDelta += position - MousePosition;
+        MousePosition = position;
+    }
+
+    public void SetMouseButton(MouseButton b, bool down)
+    {
+        int i = (int)b;
+        if (down && !_mouseHeld[i]) _mousePressed[i] = true;
+        if (!down && _mouseHeld[i]) _mouseReleased[i] = true;
+        _mouseHeld[i] = down;
+    }
+
+    public void AddMouseWheel(float notches) => MouseWheel += notches;
+
+    public void SetTouches(IEnumerable<Touch> touches)
+    {
+        _touches.Clear();
+        _touches.AddRange(touches);
+    }
+
+    public void AddTypedText(string text) => _typed.Append(text);
+
+    public Gamepad ConnectGamepad(string name)
+    {
+        var g = new Gamepad(name);
+        _gamepads.Add(g);
+        return g;
+    }
+
+    public void DisconnectGamepad(Gamepad g)
+    {
+        g.Connected = false;
+        _gamepads.Remove(g);
+    }
+
+    /// <summary>Clears the one-frame flags; called by the loop after the frame.</summary>
+    internal void EndFrame()
+    {
+        _pressed.Clear();
+        _released.Clear();
+        Array.Clear(_mousePressed);
+        Array.Clear(_mouseReleased);
+        MouseDelta = Vector2.Zero;
+        MouseWheel = 0f;
+        _typed.Clear();
+        foreach (var g in _gamepads) g.EndFrame();
+    }
+}
+
+/// <summary>A gamepad's sticks (−1 … 1, y up), triggers (0 … 1) and buttons.</summary>
+public sealed class Gamepad(string name)
+{
+    private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly bool[] _held = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly bool[] _pressed = new bool[Enum.GetValues<GamepadButton>().Length];
+
+    public string Name { get; } = name;
+    public bool Connected { get; internal set; } = true;
+
+    public float GetAxis(GamepadAxis a) => _axes[(int)a];
+    public bool GetButton(GamepadButton b) => _held[(int)b];
+    public bool GetButtonDown(GamepadButton b) => _pressed[(int)b];
+
+    public void SetAxis(GamepadAxis a, float value) => _axes[(int)a] = Math.Clamp(value, -1f, 1f);
+
+    public void SetButton(GamepadButton b, bool down)
+    {
+        if (down && !_held[(int)b]) _pressed[(int)b] = true;
+        _held[(int)b] = down;
+    }
+
+    internal void EndFrame() => Array.Clear(_pressed);
+}

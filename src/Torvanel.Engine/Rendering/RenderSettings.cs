@@ -1,0 +1,6 @@
+namespace Torvanel.Engine.Rendering;
+
+/// <summary>A scene's sky, ambient light and fog.</summary>
+public sealed class RenderSettings
+{
+}

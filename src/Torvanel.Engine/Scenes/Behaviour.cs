@@ -1,0 +1,91 @@
+using System.Collections;
+using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Input;
+using Torvanel.Engine.Physics;
+using Torvanel.Engine.Services;
+using Torvanel.Engine.Storage;
+using Torvanel.Engine.Timing;
+
+namespace Torvanel.Engine.Scenes;
+
+/// <summary>
+/// A component with a lifecycle, called on the game thread:
+/// <see cref="Awake"/> once when its object first becomes active (after the scene's builder set its fields),
+/// <see cref="OnEnable"/>/<see cref="OnDisable"/> as it becomes active-and-enabled or stops being so,
+/// <see cref="Start"/> once before its first frame or physics step,
+/// <see cref="FixedUpdate"/> every physics step (before the simulation), <see cref="Update"/> then <see cref="LateUpdate"/> every frame.
+/// Physics events arrive right after the physics step that found them; pointer events before <see cref="Update"/>.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Destroyed;
+    /// <summary>True while OnEnable has run without a matching OnDisable.</summary>
+    internal bool Live;
+
+    /// <summary>An enabled behaviour on an active object runs; a disabled one does not (its timers still fire).</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (Attached) Object.Scene.RefreshLive(this);
+        }
+    }
+
+    internal bool Attached { get; set; }
+
+    /// <summary>Enabled and on an object that is active in its hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && Attached && Object.ActiveInHierarchy;
+
+    /// <summary>The runtime this behaviour's scene belongs to: clock, input, store, log, scene loading, services.</summary>
+    public GameRuntime Runtime => Scene.Runtime;
+    protected GameClock Time => Runtime.Clock;
+    protected InputState Input => Runtime.Input;
+    protected IPreferenceStore Prefs => Runtime.Store;
+    protected ILog Log => Runtime.Log;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>This object's collider started overlapping a trigger, or a body entered this object's trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>This object's body started touching another solid collider.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    protected internal virtual void OnPointerDown(PointerEvent e) { }
+    protected internal virtual void OnPointerUp(PointerEvent e) { }
+    /// <summary>Pressed and released on this same widget.</summary>
+    protected internal virtual void OnPointerClick(PointerEvent e) { }
+    protected internal virtual void OnPointerEnter(PointerEvent e) { }
+    protected internal virtual void OnPointerExit(PointerEvent e) { }
+    protected internal virtual void OnDrag(PointerEvent e) { }
+
+    /// <summary>Runs <paramref name="method"/> once after <paramref name="delay"/> seconds of game time. The timer's name is the method's.</summary>
+    public void Invoke(Action method, float delay) => Runtime.Scheduler.Invoke(this, method, delay);
+
+    /// <summary>Runs <paramref name="method"/> after <paramref name="delay"/>, then every <paramref name="interval"/> seconds of game time.</summary>
+    public void InvokeRepeating(Action method, float delay, float interval) => Runtime.Scheduler.InvokeRepeating(this, method, delay, interval);
+
+    /// <summary>Cancels this behaviour's timers for <paramref name="method"/>, or all of them.</summary>
+    public void CancelInvoke(Action? method = null) => Runtime.Scheduler.CancelInvoke(this, method?.Method.Name);
+
+    public bool IsInvoking(Action? method = null) => Runtime.Scheduler.IsInvoking(this, method?.Method.Name);
+
+    /// <summary>Starts a timed routine; its first step runs at once. It stops when this object is deactivated or destroyed.</summary>
+    public IRoutineHandle StartRoutine(IEnumerator routine) => Runtime.Scheduler.StartRoutine(this, routine);
+
+    public void StopRoutine(IRoutineHandle routine) => Runtime.Scheduler.StopRoutine(routine);
+
+    public void StopAllRoutines() => Runtime.Scheduler.StopAllRoutines(this);
+}

@@ -1,0 +1,122 @@
+namespace Torvanel.Engine.Scenes;
+
+/// <summary>An object of a scene: a name, a tag, a layer, a transform, an active flag and components.</summary>
+public sealed class SceneObject
+{
+    /// <summary>The tag of objects that were given none.</summary>
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+
+    internal SceneObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform(this);
+        ActiveInHierarchy = true;
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = Untagged;
+    /// <summary>Layer index; see <see cref="Layers"/>.</summary>
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public Scene Scene { get; internal set; }
+    public IReadOnlyList<Component> Components => _components;
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>The object's own active flag.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active itself and every parent active.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    public SceneObject? Parent => Transform.Parent?.Object;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        RefreshActiveInHierarchy();
+    }
+
+    internal void OnParentChanged() => RefreshActiveInHierarchy();
+
+    private void RefreshActiveInHierarchy()
+    {
+        bool now = _activeSelf && (Parent?.ActiveInHierarchy ?? true);
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        // Parents first on the way up, children first on the way down, as a player would expect of nested panels.
+        if (now) Scene.RefreshLive(this);
+        foreach (var child in Transform.Children) child.Object.RefreshActiveInHierarchy();
+        if (!now) Scene.RefreshLive(this);
+    }
+
+    /// <summary>Adds a component; on a live scene a behaviour's Awake and OnEnable run at once if the object is active.</summary>
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.Attach(this);
+        _components.Add(component);
+        if (component is Behaviour b) Scene.Register(b);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components) if (c is T t) return t;
+        return null;
+    }
+
+    /// <summary>The component of type T, or an error naming the object: for references a behaviour cannot run without.</summary>
+    public T RequireComponent<T>() where T : class
+        => GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' needs a {typeof(T).Name}");
+
+    public IEnumerable<T> GetComponents<T>() where T : class => _components.OfType<T>();
+
+    /// <summary>First component of type T on this object or below it (inactive children included).</summary>
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.Object.GetComponentInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public IEnumerable<T> GetComponentsInChildren<T>() where T : class
+    {
+        foreach (var c in GetComponents<T>()) yield return c;
+        foreach (var child in Transform.Children)
+            foreach (var c in child.Object.GetComponentsInChildren<T>()) yield return c;
+    }
+
+    /// <summary>The child object (any depth) with this name, or null.</summary>
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (child.Object.Name == name) return child.Object;
+            var deeper = child.Object.FindChild(name);
+            if (deeper is not null) return deeper;
+        }
+        return null;
+    }
+
+    public override string ToString() => Name;
+}
+
+/// <summary>Layer indices with a meaning to the engine.</summary>
+public static class Layers
+{
+    public const int Default = 0;
+    /// <summary>Colliders on this layer are skipped by ray casts.</summary>
+    public const int IgnoreRaycast = 2;
+    public const int Ui = 5;
+}

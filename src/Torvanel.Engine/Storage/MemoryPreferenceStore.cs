@@ -1,0 +1,14 @@
+namespace Torvanel.Engine.Storage;
+
+/// <summary>An in-memory store for tests and benchmarks; typed like the real one (a key holds one type).</summary>
+public sealed class MemoryPreferenceStore : IPreferenceStore
+{
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    public int GetInt(string key) => _values.TryGetValue(key, out var v) && v is int i ? i : 0;
+    public float GetFloat(string key) => _values.TryGetValue(key, out var v) && v is float f ? f : 0f;
+    public string GetString(string key) => _values.TryGetValue(key, out var v) && v is string s ? s : "";
+    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetFloat(string key, float value) => _values[key] = value;
+    public void SetString(string key, string value) => _values[key] = value;
+}
