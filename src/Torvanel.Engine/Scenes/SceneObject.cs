@@ -48,10 +48,9 @@ public sealed class SceneObject
         bool now = _activeSelf && (Parent?.ActiveInHierarchy ?? true);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        // Parents first on the way up, children first on the way down, as a player would expect of nested panels.
-        if (now) Scene.RefreshLive(this);
-        foreach (var child in Transform.Children) child.Object.RefreshActiveInHierarchy();
-        if (!now) Scene.RefreshLive(this);
+        // Parent before children, both ways.
+        Scene.RefreshLive(this);
+        foreach (var child in Transform.Children.ToArray()) child.Object.RefreshActiveInHierarchy();
     }
 
     /// <summary>Adds a component; on a live scene a behaviour's Awake and OnEnable run at once if the object is active.</summary>
