@@ -1,0 +1,28 @@
+using System.CommandLine;
+
+namespace Torvanel.Desktop;
+
+/// <summary>The game's command line.</summary>
+public static class CommandLine
+{
+    /// <summary>Parses <paramref name="args"/> and runs <paramref name="run"/> with the options; returns the exit code.</summary>
+    public static int Run(string[] args, Func<HostOptions, int> run)
+    {
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder for saves and the log", DefaultValueFactory = _ => HostOptions.DefaultDataDir() };
+        var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
+        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
+        width.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 320 or > 16384) r.AddError("--width must be between 320 and 16384"); });
+        height.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 240 or > 16384) r.AddError("--height must be between 240 and 16384"); });
+
+        var root = new RootCommand("Torvanel: offroad driving against the clock") { dataDir, fullScreen, width, height };
+        root.SetAction(parse => run(new HostOptions
+        {
+            DataDir = Path.GetFullPath(parse.GetValue(dataDir)!),
+            FullScreen = parse.GetValue(fullScreen),
+            Width = parse.GetValue(width),
+            Height = parse.GetValue(height),
+        }));
+        return root.Parse(args).Invoke();
+    }
+}

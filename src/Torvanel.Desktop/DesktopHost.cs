@@ -1,0 +1,87 @@
+using Raylib_cs;
+using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Services;
+using Torvanel.Engine.Storage;
+using Torvanel.Game;
+
+namespace Torvanel.Desktop;
+
+/// <summary>
+/// The game in a native window: opens the window, boots the game, and runs one engine frame per
+/// displayed frame at the display's refresh rate until the window is closed or the game quits.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string WindowTitle = "Torvanel";
+
+    private readonly StreamWriter _logFile;
+    private readonly SqlitePreferenceStore _store;
+    private readonly DesktopApplication _application;
+    private bool _disposed;
+
+    private DesktopHost(HostOptions options, StreamWriter logFile, ILog log)
+    {
+        _logFile = logFile;
+        Log = log;
+        _store = new SqlitePreferenceStore(Path.Combine(options.DataDir, "progress.db"), log);
+        _application = new DesktopApplication(options.DataDir);
+        Runtime = new GameRuntime(_store, log, _application);
+        Loop = new GameLoop(Runtime);
+    }
+
+    public GameRuntime Runtime { get; }
+    public GameLoop Loop { get; }
+    public ILog Log { get; }
+
+    /// <summary>Opens the window and boots the game.</summary>
+    public static DesktopHost Start(HostOptions options)
+    {
+        Directory.CreateDirectory(options.DataDir);
+        var logFile = new StreamWriter(new FileStream(Path.Combine(options.DataDir, "torvanel.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var log = new TextWriterLog(Console.Error, logFile);
+        log.Message($"Torvanel starting; data folder {options.DataDir}");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
+        Raylib.SetWindowMinSize(320, 240);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        if (options.FullScreen) Raylib.ToggleFullscreen();
+
+        var host = new DesktopHost(options, logFile, log);
+        GameBoot.Boot(host.Runtime);
+        return host;
+    }
+
+    /// <summary>Runs frames until the window's close button is pressed or the game asks to quit.</summary>
+    public void Run()
+    {
+        while (!Raylib.WindowShouldClose() && !_application.QuitRequested) RunFrame();
+        Log.Message("Torvanel closing");
+    }
+
+    /// <summary>One displayed frame: input, the engine frame, drawing.</summary>
+    public void RunFrame()
+    {
+        Runtime.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Loop.Frame(Raylib.GetFrameTime(), Draw);
+    }
+
+    private void Draw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(120, 170, 220, 255));
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Raylib.CloseWindow();
+        _store.Dispose();
+        _logFile.Dispose();
+    }
+}

@@ -1,0 +1,18 @@
+namespace Torvanel.Desktop;
+
+/// <summary>What the command line asked of the desktop host.</summary>
+public sealed record HostOptions
+{
+    public string DataDir { get; init; } = DefaultDataDir();
+    public bool FullScreen { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>The user's local application data folder + "Torvanel".</summary>
+    public static string DefaultDataDir()
+    {
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "Torvanel");
+    }
+}
