@@ -31,16 +31,18 @@ internal sealed class LoopingStream : IDisposable
         Raylib.PlayAudioStream(_stream);
     }
 
+    public bool IsPlaying => Raylib.IsAudioStreamPlaying(_stream);
+
     public void Pause() => Raylib.PauseAudioStream(_stream);
     public void Resume() => Raylib.ResumeAudioStream(_stream);
     public void ApplyVolume() => Raylib.SetAudioStreamVolume(_stream, _voice.Volume);
     public void ApplyPitch() => Raylib.SetAudioStreamPitch(_stream, _voice.Pitch);
 
-    /// <summary>Refills every chunk the device has finished with.</summary>
+    /// <summary>Refills the chunks the device has finished with: at most both, even if a device that does not keep time drains them at once.</summary>
     public unsafe void Feed()
     {
         var clip = _voice.Clip.Samples;
-        while (Raylib.IsAudioStreamProcessed(_stream))
+        for (int refills = 0; refills < 2 && Raylib.IsAudioStreamProcessed(_stream); refills++)
         {
             for (int i = 0; i < _chunk.Length; i++)
             {

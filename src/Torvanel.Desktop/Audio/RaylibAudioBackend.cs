@@ -108,6 +108,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
         _deviceOpen = false;
     }
 
+    /// <summary>Clips uploaded as sounds, sound aliases and looping streams held now: for tests.</summary>
+    internal (int Clips, int Aliases, int Loops) Held => (_uploaded.Count, _aliases.Count, _loops.Count);
+
+    /// <summary>Voices the device reports as playing: for tests.</summary>
+    internal int DevicePlaying => _aliases.Values.Count(static s => Raylib.IsSoundPlaying(s)) + _loops.Values.Count(static l => l.IsPlaying);
+
     private Sound Upload(AudioClip clip)
     {
         if (_uploaded.TryGetValue(clip, out var sound)) return sound;

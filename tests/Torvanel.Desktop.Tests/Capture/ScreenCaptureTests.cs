@@ -14,9 +14,9 @@ public sealed class ScreenCaptureTests
     public void CaptureOfADrawnFrameHoldsThePixelsDrawnTopRowFirstAndArrivesNextFrame()
     {
         var host = new HeadlessHost();
-        var capture = new ScreenCapture(host.Runtime.Dispatcher);
+        var capture = DesktopCaptureServices.Register(host.Runtime);
         RgbaImage? shot = null;
-        capture.RequestCapture(image => shot = image);
+        host.Runtime.Services.Get<IScreenCapture>().RequestCapture(image => shot = image);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);

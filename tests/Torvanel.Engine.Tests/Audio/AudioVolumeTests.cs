@@ -74,7 +74,7 @@ public sealed class AudioVolumeTests
         t.Host.RunFrame();
         Assert.Equal(0f, t.Backend.MasterVolume);
         Assert.True(t.Source.isPlaying); // the clock runs regardless
-        Assert.Contains(((Services.MemoryLog)t.Host.Log).Messages, m => m.Contains("no enabled audio listener"));
+        Assert.Contains(((Torvanel.Engine.Services.MemoryLog)t.Host.Log).Messages, m => m.Contains("no enabled audio listener"));
 
         t.Listener.Enabled = true;
         t.Host.RunFrame();
