@@ -22,7 +22,7 @@ public sealed class GameRuntime
         Clock = new GameClock();
         Scheduler = new Scheduler(Clock);
         Input = new InputState();
-        Audio = new AudioSystem();
+        Audio = new AudioSystem(log);
         Dispatcher = new MainThreadDispatcher();
         Scenes = new SceneManager(this);
     }
