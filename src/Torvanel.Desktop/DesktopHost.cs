@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Torvanel.Desktop.Audio;
+using Torvanel.Desktop.Capture;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Services;
 using Torvanel.Engine.Storage;
@@ -17,6 +19,7 @@ public sealed class DesktopHost : IDisposable
     private readonly StreamWriter _logFile;
     private readonly SqlitePreferenceStore _store;
     private readonly DesktopApplication _application;
+    private readonly ScreenCapture _capture;
     private bool _disposed;
 
     private DesktopHost(HostOptions options, StreamWriter logFile, ILog log)
@@ -27,6 +30,8 @@ public sealed class DesktopHost : IDisposable
         _application = new DesktopApplication(options.DataDir);
         Runtime = new GameRuntime(_store, log, _application);
         Loop = new GameLoop(Runtime);
+        Runtime.Audio.UseBackend(new RaylibAudioBackend(log));
+        _capture = DesktopCaptureServices.Register(Runtime);
     }
 
     public GameRuntime Runtime { get; }
@@ -73,6 +78,7 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(120, 170, 220, 255));
+        _capture.AfterFrameDrawn();
         Raylib.EndDrawing();
     }
 
@@ -80,6 +86,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Runtime.Audio.Shutdown();
         Raylib.CloseWindow();
         _store.Dispose();
         _logFile.Dispose();
