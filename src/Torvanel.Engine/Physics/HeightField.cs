@@ -104,33 +104,33 @@ public sealed class HeightField
     {
         distance = 0f;
         normal = Vector3.UnitY;
+        if (Contains(origin.X, origin.Z) && Above(origin, direction, 0f) <= 0f)
+        {
+            normal = NormalAt(origin.X, origin.Z); // starts under the ground (a wheel pressed in): hit at once
+            return true;
+        }
         if (!ClipToBounds(origin, direction, ref maxDistance, out float t0)) return false;
         // March in steps of half a cell across the ground plane; within one step the surface is near enough linear to refine.
         float horizontal = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
         float step = horizontal > 1e-6f ? 0.5f * CellSize / horizontal : maxDistance - t0;
         step = MathF.Max(step, 1e-3f);
         float ta = t0, fa = Above(origin, direction, ta);
-        if (fa <= 0f)
-        {
-            if (t0 > 0f) return false; // entered the grid's box from the side, below the surface: an edge wall, not the top
-            distance = 0f;
-            normal = NormalAt(origin.X, origin.Z);
-            return true;
-        }
+        if (fa <= 0f) return false; // entered the grid's box from the side, below the surface: an edge wall, not the top
         while (ta < maxDistance)
         {
             float tb = MathF.Min(ta + step, maxDistance), fb = Above(origin, direction, tb);
             if (fb <= 0f)
             {
-                for (int k = 0; k < 8; k++)
+                float t = tb;
+                for (int k = 0; k < 8 && tb - ta > 1e-4f; k++)
                 {
-                    float tm = ta + (tb - ta) * fa / (fa - fb); // regula falsi, then keep the bracketing side
-                    float fm = Above(origin, direction, tm);
-                    if (fm > 0f) { ta = tm; fa = fm; } else { tb = tm; fb = fm; }
-                    if (tb - ta < 1e-4f || MathF.Abs(fm) < 1e-5f) break;
+                    t = ta + (tb - ta) * fa / (fa - fb); // regula falsi, keeping the bracket
+                    float ft = Above(origin, direction, t);
+                    if (MathF.Abs(ft) < 1e-5f) break;
+                    if (ft > 0f) { ta = t; fa = ft; } else { tb = t; fb = ft; }
                 }
-                distance = tb;
-                var p = origin + direction * tb;
+                distance = t;
+                var p = origin + direction * t;
                 normal = NormalAt(p.X, p.Z);
                 return true;
             }

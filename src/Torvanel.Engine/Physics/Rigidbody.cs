@@ -18,7 +18,7 @@ public sealed class Rigidbody : Behaviour
     private bool _centerOfMassSet;
     private Vector3 _velocity, _angularVelocity;
     private bool _kinematic, _useGravity = true;
-    private float _drag = 0.05f, _angularDrag = 0.1f;
+    private float _drag, _angularDrag = 0.05f;
     private Vector3 _force, _torque;
     private Vector3 _writtenPosition;
     private Quaternion _writtenRotation;

@@ -139,7 +139,7 @@ internal static class WheelSolver
                 else
                 {
                     fx = Math.Clamp(-sx / (h * (1f / share + r * r / inertia)), -limit, limit);
-                    omega += h * fx * r / inertia;
+                    omega -= h * fx * r / inertia; // the ground pushing the body forward holds the wheel back
                 }
                 vxl += fx * h / share;
                 fxSum += fx;

@@ -19,6 +19,8 @@ public sealed class TestDriver : Behaviour
     public float MaxMotorTorque { get; set; } = 3000f;
     /// <summary>Brake torque per wheel at full brake, N·m.</summary>
     public float MaxBrakeTorque { get; set; } = 3000f;
+    /// <summary>Wheel spin at which the drive fades out, rpm, like an engine's rev limiter (1200 rpm ≈ 50 m/s).</summary>
+    public float MaxWheelRpm { get; set; } = 1200f;
     /// <summary>Front steer angle at full lock, degrees.</summary>
     public float MaxSteerAngle { get; set; } = 25f;
 
@@ -31,7 +33,8 @@ public sealed class TestDriver : Behaviour
         {
             var w = Wheels[i];
             bool front = i < 2;
-            w.motorTorque = front ? Math.Clamp(Throttle, -1f, 1f) * MaxMotorTorque / 2f : 0f;
+            float limiter = Math.Clamp(1f - (MathF.Abs(w.rpm) - MaxWheelRpm) / (0.1f * MaxWheelRpm), 0f, 1f);
+            w.motorTorque = front ? Math.Clamp(Throttle, -1f, 1f) * MaxMotorTorque / 2f * limiter : 0f;
             w.brakeTorque = Math.Clamp(Brake, 0f, 1f) * MaxBrakeTorque;
             w.steerAngle = front ? Math.Clamp(Steer, -1f, 1f) * MaxSteerAngle : 0f;
         }
