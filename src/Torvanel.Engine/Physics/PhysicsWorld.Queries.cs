@@ -17,7 +17,16 @@ public sealed partial class PhysicsWorld
     private Rigidbody? _rayIgnoreBody;
     private bool _rayIgnoreLayer;
 
-    private void InitQueries() => _rayFilter = AcceptForRay;
+    /// <summary>Rays up to this long skip Jitter's tree (see <see cref="ShortRayIndex"/>); wheel casts are well inside it.</summary>
+    private const float ShortRay = 8f;
+
+    private Func<Collider, bool> _accept = null!;
+
+    private void InitQueries()
+    {
+        _rayFilter = AcceptForRay;
+        _accept = c => Accept(c, _rayMask, _rayTriggers, _rayIgnoreBody, _rayIgnoreLayer);
+    }
 
     /// <summary>
     /// The first collider along a ray, within <paramref name="maxDistance"/> metres (infinity allowed).
@@ -36,7 +45,10 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, int layerMask = AllLayers, bool hitTriggers = false)
         => Raycast(ray.Origin, ray.Direction, maxDistance, out hit, layerMask, hitTriggers);
 
-    /// <summary>Terrains from their height grids, everything else through Jitter's tree; the nearest wins.</summary>
+    /// <summary>
+    /// Terrains from their height grids; other colliders through Jitter's tree, or for short rays (wheels) through
+    /// the coarse static grid and the bodies' boxes. The nearest accepted hit wins. <paramref name="direction"/> unit length.
+    /// </summary>
     internal bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignoreBody, bool ignoreLayer, out RaycastHit hit)
     {
         hit = default;
@@ -56,13 +68,30 @@ public sealed partial class PhysicsWorld
         _rayTriggers = hitTriggers;
         _rayIgnoreBody = ignoreBody;
         _rayIgnoreLayer = ignoreLayer;
-        if (_world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), best, _rayFilter, null, out var proxy, out JVector normal, out float lambda)
-            && ColliderShape.Of((Shape)proxy!) is { } c)
+        try
         {
-            hit = new RaycastHit(c, origin + direction * lambda, Vector3.Normalize(normal.ToNumerics()), lambda);
-            found = true;
+            if (maxDistance <= ShortRay) return CastShort(origin, direction, maxDistance, ref best, ref hit) || found;
+            if (_world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), best, _rayFilter, null, out var proxy, out JVector normal, out float lambda)
+                && ColliderShape.Of((Shape)proxy!) is { } c)
+            {
+                hit = new RaycastHit(c, origin + direction * lambda, Vector3.Normalize(normal.ToNumerics()), lambda);
+                found = true;
+            }
+            return found;
         }
-        _rayIgnoreBody = null;
+        finally { _rayIgnoreBody = null; }
+    }
+
+    private bool CastShort(Vector3 origin, Vector3 direction, float maxDistance, ref float best, ref RaycastHit hit)
+    {
+        bool found = _shortRays.CastStatic(origin, direction, maxDistance, _accept, ref best, ref hit);
+        var end = origin + direction * maxDistance;
+        var min = Vector3.Min(origin, end);
+        var max = Vector3.Max(origin, end);
+        foreach (var rb in _bodies)
+            foreach (var c in rb.Colliders)
+                foreach (var s in c.Shapes)
+                    if (ShortRayIndex.CastShape(s, origin, direction, min, max, _accept, ref best, ref hit)) found = true;
         return found;
     }
 

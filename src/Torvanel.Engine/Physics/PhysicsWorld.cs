@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _movableStatics = [];
     private readonly List<TerrainCollider> _terrains = [];
+    private readonly ShortRayIndex _shortRays = new();
     private readonly Dictionary<Collider, (Vector3 Position, Quaternion Rotation)> _staticPoses = [];
     private bool _stepping;
 
@@ -121,7 +122,11 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.Colliders.Remove(c);
             rb.CenterOfMassDirty = true;
         }
-        if (c.StaticBody is { } sb) _world.Remove(sb);
+        if (c.StaticBody is { } sb)
+        {
+            foreach (var s in c.Shapes) _shortRays.Remove(s);
+            _world.Remove(sb);
+        }
         c.Shapes.Clear();
         c.StaticBody = null;
         c.AttachedRigidbody = null;
@@ -162,6 +167,7 @@ public sealed partial class PhysicsWorld : IDisposable
             body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
             c.Shapes.AddRange(shapes);
             if (c is TerrainCollider t) _terrains.Add(t);
+            else foreach (var s in shapes) _shortRays.Add(s);
             return;
         }
         var scale = c.LossyScale();
@@ -170,6 +176,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var shape = new ColliderShape(c.CreateShape(scale), (c.Center * scale).ToJ(), JMatrix.Identity, c);
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.Shapes.Add(shape);
+        _shortRays.Add(shape);
         _movableStatics.Add(c);
         _staticPoses[c] = (c.Transform.Position, c.Transform.Rotation);
     }
@@ -181,8 +188,10 @@ public sealed partial class PhysicsWorld : IDisposable
         var rot = c.Transform.Rotation;
         if (_staticPoses[c] == (pos, rot)) return;
         _staticPoses[c] = (pos, rot);
+        foreach (var s in c.Shapes) _shortRays.Remove(s);
         c.StaticBody!.Position = pos.ToJ();
         c.StaticBody.Orientation = rot.ToJ();
+        foreach (var s in c.Shapes) _shortRays.Add(s);
     }
 
     private void EnsureNotStepping()

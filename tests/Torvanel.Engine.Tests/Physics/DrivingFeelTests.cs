@@ -54,11 +54,14 @@ public sealed class DrivingFeelTests
         var (host, car) = PhysicsHost.ProvingGround(new Vector3(foot.X, PhysicsTestScene.VehicleRideHeight + 0.05f, foot.Z - 40f));
         car.Driver.Throttle = 0.8f;
         float top = 0f;
+        bool wheelsOnRamp = false;
         for (int i = 0; i < 10 * 60 && car.Root.Transform.Position.Z < foot.Z + 2f * PhysicsTestScene.RampLength + PhysicsTestScene.RampTop + 15f; i++)
         {
             host.Host.RunFrame();
             top = MathF.Max(top, car.Root.Transform.Position.Y);
+            wheelsOnRamp |= car.Wheels.All(w => w.GetGroundHit(out var h) && h.collider.Object.Name == "Ramp");
         }
+        Assert.True(wheelsOnRamp, "it rides the ramp on its wheels");
         Assert.True(top > PhysicsTestScene.RampHeight + 0.5f, $"up on the ramp, highest {top}");
         car.Driver.Throttle = 0f;
         car.Driver.Brake = 1f;

@@ -39,6 +39,10 @@ public sealed class RaycastTests
         Assert.Equal(new Vector3(0f, 2f, 9.5f), hit.Point, new VectorTolerance(1e-3f));
         Assert.Equal(-Vector3.UnitZ, hit.Normal, new VectorTolerance(1e-3f));
         Assert.False(host.Scene.Physics.Raycast(CentreRay(), 9f, out _)); // not within reach
+        // Short rays take the quick path past Jitter's tree; they must agree with the long one.
+        Assert.True(host.Scene.Physics.Raycast(new Vector3(0f, 2f, 5f), Vector3.UnitZ, 6f, out var near));
+        Assert.Equal("Front", near.Object.Name);
+        Assert.Equal(4.5f, near.Distance, 3);
     }
 
     [Theory]
