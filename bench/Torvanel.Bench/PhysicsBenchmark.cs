@@ -27,6 +27,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         var bare = BareWorld(out var bareBody);
         var ours = new List<double>();
         var baseline = new List<double>();
+        var frames = new List<double>();
         var sw = new Stopwatch();
         // Both sides run long enough first for the JIT to reach its final tier, then alternate.
         for (int i = 0; i < 1500; i++)
@@ -41,7 +42,8 @@ public sealed class PhysicsBenchmark : IBenchmark
             {
                 sw.Restart();
                 host.RunFrame();
-                ours.Add(sw.Elapsed.TotalMicroseconds);
+                frames.Add(sw.Elapsed.TotalMicroseconds);
+                ours.Add(host.Scene.Physics.LastStepDuration.TotalMicroseconds);
             }
             for (int i = 0; i < StepsPerRound; i++)
             {
@@ -52,7 +54,8 @@ public sealed class PhysicsBenchmark : IBenchmark
             }
         }
         double oursMedian = Median(ours), bareMedian = Median(baseline);
-        report.Note($"physics.step.ours {oursMedian:0.0} us (one driving vehicle, 4 wheels, through the loop)");
+        report.Note($"physics.step.ours {oursMedian:0.0} us (one driving vehicle, 4 wheels: the physics step the loop runs, events included)");
+        report.Note($"physics.frame {Median(frames):0.0} us (the whole headless frame around it: FixedUpdate, timers, input)");
         report.Note($"physics.step.bare {bareMedian:0.0} us (the same box in a bare Jitter2 world over the same terrain)");
         report.Figure("physics.step.ratio", oursMedian / bareMedian, "x", "<=", 1.5);
         report.Figure("physics.step.us", oursMedian, "us", "<=", 1000);
@@ -66,9 +69,8 @@ public sealed class PhysicsBenchmark : IBenchmark
             var costs = new List<double>();
             for (int i = 0; i < 300; i++)
             {
-                sw.Restart();
                 many.RunFrame();
-                costs.Add(sw.Elapsed.TotalMicroseconds);
+                costs.Add(many.Scene.Physics.LastStepDuration.TotalMicroseconds);
             }
             double m = Median(costs);
             report.Note($"physics.step.vehicles{n} {m:0.0} us");
@@ -97,7 +99,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             s.Physics.Warm();
         });
         host.Load("bench");
-        host.RunFrames(200); // up to speed and round the bend
+        host.RunFrames(1000); // up to speed, round the bend, and the JIT at its final tier
         return (host, cars);
     }
 

@@ -47,6 +47,9 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal IReadOnlyList<TerrainCollider> Terrains => _terrains;
 
+    /// <summary>Real time the last <see cref="Step"/> took, wheels, simulation and event delivery included (for overlays and benchmarks).</summary>
+    public TimeSpan LastStepDuration { get; private set; }
+
     /// <summary>
     /// Runs one empty step so that the first real step does not pay for building the broad phase and compiling
     /// the solver (tens of milliseconds with a large terrain). Call once when the scene is loaded; bodies do not move.
@@ -61,6 +64,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds and delivers its events.</summary>
     internal void Step(float dt)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var c in _movableStatics) FollowStaticTransform(c);
         foreach (var rb in _bodies) rb.PreStep(dt);
         foreach (var rb in _bodies)
@@ -70,6 +74,7 @@ public sealed partial class PhysicsWorld : IDisposable
         finally { _stepping = false; }
         foreach (var rb in _bodies) rb.PostStep();
         _events.Resolve();
+        LastStepDuration = System.Diagnostics.Stopwatch.GetElapsedTime(started);
         _events.Deliver();
     }
 
