@@ -1,0 +1,112 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Torvanel.Engine.Scenes;
+
+namespace Torvanel.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Every layer.</summary>
+    public const int AllLayers = ~0;
+
+    private DynamicTree.RayCastFilterPre _rayFilter = null!;
+    private int _rayMask;
+    private bool _rayTriggers;
+    private Rigidbody? _rayIgnoreBody;
+    private bool _rayIgnoreLayer;
+
+    /// <summary>Rays up to this long skip Jitter's tree (see <see cref="ShortRayIndex"/>); wheel casts are well inside it.</summary>
+    private const float ShortRay = 8f;
+
+    private Func<Collider, bool> _accept = null!;
+
+    private void InitQueries()
+    {
+        _rayFilter = AcceptForRay;
+        _accept = c => Accept(c, _rayMask, _rayTriggers, _rayIgnoreBody, _rayIgnoreLayer);
+    }
+
+    /// <summary>
+    /// The first collider along a ray, within <paramref name="maxDistance"/> metres (infinity allowed).
+    /// Colliders on <see cref="Layers.IgnoreRaycast"/>, on layers outside <paramref name="layerMask"/> and,
+    /// unless <paramref name="hitTriggers"/>, triggers are skipped. Game thread, outside the physics step.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = AllLayers, bool hitTriggers = false)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
+        direction = Vector3.Normalize(direction);
+        return CastRay(origin, direction, maxDistance, layerMask, hitTriggers, ignoreBody: null, ignoreLayer: true, out hit);
+    }
+
+    /// <inheritdoc cref="Raycast(Vector3, Vector3, float, out RaycastHit, int, bool)"/>
+    public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, int layerMask = AllLayers, bool hitTriggers = false)
+        => Raycast(ray.Origin, ray.Direction, maxDistance, out hit, layerMask, hitTriggers);
+
+    /// <summary>
+    /// Terrains from their height grids; other colliders through Jitter's tree, or for short rays (wheels) through
+    /// the coarse static grid and the bodies' boxes. The nearest accepted hit wins. <paramref name="direction"/> unit length.
+    /// </summary>
+    internal bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignoreBody, bool ignoreLayer, out RaycastHit hit)
+    {
+        hit = default;
+        float best = maxDistance;
+        bool found = false;
+        foreach (var t in _terrains)
+        {
+            if (!Accept(t, layerMask, hitTriggers, ignoreBody, ignoreLayer)) continue;
+            if (t.Raycast(origin, direction, best, out float d, out var n) && d <= best)
+            {
+                best = d;
+                hit = new RaycastHit(t, origin + direction * d, n, d);
+                found = true;
+            }
+        }
+        _rayMask = layerMask;
+        _rayTriggers = hitTriggers;
+        _rayIgnoreBody = ignoreBody;
+        _rayIgnoreLayer = ignoreLayer;
+        try
+        {
+            if (maxDistance <= ShortRay) return CastShort(origin, direction, maxDistance, ref best, ref hit) || found;
+            if (_world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), best, _rayFilter, null, out var proxy, out JVector normal, out float lambda)
+                && ColliderShape.Of((Shape)proxy!) is { } c)
+            {
+                hit = new RaycastHit(c, origin + direction * lambda, Vector3.Normalize(normal.ToNumerics()), lambda);
+                found = true;
+            }
+            return found;
+        }
+        finally { _rayIgnoreBody = null; }
+    }
+
+    private bool CastShort(Vector3 origin, Vector3 direction, float maxDistance, ref float best, ref RaycastHit hit)
+    {
+        bool found = _shortRays.CastStatic(origin, direction, maxDistance, _accept, ref best, ref hit);
+        var end = origin + direction * maxDistance;
+        var min = Vector3.Min(origin, end);
+        var max = Vector3.Max(origin, end);
+        foreach (var rb in _bodies)
+            foreach (var c in rb.Colliders)
+                foreach (var s in c.Shapes)
+                    if (ShortRayIndex.CastShape(s, origin, direction, min, max, _accept, ref best, ref hit)) found = true;
+        return found;
+    }
+
+    private bool AcceptForRay(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not Shape s || ColliderShape.Of(s) is not { } c || c is TerrainCollider) return false;
+        return Accept(c, _rayMask, _rayTriggers, _rayIgnoreBody, _rayIgnoreLayer);
+    }
+
+    private static bool Accept(Collider c, int layerMask, bool hitTriggers, Rigidbody? ignoreBody, bool ignoreLayer)
+    {
+        if (c.IsTrigger && !hitTriggers) return false;
+        if (ignoreBody is not null && c.AttachedRigidbody == ignoreBody) return false;
+        int layer = c.Object.Layer;
+        if (ignoreLayer && layer == Layers.IgnoreRaycast) return false;
+        return ((1 << (layer & 31)) & layerMask) != 0;
+    }
+}

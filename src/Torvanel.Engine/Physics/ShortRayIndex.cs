@@ -1,0 +1,73 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Torvanel.Engine.Physics;
+
+/// <summary>
+/// Answers short casts (wheels) without walking Jitter's tree, which on a large terrain costs microseconds
+/// per ray: static non-terrain shapes are binned in a coarse grid over the ground plane, bodies are few and
+/// checked by their bounding boxes. Terrains are answered from their height grids by the caller.
+/// </summary>
+internal sealed class ShortRayIndex
+{
+    private const float Cell = 8f;
+    private readonly Dictionary<(int, int), List<RigidBodyShape>> _cells = [];
+    private readonly Dictionary<RigidBodyShape, (int X0, int Z0, int X1, int Z1)> _placed = [];
+
+    public void Add(RigidBodyShape shape)
+    {
+        var box = shape.WorldBoundingBox;
+        var span = Span(box.Min.X, box.Min.Z, box.Max.X, box.Max.Z);
+        _placed[shape] = span;
+        for (int x = span.X0; x <= span.X1; x++)
+            for (int z = span.Z0; z <= span.Z1; z++)
+            {
+                if (!_cells.TryGetValue((x, z), out var list)) _cells[(x, z)] = list = [];
+                list.Add(shape);
+            }
+    }
+
+    public void Remove(RigidBodyShape shape)
+    {
+        if (!_placed.Remove(shape, out var span)) return;
+        for (int x = span.X0; x <= span.X1; x++)
+            for (int z = span.Z0; z <= span.Z1; z++)
+                if (_cells.TryGetValue((x, z), out var list)) list.Remove(shape);
+    }
+
+    /// <summary>Nearest hit of the segment origin + t·direction, t &lt; maxDistance, among static shapes that <paramref name="accept"/> lets through.</summary>
+    public bool CastStatic(Vector3 origin, Vector3 direction, float maxDistance, Func<Collider, bool> accept, ref float best, ref RaycastHit hit)
+    {
+        var end = origin + direction * maxDistance;
+        var min = Vector3.Min(origin, end);
+        var max = Vector3.Max(origin, end);
+        var span = Span(min.X, min.Z, max.X, max.Z);
+        bool found = false;
+        for (int x = span.X0; x <= span.X1; x++)
+            for (int z = span.Z0; z <= span.Z1; z++)
+            {
+                if (!_cells.TryGetValue((x, z), out var list)) continue;
+                foreach (var s in list)
+                    if (CastShape(s, origin, direction, min, max, accept, ref best, ref hit)) found = true;
+            }
+        return found;
+    }
+
+    /// <summary>Tests one shape: bounding box first, then the exact shape.</summary>
+    public static bool CastShape(RigidBodyShape s, Vector3 origin, Vector3 direction, Vector3 min, Vector3 max, Func<Collider, bool> accept, ref float best, ref RaycastHit hit)
+    {
+        var box = s.WorldBoundingBox;
+        if (box.Max.X < min.X || box.Min.X > max.X || box.Max.Y < min.Y || box.Min.Y > max.Y || box.Max.Z < min.Z || box.Min.Z > max.Z) return false;
+        if (ColliderShape.Of(s) is not { } c || !accept(c)) return false;
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        if (!s.RayCast(o, d, out JVector normal, out float lambda) || lambda < 0f || lambda >= best) return false;
+        best = lambda;
+        hit = new RaycastHit(c, origin + direction * lambda, Vector3.Normalize(normal.ToNumerics()), lambda);
+        return true;
+    }
+
+    private static (int X0, int Z0, int X1, int Z1) Span(float x0, float z0, float x1, float z1)
+        => ((int)MathF.Floor(x0 / Cell), (int)MathF.Floor(z0 / Cell), (int)MathF.Floor(x1 / Cell), (int)MathF.Floor(z1 / Cell));
+}

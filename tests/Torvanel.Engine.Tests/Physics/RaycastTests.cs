@@ -1,0 +1,96 @@
+using System.Numerics;
+using Torvanel.Engine.Physics;
+using Torvanel.Engine.Physics.Testing;
+using Torvanel.Engine.Scenes;
+
+namespace Torvanel.Engine.Tests.Physics;
+
+public sealed class RaycastTests
+{
+    private static readonly Vector2 Screen = new(1280f, 720f);
+
+    /// <summary>Terrain, and two boxes in a line 10 m and 20 m ahead of a camera at (0, 2, 0) looking along +Z.</summary>
+    private static (PhysicsHost Host, SceneObject Front, SceneObject Back) Boxes(Action<SceneObject>? front = null)
+    {
+        SceneObject? f = null, b = null;
+        var host = new PhysicsHost(s =>
+        {
+            PhysicsTestScene.AddTerrain(s, PhysicsTestScene.CreateField());
+            f = s.CreateObject("Front");
+            f.Transform.Position = new Vector3(0f, 2f, 10f);
+            f.AddComponent(new BoxCollider());
+            b = s.CreateObject("Back");
+            b.Transform.Position = new Vector3(0f, 2f, 20f);
+            b.AddComponent(new BoxCollider { Size = new Vector3(4f, 4f, 1f) });
+            front?.Invoke(f);
+        });
+        return (host, f!, b!);
+    }
+
+    private static Ray CentreRay() => Ray.ScreenPointToRay(Screen / 2f, Screen, new Vector3(0f, 2f, 0f), Quaternion.Identity, 60f);
+
+    [Fact]
+    public void A_ray_from_the_camera_hits_the_first_collider_not_the_one_behind()
+    {
+        var (host, _, _) = Boxes();
+        Assert.True(host.Scene.Physics.Raycast(CentreRay(), float.PositiveInfinity, out var hit));
+        Assert.Equal("Front", hit.Object.Name);
+        Assert.Equal(9.5f, hit.Distance, 3);
+        Assert.Equal(new Vector3(0f, 2f, 9.5f), hit.Point, new VectorTolerance(1e-3f));
+        Assert.Equal(-Vector3.UnitZ, hit.Normal, new VectorTolerance(1e-3f));
+        Assert.False(host.Scene.Physics.Raycast(CentreRay(), 9f, out _)); // not within reach
+        // Short rays take the quick path past Jitter's tree; they must agree with the long one.
+        Assert.True(host.Scene.Physics.Raycast(new Vector3(0f, 2f, 5f), Vector3.UnitZ, 6f, out var near));
+        Assert.Equal("Front", near.Object.Name);
+        Assert.Equal(4.5f, near.Distance, 3);
+    }
+
+    [Theory]
+    [InlineData("ignore-raycast layer")]
+    [InlineData("trigger")]
+    [InlineData("deactivated")]
+    public void Skipped_colliders_let_the_ray_through_to_the_next(string why)
+    {
+        var (host, front, _) = Boxes(f =>
+        {
+            if (why == "ignore-raycast layer") f.Layer = Layers.IgnoreRaycast;
+            if (why == "trigger") f.GetComponent<BoxCollider>()!.IsTrigger = true;
+        });
+        if (why == "deactivated") front.SetActive(false);
+        Assert.True(host.Scene.Physics.Raycast(CentreRay(), 100f, out var hit));
+        Assert.Equal("Back", hit.Object.Name);
+        if (why == "trigger")
+        {
+            Assert.True(host.Scene.Physics.Raycast(CentreRay(), 100f, out var withTriggers, hitTriggers: true));
+            Assert.Equal("Front", withTriggers.Object.Name);
+        }
+        if (why == "deactivated")
+        {
+            front.SetActive(true);
+            Assert.True(host.Scene.Physics.Raycast(CentreRay(), 100f, out var again));
+            Assert.Equal("Front", again.Object.Name);
+        }
+    }
+
+    [Fact]
+    public void A_ray_down_onto_a_terrain_vertex_hits_the_ground()
+    {
+        var (host, _, _) = Boxes();
+        // (−50, −50) is a grid vertex of the proving ground; ray straight down, then a layer mask that excludes it.
+        Assert.True(host.Scene.Physics.Raycast(new Vector3(-50f, 30f, -50f), -Vector3.UnitY, float.PositiveInfinity, out var hit));
+        Assert.IsType<TerrainCollider>(hit.Collider);
+        Assert.Equal(PhysicsTestScene.GroundHeight(-50f, -50f), hit.Point.Y, 3);
+        Assert.False(host.Scene.Physics.Raycast(new Vector3(-50f, 30f, -50f), -Vector3.UnitY, 100f, out _, layerMask: 1 << 3));
+    }
+
+    [Fact]
+    public void Screen_rays_spread_by_the_field_of_view_and_follow_the_camera()
+    {
+        var camRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f); // looking along +X
+        var top = Ray.ScreenPointToRay(new Vector2(640f, 0f), Screen, Vector3.Zero, camRot, 60f);
+        Assert.Equal(30f, MathF.Acos(Vector3.Dot(top.Direction, Vector3.UnitX)) * MathUtil.Rad2Deg, 2);
+        Assert.True(top.Direction.Y > 0f);
+        var right = Ray.ScreenPointToRay(new Vector2(1280f, 360f), Screen, Vector3.Zero, Quaternion.Identity, 60f);
+        Assert.True(right.Direction.X > 0f, "the right edge of the screen looks right");
+    }
+}
