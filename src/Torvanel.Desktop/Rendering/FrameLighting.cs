@@ -24,6 +24,18 @@ internal sealed class FrameLighting
 
     private readonly List<(float Score, Light Light)> _candidates = [];
 
+    /// <summary>Bit i set: chosen light i reaches the box; lights are only shaded where they can reach.</summary>
+    public uint LightsReaching(in Bounds box)
+    {
+        uint mask = 0;
+        for (int i = 0; i < LightCount; i++)
+        {
+            var p = LightPosition[i];
+            if (box.DistanceTo(new Vector3(p.X, p.Y, p.Z)) < p.W) mask |= 1u << i;
+        }
+        return mask;
+    }
+
     /// <summary>Fills the frame's values from the scene settings and the lights near the view (the nearest <see cref="ShaderCode.MaxLights"/>).</summary>
     public void Gather(RenderSettings settings, Vector3 cameraPosition, IReadOnlyList<Light> lights, in Frustum frustum)
     {

@@ -11,6 +11,9 @@ internal sealed unsafe class LitShader : IDisposable
     private Material _material;
     private readonly int _emissive, _unlit, _useVertexColor, _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogDensity;
     private readonly int _lightCount, _lightPos, _lightDir, _lightCol;
+    private readonly Vector4[] _pos = new Vector4[ShaderCode.MaxLights], _dir = new Vector4[ShaderCode.MaxLights], _col = new Vector4[ShaderCode.MaxLights];
+    private uint _uploadedMask = uint.MaxValue;
+    private FrameLighting? _frame;
 
     public LitShader(bool instanced)
     {
@@ -41,9 +44,11 @@ internal sealed unsafe class LitShader : IDisposable
 
     private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
 
-    /// <summary>Uploads the frame's sun, ambient, fog and lights.</summary>
+    /// <summary>Uploads the frame's sun, ambient and fog; lights follow per draw through <see cref="UseLights"/>.</summary>
     public void SetFrame(FrameLighting f)
     {
+        _frame = f;
+        _uploadedMask = uint.MaxValue;
         Vec3(_viewPos, f.CameraPosition);
         Vec3(_sunDir, f.SunDirection);
         Vec3(_sunColor, f.SunRadiance);
@@ -51,11 +56,30 @@ internal sealed unsafe class LitShader : IDisposable
         Vec3(_ambientGround, f.AmbientGround);
         Vec3(_fogColor, f.FogColor);
         Raylib.SetShaderValue(_shader, _fogDensity, f.FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _lightCount, f.LightCount, ShaderUniformDataType.Int);
-        if (f.LightCount == 0) return;
-        Raylib.SetShaderValueV(_shader, _lightPos, f.LightPosition, ShaderUniformDataType.Vec4, f.LightCount);
-        Raylib.SetShaderValueV(_shader, _lightDir, f.LightDirection, ShaderUniformDataType.Vec4, f.LightCount);
-        Raylib.SetShaderValueV(_shader, _lightCol, f.LightColor, ShaderUniformDataType.Vec4, f.LightCount);
+    }
+
+    /// <summary>
+    /// Uploads the frame's lights picked by <paramref name="mask"/> (see <see cref="FrameLighting.LightsReaching"/>), so a far
+    /// chunk shades no light loop at all; skipped when the same set is already uploaded.
+    /// </summary>
+    public void UseLights(uint mask)
+    {
+        if (mask == _uploadedMask || _frame is not { } f) return;
+        _uploadedMask = mask;
+        int n = 0;
+        for (int i = 0; i < f.LightCount; i++)
+        {
+            if ((mask & (1u << i)) == 0) continue;
+            _pos[n] = f.LightPosition[i];
+            _dir[n] = f.LightDirection[i];
+            _col[n] = f.LightColor[i];
+            n++;
+        }
+        Raylib.SetShaderValue(_shader, _lightCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        Raylib.SetShaderValueV(_shader, _lightPos, _pos, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(_shader, _lightDir, _dir, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(_shader, _lightCol, _col, ShaderUniformDataType.Vec4, n);
     }
 
     /// <summary>Sets the material's colour, texture and flags for the next draws.</summary>

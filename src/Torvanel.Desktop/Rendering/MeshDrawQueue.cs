@@ -20,6 +20,8 @@ internal sealed class MeshDrawQueue
         public EngineMesh Mesh = null!;
         public EngineMaterial Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[8];
+        public Bounds[] WorldBounds = new Bounds[8];
+        public Bounds Union;
         public float NearestDistance;
         public int Count;
     }
@@ -57,15 +59,22 @@ internal sealed class MeshDrawQueue
             {
                 _active.Add(group);
                 group.NearestDistance = distance;
+                group.Union = bounds;
             }
-            if (group.Count == group.Transforms.Length) Array.Resize(ref group.Transforms, group.Count * 2);
+            if (group.Count == group.Transforms.Length)
+            {
+                Array.Resize(ref group.Transforms, group.Count * 2);
+                Array.Resize(ref group.WorldBounds, group.Count * 2);
+            }
+            group.WorldBounds[group.Count] = bounds;
             group.Transforms[group.Count++] = ClipSpace.ToRaylib(world);
+            group.Union = new Bounds(Vector3.Min(group.Union.Min, bounds.Min), Vector3.Max(group.Union.Max, bounds.Max));
             group.NearestDistance = MathF.Min(group.NearestDistance, distance);
         }
         _active.Sort(static (a, b) => a.NearestDistance.CompareTo(b.NearestDistance));
     }
 
-    public void Draw(GpuMeshCache meshes, TextureLibrary textures, LitShader lit, LitShader instanced)
+    public void Draw(GpuMeshCache meshes, TextureLibrary textures, LitShader lit, LitShader instanced, FrameLighting lighting)
     {
         DrawCalls = 0;
         DrawnObjects = 0;
@@ -77,6 +86,7 @@ internal sealed class MeshDrawQueue
             if (g.Count >= InstancingThreshold)
             {
                 instanced.Use(g.Material, texture);
+                instanced.UseLights(lighting.LightsReaching(g.Union));
                 Raylib.DrawMeshInstanced(gpu, instanced.Material, g.Transforms, g.Count);
                 DrawCalls++;
                 continue;
@@ -84,6 +94,7 @@ internal sealed class MeshDrawQueue
             lit.Use(g.Material, texture);
             for (int i = 0; i < g.Count; i++)
             {
+                lit.UseLights(lighting.LightsReaching(g.WorldBounds[i]));
                 Raylib.DrawMesh(gpu, lit.Material, g.Transforms[i]);
                 DrawCalls++;
             }

@@ -6,11 +6,24 @@ namespace Torvanel.Desktop.Rendering;
 
 /// <summary>
 /// Draws every live particle as a camera-facing quad in one rlgl batch (streaks stretch along their velocity),
-/// alpha-blended over the scene without writing depth. Lighting and fog are applied per particle on the CPU. GL thread only.
+/// alpha-blended over the scene without writing depth, with a soft round sprite. Lighting and fog are applied per particle
+/// on the CPU; particles right at the camera fade out so passing raindrops do not flash across the view. GL thread only.
 /// </summary>
-internal static class ParticleRenderer
+internal sealed class ParticleRenderer : IDisposable
 {
-    public static int Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 cameraPosition, Vector3 cameraRight, Vector3 cameraUp, FrameLighting light)
+    private readonly Texture2D _sprite;
+
+    public ParticleRenderer()
+    {
+        var image = Raylib.GenImageGradientRadial(32, 32, 0.15f, Color.White, new Color(255, 255, 255, 0));
+        _sprite = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(_sprite, TextureFilter.Bilinear);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_sprite);
+
+    public int Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 cameraPosition, Vector3 cameraRight, Vector3 cameraUp, FrameLighting light)
     {
         int drawn = 0;
         // Particles are lit by the sky and sun but not shaded by facing: dust and rain are thin volumes.
@@ -18,7 +31,7 @@ internal static class ParticleRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(_sprite.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var e in emitters)
         {
@@ -48,20 +61,26 @@ internal static class ParticleRenderer
                 }
                 float fog = 1f - MathF.Exp(-(light.FogDensity * dist) * (light.FogDensity * dist));
                 var rgb = Vector3.Lerp(new Vector3(c.X, c.Y, c.Z) * brightness, light.FogColor, Math.Clamp(fog, 0f, 1f));
-                Rlgl.Color4ub(ToByte(rgb.X), ToByte(rgb.Y), ToByte(rgb.Z), ToByte(c.W));
+                float nearFade = Math.Clamp((dist - 0.6f) / 2f, 0f, 1f);
+                Rlgl.Color4ub(ToByte(rgb.X), ToByte(rgb.Y), ToByte(rgb.Z), ToByte(c.W * nearFade));
                 var a = pos - side - axis;
                 var b = pos + side - axis;
                 var cc = pos + side + axis;
                 var d = pos - side + axis;
+                Rlgl.TexCoord2f(0f, 0f);
                 Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.TexCoord2f(1f, 0f);
                 Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.TexCoord2f(1f, 1f);
                 Rlgl.Vertex3f(cc.X, cc.Y, cc.Z);
+                Rlgl.TexCoord2f(0f, 1f);
                 Rlgl.Vertex3f(d.X, d.Y, d.Z);
                 drawn++;
             }
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         return drawn;

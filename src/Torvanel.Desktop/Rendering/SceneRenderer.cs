@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _lit = new(instanced: false);
     private readonly LitShader _instanced = new(instanced: true);
     private readonly SkyRenderer _sky = new();
+    private readonly ParticleRenderer _particles = new();
     private readonly MeshDrawQueue _queue = new();
     private readonly FrameLighting _lighting = new();
     private readonly List<MeshRenderer> _renderers = [];
@@ -75,9 +76,9 @@ public sealed class SceneRenderer : IDisposable
         _lit.SetFrame(_lighting);
         _instanced.SetFrame(_lighting);
         _queue.Build(_renderers, frustum, eye, LodScale);
-        _queue.Draw(_meshes, Textures, _lit, _instanced);
+        _queue.Draw(_meshes, Textures, _lit, _instanced, _lighting);
         if (camera.Clear == CameraClear.Sky) _sky.Draw(settings, viewProjection, eye, (float)runtime.Clock.Time);
-        int particles = ParticleRenderer.Draw(_emitters, eye, camera.Transform.Right, camera.Transform.Up, _lighting);
+        int particles = _particles.Draw(_emitters, eye, camera.Transform.Right, camera.Transform.Up, _lighting);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(ClipSpace.CullFaceRaylibDefault);
@@ -141,6 +142,7 @@ public sealed class SceneRenderer : IDisposable
         _lit.Dispose();
         _instanced.Dispose();
         _sky.Dispose();
+        _particles.Dispose();
         Textures.Dispose();
     }
 }

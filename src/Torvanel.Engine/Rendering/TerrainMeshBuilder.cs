@@ -6,13 +6,13 @@ namespace Torvanel.Engine.Rendering;
 public sealed record TerrainOptions
 {
     /// <summary>Cells along each side of a chunk; at most 250 so a chunk with its skirts stays under 65,535 vertices.</summary>
-    public int ChunkCells { get; init; } = 64;
+    public int ChunkCells { get; init; } = 32;
 
     /// <summary>Coarser levels per chunk, each with half the vertices per side of the one before.</summary>
-    public int LodLevels { get; init; } = 3;
+    public int LodLevels { get; init; } = 4;
 
     /// <summary>Distance in metres from the camera to a chunk's box where the first coarser level starts; each next level starts twice as far.</summary>
-    public float LodDistance { get; init; } = 70f;
+    public float LodDistance { get; init; } = 40f;
 }
 
 /// <summary>
