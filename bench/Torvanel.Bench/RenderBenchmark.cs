@@ -1,0 +1,226 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Torvanel.Desktop.Rendering;
+using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Rendering;
+using Torvanel.Engine.Scenes;
+using EngineCamera = Torvanel.Engine.Rendering.Camera;
+using EngineMaterial = Torvanel.Engine.Rendering.Material;
+using EngineMesh = Torvanel.Engine.Rendering.Mesh;
+
+namespace Torvanel.Bench;
+
+/// <summary>Median and 95th-percentile frame time of a run, milliseconds.</summary>
+public readonly record struct FrameTimes(double Median, double P95, int Frames)
+{
+    public static FrameTimes From(List<double> milliseconds)
+    {
+        var sorted = milliseconds.Order().ToArray();
+        return new FrameTimes(sorted[sorted.Length / 2], sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.95) - 1)], sorted.Length);
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"median {Median:0.00} ms, p95 {P95:0.00} ms over {Frames} frames");
+}
+
+/// <summary>
+/// Frame time at 1280 × 720 of a course-like scene (256 × 256 terrain, 300 props, a vehicle, rain, 8 lights) drawn by
+/// our renderer, beside raylib drawing its own heightmap mesh of the same size and the same props with its default shader.
+/// Needs a display (run under xvfb-run).
+/// </summary>
+public sealed class RenderBenchmark : IBenchmark
+{
+    public const int Width = 1280, Height = 720, TerrainCells = 256, PropCount = 300;
+    private const int WarmupFrames = 20, MeasuredFrames = 150;
+
+    public string Name => "render";
+
+    public void Run(Report report)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Torvanel render benchmark");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            var ours = MeasureOurs(out var stats);
+            var baseline = MeasureNaiveBaseline(MeasuredFrames);
+            report.Note($"render.baseline: raylib GenMeshHeightmap {TerrainCells}x{TerrainCells} + {PropCount} props, default shader: {baseline}");
+            report.Note(string.Create(CultureInfo.InvariantCulture, $"render.baseline.median {baseline.Median:0.00} ms, render.baseline.p95 {baseline.P95:0.00} ms"));
+            report.Note($"render.ours: {ours}; last frame {stats}");
+            report.Figure("render.frame.median", ours.Median, "ms", "<=", 33.3);
+            report.Figure("render.frame.p95", ours.P95, "ms", "<=", 50);
+            report.Figure("render.frame.ratio", ours.Median / baseline.Median, "x", "<=", 0.5);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static FrameTimes MeasureOurs(out RenderStats stats)
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("bench", BuildScene);
+        host.Load("bench");
+        using var renderer = new SceneRenderer();
+        host.Draw = () => renderer.Draw(host.Runtime);
+        var car = host.Scene.Find("Vehicle")!.Transform;
+        var times = TimeFrames(frame =>
+        {
+            // Drive slowly along the track so culling, LOD and rain follow a moving view.
+            car.Position = new Vector3(0f, TerrainHeight(0f, 20f + frame * 0.1f) + 0.5f, 20f + frame * 0.1f);
+            host.RunFrame();
+        });
+        stats = renderer.LastStats;
+        return times;
+    }
+
+    private static FrameTimes TimeFrames(Action<int> drawFrame)
+    {
+        var times = new List<double>();
+        var watch = new Stopwatch();
+        for (int i = 0; i < WarmupFrames + MeasuredFrames; i++)
+        {
+            watch.Restart();
+            Raylib.BeginDrawing();
+            drawFrame(i);
+            Raylib.EndDrawing();
+            if (i >= WarmupFrames) times.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        return FrameTimes.From(times);
+    }
+
+    /// <summary>
+    /// The naive way: raylib's own heightmap mesh (<paramref name="terrainCells"/>² cells, non-indexed) and the props one
+    /// DrawMesh each with raylib's default material and shader, no culling, camera where our benchmark's camera starts.
+    /// Needs an open window of the size to measure; leaves it open.
+    /// </summary>
+    public static FrameTimes MeasureNaiveBaseline(int frames, int terrainCells = TerrainCells, int propCount = PropCount)
+    {
+        var heights = Raylib.GenImagePerlinNoise(terrainCells + 1, terrainCells + 1, 0, 0, 4f);
+        var terrainMesh = Raylib.GenMeshHeightmap(heights, new Vector3(terrainCells, 12f, terrainCells));
+        Raylib.UnloadImage(heights);
+        var terrain = Raylib.LoadModelFromMesh(terrainMesh);
+        using var meshes = new GpuMeshCache();
+        var material = Raylib.LoadMaterialDefault();
+        var props = Props(propCount).Select(p => (Mesh: meshes.Get(p.Mesh), Transform: ClipSpace.ToRaylib(p.Transform))).ToList();
+        var camera = new Camera3D(new Vector3(0f, 6f, 10f), new Vector3(0f, 2f, 40f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        try
+        {
+            int measured = 0;
+            var times = new List<double>();
+            var watch = new Stopwatch();
+            for (int i = 0; measured < frames; i++)
+            {
+                watch.Restart();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.SkyBlue);
+                Raylib.BeginMode3D(camera);
+                Raylib.DrawModel(terrain, new Vector3(-terrainCells / 2f, 0f, -20f), 1f, Color.DarkGreen);
+                foreach (var (mesh, transform) in props) Raylib.DrawMesh(mesh, material, transform);
+                Raylib.EndMode3D();
+                Raylib.EndDrawing();
+                if (i < WarmupFrames) continue;
+                times.Add(watch.Elapsed.TotalMilliseconds);
+                measured++;
+            }
+            return FrameTimes.From(times);
+        }
+        finally
+        {
+            Raylib.UnloadModel(terrain);
+        }
+    }
+
+    private static float TerrainHeight(float x, float z)
+        => 6f * MathF.Sin(x * 0.031f) * MathF.Cos(z * 0.027f) + 2.5f * MathF.Sin(x * 0.11f + z * 0.07f) + 0.003f * x * x;
+
+    /// <summary>Rocks and conifers scattered off the track, from a few shared meshes.</summary>
+    private static List<(EngineMesh Mesh, Matrix4x4 Transform)> Props(int count)
+    {
+        var kinds = new[]
+        {
+            PropMeshes.Rock(1.2f, 1), PropMeshes.Rock(0.8f, 2), PropMeshes.Rock(1.6f, 3),
+            PropMeshes.Conifer(7f, 4), PropMeshes.Conifer(9f, 5), PropMeshes.Conifer(5.5f, 6),
+        };
+        var rng = new Random(42);
+        var list = new List<(EngineMesh, Matrix4x4)>();
+        while (list.Count < count)
+        {
+            float x = (float)(rng.NextDouble() - 0.5) * (TerrainCells - 10), z = (float)rng.NextDouble() * (TerrainCells - 30) - 10f;
+            if (MathF.Abs(x) < 8f) continue;
+            var mesh = kinds[list.Count % kinds.Length];
+            var m = Matrix4x4.CreateRotationY((float)rng.NextDouble() * 6.28f) * Matrix4x4.CreateTranslation(x, TerrainHeight(x, z), z);
+            list.Add((mesh, m));
+        }
+        return list;
+    }
+
+    private static void BuildScene(Scene scene)
+    {
+        scene.Render.SetSky(SkyKind.Rainy);
+        var sun = scene.CreateObject("Sun").AddComponent<Light>();
+        sun.Kind = LightKind.Directional;
+        sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.4f, -0.8f, 0.5f), Vector3.UnitY);
+        scene.Render.Sun = sun;
+        var surface = new TerrainSurface { Track = (x, _) => Math.Clamp(1f - (MathF.Abs(x) - 3f) / 2f, 0f, 1f) };
+        TerrainMeshBuilder.Build(TerrainHeight, TerrainCells, TerrainCells, 1f, new Vector3(-TerrainCells / 2f, 0f, -20f), surface)
+            .AddTo(scene, new EngineMaterial("ground"));
+        var propMaterial = new EngineMaterial("props");
+        foreach (var (mesh, transform) in Props(PropCount))
+        {
+            var r = scene.CreateObject(mesh.Name).AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = propMaterial;
+            Matrix4x4.Decompose(transform, out _, out var rotation, out var position);
+            r.Transform.SetPositionAndRotation(position, rotation);
+        }
+        BuildVehicle(scene);
+        var rain = scene.CreateObject("Rain").AddComponent<RainEffect>();
+        rain.Ground = TerrainHeight;
+    }
+
+    private static void BuildVehicle(Scene scene)
+    {
+        var car = scene.CreateObject("Vehicle");
+        var paint = EngineMaterial.Solid("paint", new Rgba32(40, 90, 170));
+        Part(scene, car, Primitives.RoundedBox(new Vector3(1.9f, 0.6f, 4f), 0.12f, 2, Rgba32.White), paint, new Vector3(0f, 0.5f, 0f));
+        Part(scene, car, Primitives.RoundedBox(new Vector3(1.6f, 0.6f, 2f), 0.12f, 2, Rgba32.White), paint, new Vector3(0f, 1.1f, -0.4f));
+        var wheel = Primitives.Wheel(0.45f, 0.35f, 20, 0.05f, new Rgba32(28, 28, 28), new Rgba32(160, 160, 165));
+        var tyres = new EngineMaterial("tyres");
+        foreach (var (x, z) in new[] { (-1f, 1.3f), (1f, 1.3f), (-1f, -1.3f), (1f, -1.3f) }) Part(scene, car, wheel, tyres, new Vector3(x, 0f, z));
+        var lamp = new EngineMaterial("lamp") { Emissive = new Vector3(1f, 1f, 0.85f), VertexColors = false };
+        foreach (var x in new[] { -0.6f, 0.6f })
+        {
+            Lamp(scene, car, new Vector3(x, 0.55f, 2.02f), LightKind.Spot, new Vector3(1f, 0.95f, 0.8f), 2.5f, 30f, lamp);
+            Lamp(scene, car, new Vector3(x, 0.55f, -2.02f), LightKind.Point, new Vector3(1f, 0.1f, 0.05f), 0.8f, 4f, lamp);
+            Lamp(scene, car, new Vector3(x * 0.5f, 1.45f, -0.4f), LightKind.Point, x < 0 ? new Vector3(0.1f, 0.2f, 1f) : new Vector3(1f, 0.1f, 0.1f), 1.5f, 9f, lamp);
+            Lamp(scene, car, new Vector3(x * 1.5f, 0.6f, 1.9f), LightKind.Point, new Vector3(1f, 0.6f, 0.1f), 0.7f, 4f, lamp);
+        }
+        var cam = scene.CreateObject("Camera", car).AddComponent<EngineCamera>();
+        cam.Transform.LocalPosition = new Vector3(0f, 3.5f, -9f);
+        cam.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(12f, 0f, 0f));
+    }
+
+    private static void Part(Scene scene, SceneObject parent, EngineMesh mesh, EngineMaterial material, Vector3 at)
+    {
+        var r = scene.CreateObject(mesh.Name, parent).AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        r.Transform.LocalPosition = at;
+    }
+
+    private static void Lamp(Scene scene, SceneObject parent, Vector3 at, LightKind kind, Vector3 color, float intensity, float range, EngineMaterial material)
+    {
+        var o = scene.CreateObject("Lamp", parent);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(10f, 0f, 0f));
+        var light = o.AddComponent<Light>();
+        light.Kind = kind;
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = range;
+        Part(scene, o, Primitives.Box(new Vector3(0.2f, 0.12f, 0.05f), Rgba32.White), material, Vector3.Zero);
+    }
+}

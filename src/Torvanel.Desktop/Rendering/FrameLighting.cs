@@ -1,0 +1,70 @@
+using System.Numerics;
+using Torvanel.Engine.Rendering;
+
+namespace Torvanel.Desktop.Rendering;
+
+/// <summary>Everything the lit shaders need that stays the same for one frame: camera, sun, ambient, fog and the chosen lights.</summary>
+internal sealed class FrameLighting
+{
+    public Vector3 CameraPosition;
+    public Vector3 SunDirection;
+    public Vector3 SunRadiance;
+    public Vector3 AmbientSky;
+    public Vector3 AmbientGround;
+    public Vector3 FogColor;
+    public float FogDensity;
+
+    /// <summary>xyz world position, w range in metres.</summary>
+    public readonly Vector4[] LightPosition = new Vector4[ShaderCode.MaxLights];
+    /// <summary>xyz travel direction, w cosine of the cone's outer half-angle (−2 for a point light).</summary>
+    public readonly Vector4[] LightDirection = new Vector4[ShaderCode.MaxLights];
+    /// <summary>rgb colour × intensity, w cosine of the fully lit inner half-angle.</summary>
+    public readonly Vector4[] LightColor = new Vector4[ShaderCode.MaxLights];
+    public int LightCount;
+
+    private readonly List<(float Score, Light Light)> _candidates = [];
+
+    /// <summary>Bit i set: chosen light i reaches the box; lights are only shaded where they can reach.</summary>
+    public uint LightsReaching(in Bounds box)
+    {
+        uint mask = 0;
+        for (int i = 0; i < LightCount; i++)
+        {
+            var p = LightPosition[i];
+            if (box.DistanceTo(new Vector3(p.X, p.Y, p.Z)) < p.W) mask |= 1u << i;
+        }
+        return mask;
+    }
+
+    /// <summary>Fills the frame's values from the scene settings and the lights near the view (the nearest <see cref="ShaderCode.MaxLights"/>).</summary>
+    public void Gather(RenderSettings settings, Vector3 cameraPosition, IReadOnlyList<Light> lights, in Frustum frustum)
+    {
+        CameraPosition = cameraPosition;
+        SunDirection = Vector3.Normalize(settings.SunDirection);
+        SunRadiance = settings.SunRadiance;
+        AmbientSky = settings.AmbientColor;
+        AmbientGround = settings.GroundAmbientColor;
+        FogColor = settings.FogColor;
+        FogDensity = settings.FogDensity;
+        _candidates.Clear();
+        foreach (var light in lights)
+        {
+            if (light.Kind == LightKind.Directional || light.Intensity <= 0f || light.Range <= 0f) continue;
+            var p = light.Transform.Position;
+            if (!frustum.Intersects(p, light.Range)) continue;
+            _candidates.Add((Vector3.Distance(p, cameraPosition) - light.Range, light));
+        }
+        _candidates.Sort(static (a, b) => a.Score.CompareTo(b.Score));
+        LightCount = Math.Min(_candidates.Count, ShaderCode.MaxLights);
+        for (int i = 0; i < LightCount; i++)
+        {
+            var l = _candidates[i].Light;
+            LightPosition[i] = new Vector4(l.Transform.Position, l.Range);
+            float outer = MathF.Cos(l.SpotAngle * 0.5f * MathF.PI / 180f);
+            float inner = MathF.Cos(l.SpotAngle * 0.5f * Math.Clamp(l.SpotInnerFraction, 0f, 0.99f) * MathF.PI / 180f);
+            bool spot = l.Kind == LightKind.Spot;
+            LightDirection[i] = new Vector4(Vector3.Normalize(l.Direction), spot ? outer : -2f);
+            LightColor[i] = new Vector4(l.Color * l.Intensity, spot ? inner : 1f);
+        }
+    }
+}

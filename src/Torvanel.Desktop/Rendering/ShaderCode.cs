@@ -1,0 +1,181 @@
+namespace Torvanel.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources of the renderer's shaders (raylib binds the vertex attributes and mvp/matModel/matNormal by name).</summary>
+internal static class ShaderCode
+{
+    public const int MaxLights = 16;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The per-instance model matrix arrives as an attribute; mvp then holds only view × projection.
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = mat3(instanceTransform) * vertexNormal;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        #define MAX_LIGHTS 16
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emissive;
+        uniform float unlit;
+        uniform float useVertexColor;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform int lightCount;
+        uniform vec4 lightPos[MAX_LIGHTS];
+        uniform vec4 lightDir[MAX_LIGHTS];
+        uniform vec4 lightCol[MAX_LIGHTS];
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 vc = mix(vec4(1.0), fragColor, useVertexColor);
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * vc;
+            vec3 color = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                light += sunColor * max(dot(n, -sunDir), 0.0);
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 d = lightPos[i].xyz - fragPosition;
+                    float dist2 = dot(d, d);
+                    float range = lightPos[i].w;
+                    float fade = clamp(1.0 - dist2 / (range * range), 0.0, 1.0);
+                    if (fade <= 0.0) continue;
+                    vec3 l = d * inversesqrt(dist2);
+                    float cone = lightDir[i].w < -1.5 ? 1.0 : smoothstep(lightDir[i].w, lightCol[i].w, dot(-l, lightDir[i].xyz));
+                    light += lightCol[i].rgb * (fade * fade * cone * max(dot(n, l), 0.0));
+                }
+                // Soft shoulder so a bright sun on pale ground does not clip to white.
+                color = 1.0 - exp(-base.rgb * light * 1.25);
+            }
+            color += emissive;
+            float dist = length(viewPos - fragPosition);
+            float fog = 1.0 - exp(-(fogDensity * dist) * (fogDensity * dist));
+            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), base.a);
+        }
+        """;
+
+    // A screen-filling quad at the far plane: drawn after the geometry, it shades only the pixels left uncovered.
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        out vec2 ndc;
+        void main()
+        {
+            ndc = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 ndc;
+        uniform mat4 invViewProj;
+        uniform vec3 camPos;
+        uniform vec3 zenith;
+        uniform vec3 horizon;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 cloudColor;
+        uniform float cloudCover;
+        uniform float stars;
+        uniform float time;
+        out vec4 finalColor;
+        float hash(vec2 p) { p = fract(p * vec2(123.34, 456.21)); p += dot(p, p + 45.32); return fract(p.x * p.y); }
+        float hash3(vec3 p) { p = fract(p * 0.1031); p += dot(p, p.zyx + 31.32); return fract((p.x + p.y) * p.z); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p); vec2 f = fract(p); f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
+        }
+        float fbm(vec2 p)
+        {
+            float v = 0.0; float a = 0.5;
+            for (int i = 0; i < 4; i++) { v += a * noise(p); p = p * 2.03 + vec2(1.7, 9.2); a *= 0.5; }
+            return v;
+        }
+        void main()
+        {
+            vec4 far = invViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(far.xyz / far.w - camPos);
+            float h = dir.y;
+            vec3 col = mix(horizon, zenith, pow(clamp(h, 0.0, 1.0), 0.45));
+            float s = max(dot(dir, toSun), 0.0);
+            float night = stars;
+            // Glow and disc: a warm sun by day, a small pale moon at night.
+            col += sunColor * (pow(s, 10.0) * 0.22 + pow(s, 160.0) * 0.5) * (1.0 - 0.6 * night);
+            float disc = smoothstep(mix(0.99955, 0.99975, night), mix(0.99975, 0.99988, night), s);
+            vec3 discColor = mix(vec3(1.6, 1.5, 1.3), vec3(0.95, 0.97, 1.05), night);
+            if (night > 0.0)
+            {
+                vec3 cell = floor(dir * 320.0);
+                float star = step(0.9965, hash3(cell)) * (0.5 + 0.5 * sin(time * 1.7 + hash3(cell + 7.0) * 40.0));
+                col += vec3(star) * night * 0.9 * smoothstep(0.02, 0.25, h);
+            }
+            col = mix(col, discColor, disc * smoothstep(-0.01, 0.02, h));
+            if (cloudCover > 0.0)
+            {
+                vec2 uv = dir.xz / (max(h, 0.0) + 0.1) * 0.9 + vec2(time * 0.012, time * 0.005);
+                float n = fbm(uv);
+                float cover = smoothstep(1.0 - cloudCover, 1.0 - cloudCover * 0.55, n) * smoothstep(0.0, 0.1, h);
+                vec3 cc = cloudColor * (0.82 + 0.25 * pow(s, 4.0)) * (0.9 + 0.2 * n);
+                col = mix(col, cc, cover * 0.92);
+            }
+            // Haze: the sky meets the fog colour at the horizon, where distant terrain fades into it.
+            col = mix(horizon, col, smoothstep(-0.02, 0.12, h));
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Torvanel.Desktop.Rendering;
+using Torvanel.Engine.Rendering;
+
+namespace Torvanel.Desktop.Tests.Rendering;
+
+[Collection(WindowCollection.Name)]
+public sealed class FrameKeepingTests(WindowFixture window)
+{
+    [Fact]
+    public void Without_an_enabled_camera_the_last_image_stays()
+    {
+        var (before, after) = window.Run(() =>
+        {
+            var host = TestScenes.Load(SkyKind.Sunny);
+            using var renderer = new SceneRenderer();
+            host.Draw = () => renderer.Draw(host.Runtime);
+            var first = WindowFixture.CaptureFrame(host.RunFrame);
+            host.Scene.FindObjectOfType<Engine.Rendering.Camera>()!.Enabled = false;
+            WindowFixture.CaptureFrame(host.RunFrame);
+            return (first, WindowFixture.CaptureFrame(host.RunFrame, "no_camera_keeps_frame"));
+        });
+        Assert.True(before.MeanBrightness() > 50);
+        Assert.True(after.CountDifferentPixels(before, threshold: 3) < before.Width * before.Height / 200,
+            "the image changed although no camera was enabled");
+    }
+
+    [Fact]
+    public void The_image_follows_the_window_size()
+    {
+        var shot = window.Run(() =>
+        {
+            Raylib_cs.Raylib.SetWindowSize(800, 450);
+            try
+            {
+                for (int i = 0; i < 3; i++) WindowFixture.CaptureFrame(() => { });
+                var host = TestScenes.Load(SkyKind.Sunny);
+                using var renderer = new SceneRenderer();
+                host.Draw = () => renderer.Draw(host.Runtime);
+                return WindowFixture.CaptureFrame(host.RunFrame, "resized_800x450");
+            }
+            finally
+            {
+                Raylib_cs.Raylib.SetWindowSize(WindowFixture.Width, WindowFixture.Height);
+                for (int i = 0; i < 3; i++) WindowFixture.CaptureFrame(() => { });
+            }
+        });
+        Assert.Equal(800, shot.Width);
+        Assert.Equal(450, shot.Height);
+        // Sky at the top, ground at the bottom corner: the whole smaller window is painted.
+        var (_, _, skyBlue) = shot.Pixel(400, 10);
+        var (_, groundGreen, _) = shot.Pixel(790, 440);
+        Assert.True(skyBlue > 150 && groundGreen > 60, $"sky blue {skyBlue}, ground green {groundGreen}");
+    }
+}
