@@ -2,8 +2,8 @@ using Torvanel.Desktop.Capture;
 
 namespace Torvanel.Desktop.Tests.Capture;
 
-[Collection("Window")]
-public sealed class RaylibClipboardTests
+[Collection(WindowCollection.Name)]
+public sealed class RaylibClipboardTests(WindowFixture window)
 {
     [Theory]
     [InlineData("Привет 日本語 한국어")]
@@ -12,7 +12,11 @@ public sealed class RaylibClipboardTests
     public void TextRoundTripsThroughTheSystemClipboard(string text)
     {
         var clipboard = new RaylibClipboard();
-        clipboard.SetText(text);
-        Assert.Equal(text, clipboard.GetText());
+        string back = window.Run(() =>
+        {
+            clipboard.SetText(text);
+            return clipboard.GetText();
+        });
+        Assert.Equal(text, back);
     }
 }
