@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Torvanel.Desktop.Audio;
 using Torvanel.Desktop.Capture;
+using Torvanel.Desktop.Rendering;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Services;
 using Torvanel.Engine.Storage;
@@ -20,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SqlitePreferenceStore _store;
     private readonly DesktopApplication _application;
     private readonly ScreenCapture _capture;
+    private readonly SceneRenderer _renderer = new();
     private bool _disposed;
 
     private DesktopHost(HostOptions options, StreamWriter logFile, ILog log)
@@ -77,7 +79,7 @@ public sealed class DesktopHost : IDisposable
     private void Draw()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(120, 170, 220, 255));
+        _renderer.Draw(Runtime);
         _capture.AfterFrameDrawn();
         Raylib.EndDrawing();
     }
@@ -87,6 +89,7 @@ public sealed class DesktopHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Runtime.Audio.Shutdown();
+        _renderer.Dispose();
         Raylib.CloseWindow();
         _store.Dispose();
         _logFile.Dispose();
