@@ -2,7 +2,8 @@
 
 font-characters.py CONTENT_DIR            prints every character the font must hold: all text in CONTENT_DIR's
                                           *.json and *.txt files, printable ASCII, Latin-1, Latin Extended-A,
-                                          Cyrillic, kana, CJK and full-width punctuation, and a few symbols.
+                                          Cyrillic, kana, CJK and full-width punctuation
+                                          (the interface's symbols are in fonts/symbols.txt).
 font-characters.py --rename FILE NAME W   renames the cut font's family, as the OFL asks of modified fonts.
 """
 import json
@@ -19,11 +20,10 @@ BLOCKS = [
     (0x3040, 0x30FF),  # hiragana and katakana
     (0xFF01, 0xFF5E),  # full-width forms
 ]
-SYMBOLS = "°×←↑→↓•…€™✓✕★☆▶■□▲▼"
 
 
 def characters(content: pathlib.Path) -> str:
-    chars = set(SYMBOLS)
+    chars = set()
     for lo, hi in BLOCKS:
         chars.update(chr(c) for c in range(lo, hi + 1))
     for path in sorted(content.rglob("*.txt")):

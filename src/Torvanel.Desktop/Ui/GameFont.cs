@@ -36,7 +36,7 @@ public sealed class GameFont : IDisposable
 
     public Font For(bool bold) => bold ? Bold : Regular;
 
-    /// <summary>True when the font has a glyph of its own for the character (raylib draws '?' for the others).</summary>
+    /// <summary>True when the character was loaded into the atlas; raylib draws '?' for the others. (Whether the font file has a real glyph for it is FontCoverageTests' job.)</summary>
     public bool HasGlyph(int codepoint, bool bold = false)
     {
         var font = For(bold);
@@ -44,7 +44,7 @@ public sealed class GameFont : IDisposable
         unsafe { return font.Glyphs[i].Value == codepoint; }
     }
 
-    /// <summary>Every character of the content's JSON strings and text files, with printable ASCII and Latin-1.</summary>
+    /// <summary>Every character of the content's JSON strings and text files, with printable ASCII and Latin-1 (the interface's symbols are in content/fonts/symbols.txt).</summary>
     public static int[] Gather(string contentDir)
     {
         var set = new SortedSet<int>();

@@ -81,6 +81,7 @@ public sealed class UiWindowFixture : IDisposable
     public static string SaveScreen(string name)
     {
         var path = Path.Combine(ScreenshotDir, name + ".png");
+        Rlgl.DrawRenderBatchActive(); // draws still queued in the batch are not on screen yet
         var image = Raylib.LoadImageFromScreen();
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

@@ -48,7 +48,7 @@ public class WindowInteractionTests(UiWindowFixture window)
         });
         var at = name.GetScreenRect(new(UiWindowFixture.Width, UiWindowFixture.Height)).Center;
 
-        var xdo = Xdo.Start(Xdo.ClickScript(at.X, at.Y) + "sleep 0.2\nxdotool type --delay 150 'Zoë Ж'\nsleep 0.2\nxdotool key BackSpace\nsleep 0.2\nxdotool type --delay 60 'Kö'\n");
+        var xdo = Xdo.Start(Xdo.ClickScript(at.X, at.Y) + Xdo.TypeScript("Zoë Ж") + "xdotool key BackSpace\nsleep 0.2\n" + Xdo.TypeScript("Kö"));
         bool typed = window.RunUntil(game, () => name.Text == "Zoë Kö", 15);
         window.RunUntil(game, () => xdo.HasExited, 3);
         window.Screenshot(game, "profile-typed");

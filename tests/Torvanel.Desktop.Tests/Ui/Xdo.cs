@@ -20,6 +20,12 @@ internal static class Xdo
     public static string ClickScript(float x, float y)
         => $"xdotool mousemove --window $WIN {(int)x} {(int)y}\nsleep 0.15\nxdotool mousedown 1\nsleep 0.1\nxdotool mouseup 1\n";
 
+    /// <summary>
+    /// Types <paramref name="text"/>. Characters missing from the server's keymap are typed by remapping a spare
+    /// key, and the window can miss the first such remap of an xdotool process; a key without text (F35) takes it.
+    /// </summary>
+    public static string TypeScript(string text) => $"xdotool key F35 sleep 0.3 type --delay 120 '{text}'\nsleep 0.2\n";
+
     public static string Report(Process p)
     {
         p.WaitForExit(5000);
