@@ -48,7 +48,7 @@ def strings(node):
 
 def rename(path: str, family: str, weight: str) -> None:
     from fontTools.ttLib import TTFont
-    font = TTFont(path)
+    font = TTFont(path, recalcTimestamp=False)  # the same texts give the same bytes
     names = {1: family, 2: weight, 3: f"{family} {weight}", 4: f"{family} {weight}",
              6: f"{family.replace(' ', '')}-{weight}", 16: family, 17: weight}
     for record in list(font["name"].names):
