@@ -1,0 +1,99 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using Torvanel.Engine.Ui;
+
+namespace Torvanel.Desktop.Ui;
+
+/// <summary>Lays text out in a box (alignment, wrapping at spaces or between CJK characters) and draws it with an optional outline.</summary>
+internal sealed class TextPainter(GameFont fonts)
+{
+    /// <summary>Distance between baselines as a multiple of the glyph size.</summary>
+    public const float LineSpacing = 1.25f;
+    /// <summary>Characters that may not begin a line in Japanese and Chinese; they stay with the one before.</summary>
+    private const string NoLineStart = "、。，．！？：；）」』】〕ー…・!?,.)";
+
+    private static readonly Vector2[] OutlineDirections =
+        [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
+
+    public float Width(string s, float px, bool bold) => s.Length == 0 ? 0f : Raylib.MeasureTextEx(fonts.For(bold), s, px, 0f).X;
+
+    /// <summary>Draws <paramref name="text"/> inside <paramref name="box"/> (window pixels) at <paramref name="px"/> pixels per glyph.</summary>
+    public void Draw(string text, UiRect box, float px, bool bold, UiColor color, HorizontalAlign h, VerticalAlign v, bool wrap,
+        float outlinePx = 0f, UiColor outlineColor = default)
+    {
+        if (text.Length == 0 || px < 1f) return;
+        var font = fonts.For(bold);
+        var lines = Lines(text, px, bold, wrap ? box.Width : float.PositiveInfinity);
+        float lineHeight = px * LineSpacing;
+        float blockHeight = px + lineHeight * (lines.Count - 1);
+        float y = v switch
+        {
+            VerticalAlign.Top => box.Y,
+            VerticalAlign.Bottom => box.Bottom - blockHeight,
+            _ => box.Y + (box.Height - blockHeight) / 2f,
+        };
+        foreach (var line in lines)
+        {
+            float w = Width(line, px, bold);
+            float x = h switch
+            {
+                HorizontalAlign.Left => box.X,
+                HorizontalAlign.Right => box.Right - w,
+                _ => box.X + (box.Width - w) / 2f,
+            };
+            // Whole pixels keep the glyph edges sharp.
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
+            if (outlinePx > 0f && outlineColor.A > 0)
+                foreach (var d in OutlineDirections)
+                    Raylib.DrawTextEx(font, line, at + d * outlinePx, px, 0f, outlineColor.ToRaylib());
+            Raylib.DrawTextEx(font, line, at, px, 0f, color.ToRaylib());
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>Greedy line filling: explicit newlines always break; past <paramref name="maxWidth"/>, break before the token that does not fit.</summary>
+    public List<string> Lines(string text, float px, bool bold, float maxWidth)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = new StringBuilder();
+            foreach (var token in Tokens(paragraph))
+            {
+                if (line.Length == 0 && token == " ") continue;
+                string candidate = line + token;
+                if (line.Length == 0 || Width(candidate.TrimEnd(), px, bold) <= maxWidth)
+                {
+                    line.Append(token);
+                    continue;
+                }
+                lines.Add(line.ToString().TrimEnd());
+                line.Clear();
+                if (token != " ") line.Append(token);
+            }
+            lines.Add(line.ToString().TrimEnd());
+        }
+        return lines;
+    }
+
+    /// <summary>Spaces, words, and single CJK characters (which may break anywhere) with any closing punctuation attached.</summary>
+    private static List<string> Tokens(string text)
+    {
+        var tokens = new List<string>();
+        var word = new StringBuilder();
+        void Flush() { if (word.Length > 0) { tokens.Add(word.ToString()); word.Clear(); } }
+        foreach (var r in text.EnumerateRunes())
+        {
+            var s = r.ToString();
+            if (r.Value == ' ') { Flush(); tokens.Add(" "); }
+            else if (NoLineStart.Contains(s, StringComparison.Ordinal) && word.Length == 0 && tokens.Count > 0 && tokens[^1] != " ") tokens[^1] += s;
+            else if (IsCjk(r.Value)) { Flush(); tokens.Add(s); }
+            else word.Append(s);
+        }
+        Flush();
+        return tokens;
+    }
+
+    private static bool IsCjk(int c) => c is >= 0x3000 and <= 0x30FF or >= 0x3400 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF;
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Raylib_cs;
+using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Ui;
+using UiImage = Torvanel.Engine.Ui.Image;
+using UiText = Torvanel.Engine.Ui.Text;
+
+namespace Torvanel.Desktop.Ui;
+
+/// <summary>
+/// Draws every running scene's canvases over the 3D view, scaled from the 1280×720 reference to the window.
+/// Make it once the window is open; call <see cref="Draw(GameRuntime)"/> each frame after the 3D scene,
+/// between BeginDrawing and EndDrawing, on the window's thread.
+/// </summary>
+public sealed class WidgetRenderer : IDisposable
+{
+    private readonly UiTextures _textures;
+    private readonly TextPainter _text;
+    private readonly ControlPainter _controls;
+    private readonly ScissorStack _scissor = new();
+
+    /// <summary>Loads the game font and prepares textures from <paramref name="contentDir"/> (the game's content folder).</summary>
+    public WidgetRenderer(string contentDir)
+    {
+        Font = GameFont.Load(contentDir);
+        _textures = new UiTextures(contentDir);
+        _text = new TextPainter(Font);
+        _controls = new ControlPainter(_text, _textures, _scissor);
+    }
+
+    public GameFont Font { get; }
+
+    /// <summary>Draws the game's widgets for the window's current size.</summary>
+    public void Draw(GameRuntime runtime)
+        => Draw(UiFrame.Build(runtime.Scenes.Running, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
+
+    /// <summary>Draws a laid-out frame onto the current target, which must be <see cref="UiFrame.WindowSize"/> pixels.</summary>
+    public void Draw(UiFrame frame)
+    {
+        float s = frame.Scale;
+        var whole = Canvas.ReferenceArea(frame.WindowSize);
+        double time = Raylib.GetTime();
+        foreach (var item in frame.Items)
+        {
+            _scissor.Set(item.Clip == whole ? null : item.Clip.Scaled(s));
+            DrawWidget(item.Widget, item.Rect.Scaled(s), s, time);
+        }
+        _scissor.Set(null);
+    }
+
+    /// <summary>Draws one string with the game font, for tests and tools: the same layout a <see cref="UiText"/> gets.</summary>
+    public void DrawText(string value, UiRect box, float px, UiColor color, bool bold = false, HorizontalAlign h = HorizontalAlign.Left, bool wrap = false)
+        => _text.Draw(value, box, px, bold, color, h, VerticalAlign.Top, wrap);
+
+    private void DrawWidget(Widget w, UiRect r, float s, double time)
+    {
+        switch (w)
+        {
+            case UiImage img:
+                BoxPainter.Box(r, img.Color, img.CornerRadius * s, img.ShadowSize * s, img.ShadowColor, img.BorderWidth * s, img.BorderColor, _textures.Get(img.Texture));
+                break;
+            case UiText t:
+                _text.Draw(t.Value, r, t.FontSize * s, t.Bold, t.Color, t.Horizontal, t.Vertical, t.Wrap, t.OutlineWidth * s, t.OutlineColor);
+                break;
+            case Button b: _controls.Button(b, r, s); break;
+            case Slider sl: _controls.Slider(sl, r, s); break;
+            case ScrollBar bar: _controls.ScrollBar(bar, r, s); break;
+            case InputField f: _controls.InputField(f, r, s, time); break;
+            case ScrollView v: BoxPainter.Box(r, v.Background, 12f * s); break;
+        }
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        Font.Dispose();
+    }
+}

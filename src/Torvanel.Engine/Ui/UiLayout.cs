@@ -1,0 +1,67 @@
+using System.Numerics;
+using Torvanel.Engine.Scenes;
+
+namespace Torvanel.Engine.Ui;
+
+/// <summary>One widget to draw: its rectangle and the clip it is drawn inside, both in reference units.</summary>
+public readonly record struct UiDrawItem(Widget Widget, UiRect Rect, UiRect Clip);
+
+/// <summary>
+/// The frame's widgets in drawing order (back to front): canvases by ascending sort order, and inside one
+/// canvas parents before children and earlier siblings before later ones. Hit testing walks it backwards.
+/// </summary>
+public sealed class UiFrame
+{
+    private readonly List<UiDrawItem> _items = [];
+
+    private UiFrame(Vector2 windowSize)
+    {
+        WindowSize = windowSize;
+        Scale = Canvas.ScaleFor(windowSize);
+    }
+
+    /// <summary>Window size in pixels.</summary>
+    public Vector2 WindowSize { get; }
+    /// <summary>Pixels per reference unit.</summary>
+    public float Scale { get; }
+    public IReadOnlyList<UiDrawItem> Items => _items;
+
+    /// <summary>Lays out the live canvases of <paramref name="scenes"/> (earlier scenes first at equal sort order) for a window of <paramref name="windowSize"/> pixels.</summary>
+    public static UiFrame Build(IEnumerable<Scene> scenes, Vector2 windowSize)
+    {
+        var frame = new UiFrame(windowSize);
+        var area = Canvas.ReferenceArea(windowSize);
+        var canvases = scenes.SelectMany(s => s.FindObjectsOfType<Canvas>()).Where(c => c.IsActiveAndEnabled).ToList();
+        // OrderBy is stable, so equal sort orders keep scene and creation order.
+        foreach (var canvas in canvases.OrderBy(c => c.SortOrder))
+            frame.Walk(canvas.Object, area, area, isRoot: true);
+        return frame;
+    }
+
+    /// <summary>The topmost pointer-hit widget's object at <paramref name="point"/> (reference units), or null.</summary>
+    public SceneObject? HitTest(Vector2 point)
+    {
+        for (int i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (item.Widget.RaycastTarget && item.Clip.Contains(point) && item.Rect.Contains(point)) return item.Widget.Object;
+        }
+        return null;
+    }
+
+    private void Walk(SceneObject o, UiRect parentRect, UiRect clip, bool isRoot)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var rect = !isRoot && o.GetComponent<RectTransform>() is { } rt ? rt.Resolve(parentRect) : parentRect;
+        ScrollView? clipper = null;
+        foreach (var c in o.Components)
+        {
+            if (c is not Widget w || !w.IsActiveAndEnabled) continue;
+            _items.Add(new UiDrawItem(w, rect, clip));
+            if (w is ScrollView sv) clipper = sv;
+        }
+        var childClip = clipper is null ? clip : clip.Intersect(rect);
+        foreach (var child in o.Transform.Children)
+            if (child.Object.GetComponent<Canvas>() is null) Walk(child.Object, rect, childClip, isRoot: false);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Ui;
+
+namespace Torvanel.Desktop.Tests.Ui;
+
+[Collection("Window")]
+public class HudShowcaseTests(UiWindowFixture window)
+{
+    /// <summary>A driving HUD with a pause card: every kind of widget at once.</summary>
+    private static void Build(Scene scene)
+    {
+        var hud = scene.CreateCanvas("Hud").Object;
+        var timer = hud.AddPanel("Timer", r => r.Place(Anchor.TopRight, new(-24, 24), new(220, 72)));
+        var time = timer.Object.AddText("Time", "01:23.4", 40, r => r.Fill(8));
+        time.Horizontal = HorizontalAlign.Center;
+        time.Bold = true;
+        hud.AddText("Speed", "87 km/h", 56, r => r.Place(Anchor.BottomLeft, new(32, -24), new(360, 80))).OutlineWidth = 2f;
+        foreach (var (name, x) in new[] { ("Brake", -180f), ("Gas", -40f) })
+            hud.AddButton(name, name == "Gas" ? "↑" : "↓", null, r => r.Place(Anchor.BottomRight, new(x, -32), new(120, 120))).CornerRadius = 60f;
+
+        var pause = scene.CreateCanvas("Pause", sortOrder: 10).Object;
+        var card = pause.AddPanel("Card", r => r.Place(Anchor.Center, Vector2.Zero, new(620, 520)));
+        card.Object.AddText("Title", "Paused", 44, r => r.Place(Anchor.Top, new(0, 24), new(560, 56))).Bold = true;
+        card.Object.AddText("Music", "Music", 24, r => r.Place(Anchor.TopLeft, new(40, 100), new(160, 40)));
+        card.Object.AddSlider("MusicVolume", 0, 10, 7, r => r.Place(Anchor.TopLeft, new(200, 100), new(380, 40))).WholeNumbers = true;
+        card.Object.AddInputField("Name", "Your name", 16, r => r.Place(Anchor.TopLeft, new(40, 160), new(540, 56))).Text = "Ana";
+        var map = card.Object.AddScrollView("Levels", new Vector2(540, 720), layout: r => r.Place(Anchor.TopLeft, new(40, 236), new(540, 170)));
+        map.Background = new UiColor(0, 0, 0, 60);
+        for (int i = 0; i < 36; i++)
+        {
+            int col = i % 6, row = i / 6;
+            var b = map.Content!.Object.AddButton($"Level{i + 1}", $"{i + 1}", null, r => r.Place(Anchor.TopLeft, new(10 + col * 86, 10 + row * 86), new(76, 76)));
+            b.Interactable = i < 9;
+        }
+        card.Object.AddButton("Resume", "Resume", null, r => r.Place(Anchor.Bottom, new(-140, -24), new(240, 64)));
+        var quit = card.Object.AddButton("Quit", "Quit", null, r => r.Place(Anchor.Bottom, new(140, -24), new(240, 64)));
+        quit.Looks = WidgetLooks.Dark;
+        quit.Object.GetComponentInChildren<Text>()!.Color = UiPalette.Text;
+    }
+
+    [Fact]
+    public void TheHudDrawsInTheWindowAndScaledUpWithTextScaledAlike()
+    {
+        var game = window.StartGame(Build);
+        window.RunUntil(game, () => false, 0.1);
+        window.Screenshot(game, "hud-1280x720");
+
+        int small = TimerInkHeight(game, new Vector2(1280, 720), "hud-1280x720-offscreen");
+        int large = TimerInkHeight(game, new Vector2(1920, 1080), "hud-1920x1080");
+        Assert.InRange(small, 20, 40);
+        Assert.InRange(large / (float)small, 1.4f, 1.6f);
+    }
+
+    /// <summary>Draws the HUD off screen at <paramref name="size"/> and measures the timer text's lit rows.</summary>
+    private int TimerInkHeight(HeadlessHost game, Vector2 size, string screenshot)
+    {
+        var target = Raylib.LoadRenderTexture((int)size.X, (int)size.Y);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(20, 22, 28, 255));
+        window.Renderer.Draw(UiFrame.Build(game.Runtime.Scenes.Running, size));
+        Raylib.EndTextureMode();
+
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8); // translucent draws leave alpha < 1 in the target; the window has none
+        Raylib.ExportImage(image, Path.Combine(UiWindowFixture.ScreenshotDir, screenshot + ".png"));
+        var box = game.Scene.Find("Time")!.GetComponent<RectTransform>()!.GetScreenRect(size);
+        int height;
+        unsafe
+        {
+            var colors = Raylib.LoadImageColors(image);
+            int top = -1, bottom = -1;
+            for (int y = (int)box.Y; y < (int)box.Bottom; y++)
+                for (int x = (int)box.X; x < (int)box.Right; x++)
+                {
+                    var c = colors[y * image.Width + x];
+                    if (c.R + c.G + c.B <= 3 * 150) continue;
+                    if (top < 0) top = y;
+                    bottom = y;
+                }
+            height = bottom - top + 1;
+            Raylib.UnloadImageColors(colors);
+        }
+        Raylib.UnloadImage(image);
+        Raylib.UnloadRenderTexture(target);
+        return height;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Torvanel.Desktop.Input;
+using Torvanel.Desktop.Ui;
+using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Scenes;
+
+namespace Torvanel.Desktop.Tests.Ui;
+
+/// <summary>raylib allows one window per process, so every window test shares this collection.</summary>
+[CollectionDefinition("Window")]
+public sealed class WindowCollection : ICollectionFixture<UiWindowFixture>;
+
+/// <summary>One 1280×720 window with the widget renderer and window input, for tests run under Xvfb.</summary>
+public sealed class UiWindowFixture : IDisposable
+{
+    public const string Title = "Torvanel UI tests";
+    public const int Width = 1280, Height = 720;
+
+    public UiWindowFixture()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("window tests need a display: run them under xvfb-run");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, Title);
+        Raylib.SetTargetFPS(60);
+        Renderer = new WidgetRenderer(ContentDir);
+        Input = new WindowInput();
+    }
+
+    public WidgetRenderer Renderer { get; }
+    public WindowInput Input { get; }
+
+    public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Where screenshots go: TestResults/screenshots beside the test project.</summary>
+    public static string ScreenshotDir
+    {
+        get
+        {
+            var dir = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "TestResults", "screenshots"));
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+    }
+
+    /// <summary>A game running the scene <paramref name="build"/> makes, fed by this window's input.</summary>
+    public HeadlessHost StartGame(Action<Scene> build)
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("test", build);
+        host.Load("test");
+        return host;
+    }
+
+    /// <summary>Polls the window, runs a game frame and draws it, until <paramref name="done"/> holds or the time is up.</summary>
+    public bool RunUntil(HeadlessHost host, Func<bool> done, double seconds)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed.TotalSeconds < seconds)
+        {
+            if (done()) return true;
+            Input.Poll(host.Input);
+            host.Loop.Frame(1f / 60f, () => DrawFrame(host));
+        }
+        return done();
+    }
+
+    /// <summary>Draws one frame of the game's widgets over a plain backdrop and saves it as a PNG screenshot.</summary>
+    public string Screenshot(HeadlessHost host, string name)
+    {
+        Raylib.BeginDrawing();
+        Backdrop();
+        Renderer.Draw(host.Runtime);
+        var path = SaveScreen(name);
+        Raylib.EndDrawing();
+        return path;
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to <see cref="ScreenshotDir"/>/<paramref name="name"/>.png.</summary>
+    public static string SaveScreen(string name)
+    {
+        var path = Path.Combine(ScreenshotDir, name + ".png");
+        Rlgl.DrawRenderBatchActive(); // draws still queued in the batch are not on screen yet
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return path;
+    }
+
+    /// <summary>A sky-and-ground gradient standing in for the 3D view, so translucent panels show what they are over.</summary>
+    public static void Backdrop()
+    {
+        Raylib.ClearBackground(new Color(40, 44, 52, 255));
+        Raylib.DrawRectangleGradientV(0, 0, Width, Height / 2, new Color(96, 150, 210, 255), new Color(190, 214, 232, 255));
+        Raylib.DrawRectangleGradientV(0, Height / 2, Width, Height / 2, new Color(120, 100, 70, 255), new Color(70, 58, 40, 255));
+    }
+
+    private void DrawFrame(HeadlessHost host)
+    {
+        Raylib.BeginDrawing();
+        Backdrop();
+        Renderer.Draw(host.Runtime);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        Renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,69 @@
+"""Helper for make-font.sh.
+
+font-characters.py CONTENT_DIR            prints every character the font must hold: all text in CONTENT_DIR's
+                                          *.json and *.txt files, printable ASCII, Latin-1, Latin Extended-A,
+                                          Cyrillic, kana, CJK and full-width punctuation
+                                          (the interface's symbols are in fonts/symbols.txt).
+font-characters.py --rename FILE NAME W   renames the cut font's family, as the OFL asks of modified fonts.
+"""
+import json
+import pathlib
+import sys
+
+BLOCKS = [
+    (0x20, 0x7E),      # printable ASCII
+    (0xA0, 0xFF),      # Latin-1
+    (0x100, 0x17F),    # Latin Extended-A (œ, ş, ł ... in player names)
+    (0x400, 0x45F),    # Cyrillic
+    (0x2010, 0x2027),  # dashes, quotes, bullet, ellipsis
+    (0x3000, 0x303F),  # CJK punctuation
+    (0x3040, 0x30FF),  # hiragana and katakana
+    (0xFF01, 0xFF5E),  # full-width forms
+]
+
+
+def characters(content: pathlib.Path) -> str:
+    chars = set()
+    for lo, hi in BLOCKS:
+        chars.update(chr(c) for c in range(lo, hi + 1))
+    for path in sorted(content.rglob("*.txt")):
+        chars.update(path.read_text(encoding="utf-8"))
+    for path in sorted(content.rglob("*.json")):
+        chars.update("".join(strings(json.loads(path.read_text(encoding="utf-8")))))
+    return "".join(sorted(c for c in chars if c.isprintable() and not c.isspace() or c == " "))
+
+
+def strings(node):
+    """Every key and string value in a parsed JSON document, escapes decoded."""
+    if isinstance(node, str):
+        yield node
+    elif isinstance(node, dict):
+        for key, value in node.items():
+            yield key
+            yield from strings(value)
+    elif isinstance(node, list):
+        for value in node:
+            yield from strings(value)
+
+
+def rename(path: str, family: str, weight: str) -> None:
+    from fontTools.ttLib import TTFont
+    font = TTFont(path, recalcTimestamp=False)  # the same texts give the same bytes
+    names = {1: family, 2: weight, 3: f"{family} {weight}", 4: f"{family} {weight}",
+             6: f"{family.replace(' ', '')}-{weight}", 16: family, 17: weight}
+    for record in list(font["name"].names):
+        if record.nameID in names:
+            font["name"].setName(names[record.nameID], record.nameID, record.platformID, record.platEncID, record.langID)
+    if "CFF " in font:
+        cff = font["CFF "].cff
+        cff.fontNames = [names[6]]
+        top = cff.topDictIndex[0]
+        top.FullName, top.FamilyName = names[4], family
+    font.save(path)
+
+
+if __name__ == "__main__":
+    if sys.argv[1] == "--rename":
+        rename(*sys.argv[2:5])
+    else:
+        sys.stdout.write(characters(pathlib.Path(sys.argv[1])))
