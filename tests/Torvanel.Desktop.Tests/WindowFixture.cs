@@ -13,6 +13,9 @@ public sealed class WindowFixture : IDisposable
 {
     public const int Width = 1280;
     public const int Height = 720;
+    public const string Title = "Torvanel tests";
+
+    private readonly Dictionary<Type, IDisposable> _shared = [];
 
     private readonly BlockingCollection<Action> _work = [];
     private readonly Thread _thread;
@@ -26,7 +29,7 @@ public sealed class WindowFixture : IDisposable
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-                Raylib.InitWindow(Width, Height, "Torvanel tests");
+                Raylib.InitWindow(Width, Height, Title);
                 Raylib.SetTargetFPS(0);
                 ready.SetResult();
             }
@@ -36,6 +39,7 @@ public sealed class WindowFixture : IDisposable
                 return;
             }
             foreach (var job in _work.GetConsumingEnumerable()) job();
+            foreach (var shared in _shared.Values) shared.Dispose();
             Raylib.CloseWindow();
         }) { IsBackground = true, Name = "raylib window" };
         _thread.Start();
@@ -48,6 +52,7 @@ public sealed class WindowFixture : IDisposable
     /// <summary>Runs <paramref name="job"/> on the window's thread and returns its result (exceptions come back to the caller).</summary>
     public T Run<T>(Func<T> job)
     {
+        if (Thread.CurrentThread == _thread) return job();
         var done = new TaskCompletionSource<T>();
         _work.Add(() =>
         {
@@ -58,6 +63,13 @@ public sealed class WindowFixture : IDisposable
     }
 
     public void Run(Action job) => Run(() => { job(); return 0; });
+
+    /// <summary>One <typeparamref name="T"/> per window, made on the window thread at first use and disposed before the window closes.</summary>
+    public T Shared<T>(Func<T> make) where T : class, IDisposable => Run(() =>
+    {
+        if (!_shared.TryGetValue(typeof(T), out var made)) _shared[typeof(T)] = made = make();
+        return (T)made;
+    });
 
     /// <summary>
     /// On the window thread: one frame between BeginDrawing and EndDrawing with <paramref name="draw"/> inside, read back

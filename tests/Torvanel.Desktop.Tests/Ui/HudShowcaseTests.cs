@@ -6,9 +6,11 @@ using Torvanel.Engine.Ui;
 
 namespace Torvanel.Desktop.Tests.Ui;
 
-[Collection("Window")]
-public class HudShowcaseTests(UiWindowFixture window)
+[Collection(WindowCollection.Name)]
+public class HudShowcaseTests(WindowFixture fixture)
 {
+    private UiWindow window => UiWindow.On(fixture);
+
     /// <summary>A driving HUD with a pause card: every kind of widget at once.</summary>
     private static void Build(Scene scene)
     {
@@ -44,14 +46,17 @@ public class HudShowcaseTests(UiWindowFixture window)
     [Fact]
     public void TheHudDrawsInTheWindowAndScaledUpWithTextScaledAlike()
     {
-        var game = window.StartGame(Build);
-        window.RunUntil(game, () => false, 0.1);
-        window.Screenshot(game, "hud-1280x720");
+        fixture.Run(() =>
+        {
+            var game = window.StartGame(Build);
+            window.RunUntil(game, () => false, 0.1);
+            window.Screenshot(game, "hud-1280x720");
 
-        int small = TimerInkHeight(game, new Vector2(1280, 720), "hud-1280x720-offscreen");
-        int large = TimerInkHeight(game, new Vector2(1920, 1080), "hud-1920x1080");
-        Assert.InRange(small, 20, 40);
-        Assert.InRange(large / (float)small, 1.4f, 1.6f);
+            int small = TimerInkHeight(game, new Vector2(1280, 720), "hud-1280x720-offscreen");
+            int large = TimerInkHeight(game, new Vector2(1920, 1080), "hud-1920x1080");
+            Assert.InRange(small, 20, 40);
+            Assert.InRange(large / (float)small, 1.4f, 1.6f);
+        });
     }
 
     /// <summary>Draws the HUD off screen at <paramref name="size"/> and measures the timer text's lit rows.</summary>
@@ -66,7 +71,7 @@ public class HudShowcaseTests(UiWindowFixture window)
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.ImageFlipVertical(ref image);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8); // translucent draws leave alpha < 1 in the target; the window has none
-        Raylib.ExportImage(image, Path.Combine(UiWindowFixture.ScreenshotDir, screenshot + ".png"));
+        Raylib.ExportImage(image, Path.Combine(UiWindow.ScreenshotDir, screenshot + ".png"));
         var box = game.Scene.Find("Time")!.GetComponent<RectTransform>()!.GetScreenRect(size);
         int height;
         unsafe

@@ -5,15 +5,17 @@ using Torvanel.Engine.Ui;
 
 namespace Torvanel.Desktop.Tests.Ui;
 
-[Collection("Window")]
-public class LanguageTextTests(UiWindowFixture window)
+[Collection(WindowCollection.Name)]
+public class LanguageTextTests(WindowFixture fixture)
 {
+    private UiWindow window => UiWindow.On(fixture);
+
     private static readonly UiRect Box = new(40, 40, 1200, 80);
     private const float Px = 40f;
 
     public static TheoryData<string, string> Languages()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(UiWindowFixture.ContentDir, "text", "languages.json")));
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(UiWindow.ContentDir, "text", "languages.json")));
         var data = new TheoryData<string, string>();
         foreach (var l in doc.RootElement.EnumerateArray())
             data.Add(l.GetProperty("english").GetString()!, $"{l.GetProperty("native").GetString()}: {l.GetProperty("sample").GetString()}");
@@ -24,46 +26,55 @@ public class LanguageTextTests(UiWindowFixture window)
     [MemberData(nameof(Languages))]
     public void EveryLanguageDrawsItsOwnGlyphsNotTheFallback(string language, string line)
     {
-        var missing = line.EnumerateRunes().Where(r => !window.Renderer.Font.HasGlyph(r.Value)).Select(r => r.ToString()).ToList();
-        Assert.True(missing.Count == 0, $"{language}: no glyph for {string.Concat(missing)}");
+        fixture.Run(() =>
+        {
+            var missing = line.EnumerateRunes().Where(r => !window.Renderer.Font.HasGlyph(r.Value)).Select(r => r.ToString()).ToList();
+            Assert.True(missing.Count == 0, $"{language}: no glyph for {string.Concat(missing)}");
 
-        var drawn = Draw(line);
-        // As many '?' as the line has visible characters: what raylib would draw for glyphs it lacks.
-        var fallback = Draw(new string('?', line.EnumerateRunes().Count(r => !Rune.IsWhiteSpace(r))));
-        int inkPixels = drawn.Count(b => b);
-        int differing = drawn.Zip(fallback).Count(p => p.First != p.Second);
+            var drawn = Draw(line);
+            // As many '?' as the line has visible characters: what raylib would draw for glyphs it lacks.
+            var fallback = Draw(new string('?', line.EnumerateRunes().Count(r => !Rune.IsWhiteSpace(r))));
+            int inkPixels = drawn.Count(b => b);
+            int differing = drawn.Zip(fallback).Count(p => p.First != p.Second);
 
-        Assert.True(inkPixels > 2000, $"{language}: only {inkPixels} lit pixels");
-        Assert.True(differing > inkPixels / 2, $"{language}: the line looks like a row of '?' ({differing} of {inkPixels} pixels differ)");
+            Assert.True(inkPixels > 2000, $"{language}: only {inkPixels} lit pixels");
+            Assert.True(differing > inkPixels / 2, $"{language}: the line looks like a row of '?' ({differing} of {inkPixels} pixels differ)");
+        });
     }
 
     [Fact]
     public void TheInterfaceSymbolsAndTypedLatinNamesHaveGlyphsInBothCuts()
     {
-        var needed = File.ReadAllText(Path.Combine(UiWindowFixture.ContentDir, "fonts", "symbols.txt")).Trim() + "ÀÉÎÕÜßçñøÿ0123456789";
-        foreach (bool bold in new[] { false, true })
-            Assert.All(needed.EnumerateRunes(), r => Assert.True(window.Renderer.Font.HasGlyph(r.Value, bold), $"no glyph for {r}"));
+        fixture.Run(() =>
+        {
+            var needed = File.ReadAllText(Path.Combine(UiWindow.ContentDir, "fonts", "symbols.txt")).Trim() + "ÀÉÎÕÜßçñøÿ0123456789";
+            foreach (bool bold in new[] { false, true })
+                Assert.All(needed.EnumerateRunes(), r => Assert.True(window.Renderer.Font.HasGlyph(r.Value, bold), $"no glyph for {r}"));
+        });
     }
 
     [Fact]
     public void AllTenLanguagesOnOneScreen()
     {
-        var rows = Languages().Select(r => ((string)r[0], (string)r[1])).ToList();
-        var game = window.StartGame(scene =>
+        fixture.Run(() =>
         {
-            var canvas = scene.CreateCanvas("Languages").Object;
-            var panel = canvas.AddPanel("List", r => r.Fill(24));
-            for (int i = 0; i < rows.Count; i++)
+            var rows = Languages().Select(r => ((string)r[0], (string)r[1])).ToList();
+            var game = window.StartGame(scene =>
             {
-                var t = panel.Object.AddText(rows[i].Item1, rows[i].Item2, 30, r => r.Place(Anchor.TopLeft, new(28, 20 + 66 * i), new(1180, 60)));
-                t.Wrap = true;
-                t.Bold = i % 2 == 1;
-                t.OutlineWidth = 1.5f;
-            }
+                var canvas = scene.CreateCanvas("Languages").Object;
+                var panel = canvas.AddPanel("List", r => r.Fill(24));
+                for (int i = 0; i < rows.Count; i++)
+                {
+                    var t = panel.Object.AddText(rows[i].Item1, rows[i].Item2, 30, r => r.Place(Anchor.TopLeft, new(28, 20 + 66 * i), new(1180, 60)));
+                    t.Wrap = true;
+                    t.Bold = i % 2 == 1;
+                    t.OutlineWidth = 1.5f;
+                }
+            });
+            window.RunUntil(game, () => false, 0.1);
+            var path = window.Screenshot(game, "languages");
+            Assert.True(new FileInfo(path).Length > 10_000);
         });
-        window.RunUntil(game, () => false, 0.1);
-        var path = window.Screenshot(game, "languages");
-        Assert.True(new FileInfo(path).Length > 10_000);
     }
 
     private bool[] Draw(string text)

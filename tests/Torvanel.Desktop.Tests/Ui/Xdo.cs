@@ -11,7 +11,7 @@ internal static class Xdo
     /// <summary>Starts a bash script in which $WIN is the test window.</summary>
     public static Process Start(string script)
     {
-        var full = $"WIN=$(xdotool search --name '{UiWindowFixture.Title}' | head -1)\n[ -n \"$WIN\" ] || exit 3\n{script}";
+        var full = $"WIN=$(xdotool search --name '{WindowFixture.Title}' | head -1)\n[ -n \"$WIN\" ] || exit 3\n{script}";
         var psi = new ProcessStartInfo("bash", ["-c", full]) { RedirectStandardError = true, RedirectStandardOutput = true };
         return Process.Start(psi) ?? throw new InvalidOperationException("could not start xdotool");
     }

@@ -7,40 +7,34 @@ using Torvanel.Engine.Scenes;
 
 namespace Torvanel.Desktop.Tests.Ui;
 
-/// <summary>raylib allows one window per process, so every window test shares this collection.</summary>
-[CollectionDefinition("Window")]
-public sealed class WindowCollection : ICollectionFixture<UiWindowFixture>;
-
-/// <summary>One 1280×720 window with the widget renderer and window input, for tests run under Xvfb.</summary>
-public sealed class UiWindowFixture : IDisposable
+/// <summary>
+/// The shared test window with the widget renderer and window input. Every member must be used on the window's
+/// thread: test bodies run inside <see cref="WindowFixture.Run{T}"/>.
+/// </summary>
+public sealed class UiWindow : IDisposable
 {
-    public const string Title = "Torvanel UI tests";
-    public const int Width = 1280, Height = 720;
+    public const int Width = WindowFixture.Width, Height = WindowFixture.Height;
 
-    public UiWindowFixture()
+    private UiWindow()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("window tests need a display: run them under xvfb-run");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, Title);
-        Raylib.SetTargetFPS(60);
         Renderer = new WidgetRenderer(ContentDir);
         Input = new WindowInput();
     }
+
+    /// <summary>The widget renderer and input of <paramref name="window"/>, made once.</summary>
+    public static UiWindow On(WindowFixture window) => window.Shared(() => new UiWindow());
 
     public WidgetRenderer Renderer { get; }
     public WindowInput Input { get; }
 
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Where screenshots go: TestResults/screenshots beside the test project.</summary>
+    /// <summary>Where screenshots go.</summary>
     public static string ScreenshotDir
     {
         get
         {
-            var dir = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "TestResults", "screenshots"));
-            Directory.CreateDirectory(dir);
-            return dir;
+            return WindowFixture.ScreenshotFolder;
         }
     }
 
@@ -104,9 +98,5 @@ public sealed class UiWindowFixture : IDisposable
         Raylib.EndDrawing();
     }
 
-    public void Dispose()
-    {
-        Renderer.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void Dispose() => Renderer.Dispose();
 }
