@@ -12,16 +12,21 @@ public static class CommandLine
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
         var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
+        var frames = new Option<int>("--frames") { Description = "Close after this many frames (for scripted runs)" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file before closing" };
+        frames.Validators.Add(r => { if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames must not be negative"); });
         width.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 320 or > 16384) r.AddError("--width must be between 320 and 16384"); });
         height.Validators.Add(r => { if (r.GetValueOrDefault<int>() is < 240 or > 16384) r.AddError("--height must be between 240 and 16384"); });
 
-        var root = new RootCommand("Torvanel: offroad driving against the clock") { dataDir, fullScreen, width, height };
+        var root = new RootCommand("Torvanel: offroad driving against the clock") { dataDir, fullScreen, width, height, frames, screenshot };
         root.SetAction(parse => run(new HostOptions
         {
             DataDir = Path.GetFullPath(parse.GetValue(dataDir)!),
             FullScreen = parse.GetValue(fullScreen),
             Width = parse.GetValue(width),
             Height = parse.GetValue(height),
+            Frames = parse.GetValue(frames),
+            Screenshot = parse.GetValue(screenshot) is { } shot ? Path.GetFullPath(shot) : null,
         }));
         return root.Parse(args).Invoke();
     }

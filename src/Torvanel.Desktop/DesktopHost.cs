@@ -1,7 +1,9 @@
 using Raylib_cs;
 using Torvanel.Desktop.Audio;
 using Torvanel.Desktop.Capture;
+using Torvanel.Desktop.Input;
 using Torvanel.Desktop.Rendering;
+using Torvanel.Desktop.Ui;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Services;
 using Torvanel.Engine.Storage;
@@ -22,10 +24,15 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopApplication _application;
     private readonly ScreenCapture _capture;
     private readonly SceneRenderer _renderer = new();
+    private readonly WidgetRenderer _widgets = new(Path.Combine(AppContext.BaseDirectory, "content"));
+    private readonly WindowInput _input = new();
     private bool _disposed;
+
+    private readonly HostOptions _options;
 
     private DesktopHost(HostOptions options, StreamWriter logFile, ILog log)
     {
+        _options = options;
         _logFile = logFile;
         Log = log;
         _store = new SqlitePreferenceStore(Path.Combine(options.DataDir, "progress.db"), log);
@@ -62,10 +69,27 @@ public sealed class DesktopHost : IDisposable
         return host;
     }
 
-    /// <summary>Runs frames until the window's close button is pressed or the game asks to quit.</summary>
+    /// <summary>Runs frames until the window's close button is pressed, the game asks to quit or the frame count is reached.</summary>
     public void Run()
     {
-        while (!Raylib.WindowShouldClose() && !_application.QuitRequested) RunFrame();
+        bool screenshotDone = _options.Screenshot is null;
+        for (long frame = 1; !Raylib.WindowShouldClose() && !_application.QuitRequested; frame++)
+        {
+            if (frame == _options.Frames && _options.Screenshot is { } path)
+                _capture.RequestCapture(image =>
+                {
+                    PngEncoder.WriteFile(image, path);
+                    Log.Message($"screenshot saved to {path}");
+                    screenshotDone = true;
+                }, reason =>
+                {
+                    Log.Error($"screenshot not saved: {reason}");
+                    screenshotDone = true;
+                });
+            RunFrame();
+            // The picture of frame N reaches the game at the start of frame N + 1.
+            if (_options.Frames > 0 && frame >= _options.Frames && (screenshotDone || frame > _options.Frames + 5)) break;
+        }
         Log.Message("Torvanel closing");
     }
 
@@ -73,6 +97,7 @@ public sealed class DesktopHost : IDisposable
     public void RunFrame()
     {
         Runtime.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _input.Poll(Runtime.Input);
         Loop.Frame(Raylib.GetFrameTime(), Draw);
     }
 
@@ -80,6 +105,7 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.BeginDrawing();
         _renderer.Draw(Runtime);
+        _widgets.Draw(Runtime);
         _capture.AfterFrameDrawn();
         Raylib.EndDrawing();
     }
@@ -90,6 +116,7 @@ public sealed class DesktopHost : IDisposable
         _disposed = true;
         Runtime.Audio.Shutdown();
         _renderer.Dispose();
+        _widgets.Dispose();
         Raylib.CloseWindow();
         _store.Dispose();
         _logFile.Dispose();

@@ -8,6 +8,12 @@ public sealed record HostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    /// <summary>Close after this many frames (0: run until the window is closed); for scripted runs.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Save the last frame as a PNG here before closing; for scripted runs.</summary>
+    public string? Screenshot { get; init; }
+
     /// <summary>The user's local application data folder + "Torvanel".</summary>
     public static string DefaultDataDir()
     {

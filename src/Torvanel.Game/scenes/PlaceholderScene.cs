@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Ui;
 
 namespace Torvanel.Game.Scenes;
 
@@ -31,5 +32,10 @@ public static class PlaceholderScene
         var camera = scene.CreateObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(-3f, 3f, 0f);
         camera.Transform.LookAt(box.Transform.Position);
+
+        var hud = scene.CreateCanvas("Hud").Object;
+        var line = hud.AddText("Welcome", "Welcome to Torvanel", 36f, r => r.Place(Anchor.Top, new Vector2(0f, 32f), new Vector2(1100f, 60f)));
+        line.Horizontal = HorizontalAlign.Center;
+        line.OutlineWidth = 2f;
     }
 }
