@@ -5,7 +5,8 @@ namespace Torvanel.Game.Level.Course;
 /// <summary>
 /// A course's ground: heights and surface masks on the (Cells + 1)² grid indexed [ix, iz], with bilinear lookups.
 /// Heights are the natural ground with the track carved in (flat across, grade-limited along, banks blending back
-/// over <see cref="TerrainSpec.Bank"/> metres) and the start pad levelled to 0. Built on any thread; immutable after.
+/// over <see cref="TerrainSpec.Bank"/> metres) and the start pad levelled to 0. Built on any thread (rows are spread
+/// over the thread pool, with identical results); immutable after.
 /// </summary>
 public sealed class CourseTerrain
 {
@@ -36,7 +37,8 @@ public sealed class CourseTerrain
         int n = spec.Cells + 1;
         var track = new float[n, n];
         float half = course.Track.Width * 0.5f;
-        for (int ix = 0; ix < n; ix++)
+        Parallel.For(0, n, ix =>
+        {
             for (int iz = 0; iz < n; iz++)
             {
                 var p = TerrainGrid.SamplePosition(spec, ix, iz);
@@ -44,6 +46,7 @@ public sealed class CourseTerrain
                 float onPad = 1f - Smooth.Step(0f, 1f, PadDistance(p));
                 track[ix, iz] = MathF.Max(onTrack, onPad);
             }
+        });
         return new CourseTerrain(spec, heights, track, MudMask.Build(spec, course.Mud));
     }
 
@@ -71,7 +74,8 @@ public sealed class CourseTerrain
         var field = new TrackDistanceField(spec, line, profile, reach);
 
         int n = spec.Cells + 1;
-        for (int ix = 0; ix < n; ix++)
+        Parallel.For(0, n, ix =>
+        {
             for (int iz = 0; iz < n; iz++)
             {
                 float w = 1f - Smooth.Step(flat, reach, field.Distance[ix, iz]);
@@ -79,6 +83,7 @@ public sealed class CourseTerrain
                 float pad = 1f - Smooth.Step(0f, spec.Bank, PadDistance(TerrainGrid.SamplePosition(spec, ix, iz)));
                 heights[ix, iz] = h - h * pad;
             }
+        });
         return (heights, field);
     }
 

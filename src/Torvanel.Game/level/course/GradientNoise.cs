@@ -39,6 +39,70 @@ public static class GradientNoise
         return norm > 0f ? sum / norm : 0f;
     }
 
+    /// <summary>
+    /// Adds amplitude·<see cref="Fractal"/> at every sample of a grid (x = x0 + ix·step, z = z0 + iz·step, scaled by
+    /// <paramref name="scale"/>) into <paramref name="target"/>, giving the same values as calling it per sample but
+    /// hashing each lattice corner once, keeping the inner loop free of calls and spreading rows over the thread pool.
+    /// </summary>
+    public static void AddFractal(float[,] target, int seed, float x0, float z0, float step, float scale,
+        int octaves, float persistence, float amplitudeScale)
+    {
+        int nx = target.GetLength(0), nz = target.GetLength(1);
+        var sum = new float[nx, nz];
+        float amplitude = 1f, norm = 0f, frequency = 1f;
+        var cx = new int[nx]; var fx = new float[nx]; var ux = new float[nx];
+        var cz = new int[nz]; var fz = new float[nz]; var vz = new float[nz];
+        for (int o = 0; o < octaves; o++)
+        {
+            Lattice(x0, step, scale, frequency, cx, fx, ux);
+            Lattice(z0, step, scale, frequency, cz, fz, vz);
+            int baseX = cx[0], baseZ = cz[0];
+            int spanX = cx[nx - 1] - baseX + 2, spanZ = cz[nz - 1] - baseZ + 2;
+            var gradient = new uint[spanX, spanZ];
+            int octaveSeed = seed + o * 1013;
+            for (int i = 0; i < spanX; i++)
+                for (int k = 0; k < spanZ; k++)
+                    gradient[i, k] = Hash(octaveSeed, baseX + i, baseZ + k) & 7u;
+            float octaveAmplitude = amplitude;
+            Parallel.For(0, nx, ix =>
+            {
+                int gi = cx[ix] - baseX;
+                float dx = fx[ix], u = ux[ix];
+                for (int iz = 0; iz < nz; iz++)
+                {
+                    int gk = cz[iz] - baseZ;
+                    float dz = fz[iz];
+                    uint h00 = gradient[gi, gk], h10 = gradient[gi + 1, gk], h01 = gradient[gi, gk + 1], h11 = gradient[gi + 1, gk + 1];
+                    float n00 = GradX[h00] * dx + GradZ[h00] * dz;
+                    float n10 = GradX[h10] * (dx - 1f) + GradZ[h10] * dz;
+                    float n01 = GradX[h01] * dx + GradZ[h01] * (dz - 1f);
+                    float n11 = GradX[h11] * (dx - 1f) + GradZ[h11] * (dz - 1f);
+                    float a = n00 + (n10 - n00) * u;
+                    float b = n01 + (n11 - n01) * u;
+                    sum[ix, iz] += octaveAmplitude * (a + (b - a) * vz[iz]);
+                }
+            });
+            norm += amplitude;
+            amplitude *= persistence;
+            frequency *= 2f;
+        }
+        for (int ix = 0; ix < nx; ix++)
+            for (int iz = 0; iz < nz; iz++)
+                target[ix, iz] += amplitudeScale * (norm > 0f ? sum[ix, iz] / norm : 0f);
+    }
+
+    private static void Lattice(float origin, float step, float scale, float frequency, int[] cell, float[] offset, float[] fade)
+    {
+        for (int i = 0; i < cell.Length; i++)
+        {
+            float p = (origin + i * step) * scale * frequency;
+            float f = MathF.Floor(p);
+            cell[i] = (int)f;
+            offset[i] = p - f;
+            fade[i] = Fade(offset[i]);
+        }
+    }
+
     private static float Corner(int seed, int ix, int iz, float dx, float dz)
     {
         uint h = Hash(seed, ix, iz) & 7u;

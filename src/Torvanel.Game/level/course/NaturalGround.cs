@@ -9,6 +9,8 @@ namespace Torvanel.Game.Level.Course;
 public sealed class NaturalGround(TerrainSpec spec, int seed)
 {
     private readonly float _invWavelength = 1f / spec.Noise.Wavelength;
+    private readonly Hill[] _hills = [.. spec.Hills];
+    private readonly Hazard[] _hazards = [.. spec.Hazards];
     private readonly float _originNoise = spec.Noise.Amplitude * GradientNoise.Fractal(seed, 0f, 0f, spec.Noise.Octaves, spec.Noise.Persistence);
 
     /// <summary>Hills are ignored beyond this many radii, where their Gaussian is below 0.02 %.</summary>
@@ -24,26 +26,29 @@ public sealed class NaturalGround(TerrainSpec spec, int seed)
     {
         float h = NoiseAt(x, z);
         var p = new Vector2(x, z);
-        foreach (var hill in spec.Hills) h += HillAt(hill, p);
-        foreach (var hazard in spec.Hazards) h = ApplyHazard(hazard, p, h);
+        foreach (var hill in _hills) h += HillAt(hill, p);
+        foreach (var hazard in _hazards) h = ApplyHazard(hazard, p, h);
         return h;
     }
 
-    /// <summary>Fills a (Cells + 1)² grid indexed [ix, iz] with natural heights.</summary>
+    /// <summary>Fills a (Cells + 1)² grid indexed [ix, iz] with natural heights, spreading rows over the thread pool.</summary>
     public float[,] Grid()
     {
         int n = spec.Cells + 1;
         var heights = new float[n, n];
-        for (int ix = 0; ix < n; ix++)
+        GradientNoise.AddFractal(heights, seed, spec.Origin.X, spec.Origin.Y, spec.CellSize, _invWavelength,
+            spec.Noise.Octaves, spec.Noise.Persistence, spec.Noise.Amplitude);
+        Parallel.For(0, n, ix =>
         {
-            float x = spec.Origin.X + ix * spec.CellSize;
             for (int iz = 0; iz < n; iz++)
-                heights[ix, iz] = NoiseAt(x, spec.Origin.Y + iz * spec.CellSize);
-        }
-        foreach (var hill in spec.Hills)
-            ForEachNear(hill.Center, hill.Radius * HillReach, (ix, iz, p) => heights[ix, iz] += HillAt(hill, p));
-        foreach (var hazard in spec.Hazards)
-            ForEachNear(hazard.Center, hazard.Radius * HazardLevelReach, (ix, iz, p) => heights[ix, iz] = ApplyHazard(hazard, p, heights[ix, iz]));
+            {
+                var p = TerrainGrid.SamplePosition(spec, ix, iz);
+                float h = heights[ix, iz] - _originNoise;
+                foreach (var hill in _hills) h += HillAt(hill, p);
+                foreach (var hazard in _hazards) h = ApplyHazard(hazard, p, h);
+                heights[ix, iz] = h;
+            }
+        });
         return heights;
     }
 
@@ -60,18 +65,11 @@ public sealed class NaturalGround(TerrainSpec spec, int seed)
     private static float ApplyHazard(Hazard hazard, Vector2 p, float h)
     {
         float r = Vector2.Distance(p, hazard.Center), radius = hazard.Radius;
+        if (r >= radius * HazardLevelReach) return h;
         h += (hazard.Rim - h) * Smooth.Step(radius * HazardLevelReach, radius, r);
         float drop = hazard.Kind == HazardKind.Lake
             ? Smooth.Step(radius, radius * 0.5f, r)
             : Smooth.Step(radius, radius - PitWall, r);
         return h - hazard.Depth * drop;
-    }
-
-    private void ForEachNear(Vector2 center, float reach, Action<int, int, Vector2> apply)
-    {
-        var (x0, z0, x1, z1) = TerrainGrid.IndexBox(spec, center - new Vector2(reach), center + new Vector2(reach));
-        for (int ix = x0; ix <= x1; ix++)
-            for (int iz = z0; iz <= z1; iz++)
-                apply(ix, iz, TerrainGrid.SamplePosition(spec, ix, iz));
     }
 }
