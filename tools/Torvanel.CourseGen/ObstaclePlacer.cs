@@ -1,0 +1,72 @@
+using System.Numerics;
+using Torvanel.Game.Level.Course;
+using static Torvanel.CourseGen.Centimetres;
+
+namespace Torvanel.CourseGen;
+
+/// <summary>
+/// Rocks, logs, barrels and fences: beside the track on early levels, more of them reaching into it later, but
+/// never so far that the free passage drops under <see cref="CourseRules.ClearGap"/>.
+/// </summary>
+public static class ObstaclePlacer
+{
+    private static readonly ObstacleKind[] Kinds = [ObstacleKind.Rock, ObstacleKind.Rock, ObstacleKind.Log, ObstacleKind.Barrel, ObstacleKind.Fence];
+
+    /// <summary>Keeps intruding obstacles this much inside the allowed gap, against rounding.</summary>
+    private const float GapMargin = 0.6f;
+
+    public static List<Obstacle> Place(LevelPlan plan, Centreline line, CourseTerrain terrain,
+        IReadOnlyList<(float From, float To)> reserved, GenRandom rng)
+    {
+        var placed = new List<(Obstacle O, float S, bool OnLine)>();
+        for (int tries = 0; tries < plan.Obstacles * 40 && placed.Count < plan.Obstacles; tries++)
+        {
+            float s = rng.Range(45f, line.Length - 25f);
+            if (reserved.Any(r => s >= r.From && s <= r.To)) continue;
+            bool onLine = rng.Chance(plan.OnLineShare);
+            if (placed.Any(p => MathF.Abs(p.S - s) < (onLine && p.OnLine ? 16f : 6f))) continue;
+            var o = Make(rng.Pick(Kinds), plan, line, terrain, s, onLine, rng);
+            var footprint = ClearGaps.FootprintOf(line, o);
+            if (!onLine && ClearGaps.Intrudes(footprint, plan.Width)) continue;
+            if (MathF.Abs(footprint.SMin + footprint.SMax - 2f * s) > 4f) continue; // projected onto another leg
+            var trial = placed.Select(p => p.O).Append(o).ToList();
+            if (ClearGaps.Narrowest(line, plan.Width, trial) < CourseRules.ClearGap + GapMargin * 0.5f) continue;
+            placed.Add((o, s, onLine));
+        }
+        return [.. placed.OrderBy(p => p.S).Select(p => p.O)];
+    }
+
+    private static Obstacle Make(ObstacleKind kind, LevelPlan plan, Centreline line, CourseTerrain terrain, float s, bool onLine, GenRandom rng)
+    {
+        float track = line.HeadingAt(s);
+        var (size, relative) = Shape(kind, onLine, rng);
+        float a = relative * (MathF.PI / 180f);
+        float halfLat = MathF.Abs(size.X * 0.5f * MathF.Cos(a)) + MathF.Abs(size.Z * 0.5f * MathF.Sin(a));
+        float side = rng.Sign();
+        float lateral = onLine
+            ? plan.HalfWidth - rng.Range(1f, MathF.Max(1f, plan.Width - CourseRules.ClearGap - GapMargin)) + halfLat
+            : plan.HalfWidth + 0.8f + halfLat + rng.Range(0f, 1.5f);
+        var p = line.PointAt(s) + line.RightAt(s) * side * lateral;
+        return new Obstacle(kind, Round(new Vector3(p.X, terrain.HeightAt(p.X, p.Y), p.Y)), Round(Wrap(track + relative)), Round(size));
+    }
+
+    /// <summary>Size (width, height, length) and heading relative to the track for a kind of obstacle.</summary>
+    private static (Vector3 Size, float Relative) Shape(ObstacleKind kind, bool onLine, GenRandom rng)
+    {
+        switch (kind)
+        {
+            case ObstacleKind.Rock:
+                float w = rng.Range(1f, 2.2f);
+                return (new Vector3(w, rng.Range(0.7f, 1.5f), w * rng.Range(0.8f, 1.2f)), rng.Range(0f, 360f));
+            case ObstacleKind.Log:
+                float d = rng.Range(0.5f, 0.8f);
+                return (new Vector3(d, d, rng.Range(3.5f, 6f)), onLine ? 90f + rng.Range(-30f, 30f) : rng.Range(-20f, 20f));
+            case ObstacleKind.Barrel:
+                return (new Vector3(0.6f, 0.9f, 0.6f), 0f);
+            default:
+                return (new Vector3(0.15f, 1.2f, rng.Range(3f, 4.5f)), onLine ? rng.Sign() * rng.Range(30f, 60f) : 0f);
+        }
+    }
+
+    private static float Wrap(float degrees) => ((degrees % 360f) + 360f) % 360f;
+}
