@@ -1,0 +1,37 @@
+using System.Numerics;
+using Torvanel.Engine.Scenes;
+using Torvanel.Game.State;
+
+namespace Torvanel.Game.Cameras;
+
+/// <summary>
+/// Follows the chosen vehicle with a damped horizontal spring toward the vehicle-relative <see cref="offset"/>,
+/// at a fixed height above it, always looking at it. Runs in the physics step.
+/// </summary>
+public class JSFollowCamera : Behaviour
+{
+    public SceneObject target = null!;
+    public Vector3 offset = new(0f, 4f, -9f);
+    public float horizontalSpringConstant = 0.5f;
+    public float horizontalDampingConstant = 0.3f;
+    private Vector3 velocity;
+    public SceneObject[] Truck = [];
+
+    protected override void Awake() => target = Truck[new GameState(Prefs).Player];
+
+    protected override void FixedUpdate()
+    {
+        float dt = Time.DeltaTime;
+        var targetTransform = target.Transform;
+        var goal = targetTransform.TransformPoint(offset);
+        var p = Transform.Position;
+        var a = horizontalSpringConstant * new Vector3(goal.X - p.X, 0f, goal.Z - p.Z)
+              - horizontalDampingConstant * new Vector3(velocity.X, 0f, velocity.Z);
+        velocity += a * dt;
+        p.X += velocity.X * dt;
+        p.Z += velocity.Z * dt;
+        p.Y = targetTransform.Position.Y + offset.Y;
+        Transform.Position = p;
+        Transform.LookAt(targetTransform.Position, Vector3.UnitY);
+    }
+}

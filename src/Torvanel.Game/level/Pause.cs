@@ -1,0 +1,184 @@
+using Torvanel.Engine.Audio;
+using Torvanel.Engine.Input;
+using Torvanel.Engine.Rendering;
+using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Ui;
+using Torvanel.Game.Platform;
+using Torvanel.Game.State;
+
+namespace Torvanel.Game.Level;
+
+/// <summary>
+/// The in-level controller: sets the level up for the stored level number, shows the first-play
+/// instructions or the countdown panel, runs the level timer, loses the level on time and serves the
+/// pause, resume, restart and menu buttons.
+/// </summary>
+public class Pause : Behaviour
+{
+    public const float LevelSeconds = 160f;
+
+    public SceneObject PauseSetting = null!;
+    public SceneObject?[] level = new SceneObject?[GameState.LevelCount];
+    public Canvas LoadingPanl = null!;
+    public MobileControlLayout ControlLayout = null!;
+    public AudioSource backgrndMusic = null!;
+    public float totalTime = LevelSeconds;
+    public Text timer = null!;
+    public bool timeroff;
+    public SceneObject TimesText = null!;
+    public bool Ads;
+    public SkyKind SkyboxNight = SkyKind.Night, SkyboxSunny = SkyKind.Sunny, SkyboxRainy = SkyKind.Rainy;
+    public Light sun = null!;
+    public SceneObject RainStart = null!;
+    public SceneObject InstructionPanel = null!, TransparentPanel = null!;
+    public SceneObject CounterPanel = null!;
+    public SceneObject Quad1 = null!, Quad2 = null!, Quad3 = null!, Quad4 = null!, Quad5 = null!;
+    public ChaseCamera CamPlayer = null!;
+
+    /// <summary>The running level's controller; its remaining time is read by the in-level offers.</summary>
+    [ResetOnBoot] public static Pause? instance;
+
+    private GameState State => new(Prefs);
+
+    protected override void Awake()
+    {
+        instance = this;
+        Time.Scale = 1f;
+        LoadingPanl.Enabled = true;
+        backgrndMusic.volume = State.BkMusic;
+        Runtime.Audio.MasterVolume = State.FullSound;
+        int levelNumber = State.LevelNumber;
+        if (levelNumber != 0) level[levelNumber - 1]?.SetActive(true);
+        else
+        {
+            Scene.Render.SetSky(SkyboxSunny);
+            sun.Intensity = 1.6f;
+        }
+        LevelStarter();
+        ControlerNumber(State.ControlN);
+        Invoke(functhree, 0.2f);
+        if (State.OnlyOne == 0) State.OnlyOne = 1;
+    }
+
+    public void functhree()
+    {
+        LoadingPanl.Enabled = false;
+        if (State.GameplayStart != 0)
+        {
+            CounterPanel.SetActive(true);
+            foreach (var quad in new[] { Quad1, Quad2, Quad3, Quad4, Quad5 }) quad.SetActive(true);
+        }
+        else
+        {
+            State.GameplayStart = 1;
+            InstructionPanel.SetActive(true);
+            TransparentPanel.SetActive(true);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKey(Key.Escape))
+        {
+            PauseSetting.SetActive(true);
+            Time.Scale = 0.001f;
+        }
+        if (timeroff)
+        {
+            timer.Value = "00:00";
+            return;
+        }
+        totalTime -= Time.DeltaTime;
+        UpdateLevelTimer(totalTime);
+    }
+
+    public void UpdateLevelTimer(float totalSeconds)
+    {
+        int m = (int)MathF.Floor(totalSeconds / 60f);
+        int s = (int)MathF.Round(totalSeconds % 60f, MidpointRounding.ToEven);
+        if (s == 60)
+        {
+            s = 0;
+            m++;
+        }
+        if (totalTime < 0f && !Ads)
+        {
+            Ads = true;
+            timeroff = true;
+            Invoke(Lose, 2f);
+            TimesText.SetActive(true);
+            timer.Value = "00:00";
+            return;
+        }
+        timer.Value = $"{m:00}:{s:00}";
+    }
+
+    /// <summary>Sky, sun and rain for the stored level number.</summary>
+    public void LevelStarter()
+    {
+        switch (LevelLooks.For(State.LevelNumber))
+        {
+            case LevelLook.Sunny:
+                Scene.Render.SetSky(SkyboxSunny);
+                sun.Intensity = 1.6f;
+                break;
+            case LevelLook.Rainy:
+                Scene.Render.SetSky(SkyboxRainy);
+                sun.Intensity = 0.6f;
+                RainStart.SetActive(true);
+                break;
+            case LevelLook.Night:
+                Scene.Render.SetSky(SkyboxNight);
+                sun.Intensity = 0.2f;
+                break;
+            case LevelLook.NightRain:
+                Scene.Render.SetSky(SkyboxNight);
+                sun.Intensity = 0.2f;
+                RainStart.SetActive(true);
+                break;
+        }
+    }
+
+    public void ControlerNumber(int i)
+    {
+        State.ControlN = i;
+        ControlLayout.SetLayout(i);
+    }
+
+    public void ControlGameply()
+    {
+        int next = State.ControlN switch { 0 => 1, 1 => 2, 2 => 3, 3 => 0, _ => -1 };
+        if (next >= 0) ControlerNumber(next);
+    }
+
+    public void PauseBtn() => Time.Scale = 0.001f;
+    public void ResumeBtn() => Time.Scale = 1f;
+
+    public void RestartBtn()
+    {
+        CamPlayer.cameraMode = 0;
+        Runtime.Scenes.LoadScene(SceneNames.Level);
+    }
+
+    public void RestartTwoBtn() => RestartBtn();
+
+    public void MenuBtn()
+    {
+        CamPlayer.cameraMode = 0;
+        Runtime.Scenes.LoadScene(SceneNames.Menu);
+    }
+
+    public void Lose()
+    {
+        Player.winlose = 0;
+        LoadingPanl.Enabled = true;
+        Invoke(LoadSceneJun, 2f);
+        CamPlayer.cameraMode = 0;
+    }
+
+    public void LoadSceneJun()
+    {
+        CamPlayer.cameraMode = 0;
+        Runtime.Scenes.LoadScene(SceneNames.Ending);
+    }
+}
