@@ -17,5 +17,6 @@ internal sealed class DesktopApplication(string dataDir) : IApplication
 
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
+    public bool HasFocus => Raylib.IsWindowFocused();
     public string PersistentDataPath { get; } = dataDir;
 }

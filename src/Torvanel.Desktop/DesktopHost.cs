@@ -65,7 +65,8 @@ public sealed class DesktopHost : IDisposable
         if (options.FullScreen) Raylib.ToggleFullscreen();
 
         var host = new DesktopHost(options, logFile, log);
-        GameBoot.Boot(host.Runtime);
+        if (options.Level is { } level) GameBoot.BootIntoLevel(host.Runtime, level, options.Vehicle);
+        else GameBoot.Boot(host.Runtime);
         return host;
     }
 

@@ -8,6 +8,12 @@ public sealed record HostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    /// <summary>Start straight in this level (1 … 36) instead of the menu.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>With <see cref="Level"/>: drive this vehicle (0 … 4) if it is owned.</summary>
+    public int? Vehicle { get; init; }
+
     /// <summary>Close after this many frames (0: run until the window is closed); for scripted runs.</summary>
     public int Frames { get; init; }
 

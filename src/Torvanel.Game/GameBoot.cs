@@ -13,4 +13,21 @@ public static class GameBoot
         SceneCatalog.RegisterAll(runtime.Scenes);
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
     }
+
+    /// <summary>
+    /// Boots straight into a level: stores the level number (1 … 36) and, when the player owns it, the vehicle
+    /// (0 … 4), then starts the level scene. An unowned vehicle is refused with a message and the stored one drives.
+    /// </summary>
+    public static void BootIntoLevel(GameRuntime runtime, int level, int? vehicle)
+    {
+        if (level is < 1 or > GameState.LevelCount) throw new ArgumentOutOfRangeException(nameof(level), level, "levels are 1 … 36");
+        var state = new GameState(runtime.Store) { LevelNumber = level };
+        if (vehicle is { } v)
+        {
+            if (v is < 0 or >= GameState.VehicleCount) throw new ArgumentOutOfRangeException(nameof(vehicle), v, "vehicles are 0 … 4");
+            if (v == 0 || state.GetQuad(v + 1) == 1) state.Player = v;
+            else runtime.Log.Message($"vehicle {v} is not owned yet (buy it in the garage); driving vehicle {state.Player}");
+        }
+        Boot(runtime, SceneNames.Level);
+    }
 }

@@ -21,11 +21,33 @@ public sealed class RenderSettings
 
     public SkyKind Sky { get; private set; }
 
-    /// <summary>The directional light that acts as the sun (or moon); null uses <see cref="DefaultSunDirection"/> and <see cref="SunColor"/>.</summary>
-    public Light? Sun { get; set; }
+    private Light? _sun;
+    private float _sunIntensity;
+
+    /// <summary>
+    /// The directional light that acts as the sun (or moon); null uses <see cref="DefaultSunDirection"/> and <see cref="SunColor"/>.
+    /// Once set, the light's own intensity is the sun's strength, so a scene may dim the sun through the light.
+    /// </summary>
+    public Light? Sun
+    {
+        get => _sun;
+        set
+        {
+            _sun = value;
+            if (value is not null) value.Intensity = _sunIntensity;
+        }
+    }
 
     /// <summary>Strength of the sun: the game uses 1.6 sunny, 0.6 rainy, 0.2 night.</summary>
-    public float SunIntensity { get; set; }
+    public float SunIntensity
+    {
+        get => _sun?.Intensity ?? _sunIntensity;
+        set
+        {
+            _sunIntensity = value;
+            if (_sun is not null) _sun.Intensity = value;
+        }
+    }
 
     /// <summary>Sun colour when <see cref="Sun"/> is null; otherwise the light's colour is used.</summary>
     public Vector3 SunColor { get; set; }

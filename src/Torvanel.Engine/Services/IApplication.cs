@@ -9,6 +9,8 @@ public interface IApplication
     bool FullScreen { get; set; }
     int ScreenWidth { get; }
     int ScreenHeight { get; }
+    /// <summary>True while the window has the keyboard focus.</summary>
+    bool HasFocus { get; }
     /// <summary>Folder for saves, logs and pictures; exists once the application has started.</summary>
     string PersistentDataPath { get; }
 }
@@ -21,5 +23,6 @@ public sealed class HeadlessApplication(string persistentDataPath, int width = 1
     public bool FullScreen { get; set; }
     public int ScreenWidth { get; set; } = width;
     public int ScreenHeight { get; set; } = height;
+    public bool HasFocus { get; set; } = true;
     public string PersistentDataPath { get; } = persistentDataPath;
 }

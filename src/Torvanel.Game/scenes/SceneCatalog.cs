@@ -5,10 +5,12 @@ namespace Torvanel.Game.Scenes;
 /// <summary>The game's scenes by name.</summary>
 public static class SceneCatalog
 {
-    public const string FirstScene = PlaceholderScene.Name;
+    public const string FirstScene = MenuPlaceholderScene.Name;
 
     public static void RegisterAll(SceneManager scenes)
     {
-        scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        scenes.Register(MenuPlaceholderScene.Name, MenuPlaceholderScene.Build);
+        scenes.Register(LevelScene.Name, LevelScene.Build);
+        scenes.Register(EndingPlaceholderScene.Name, EndingPlaceholderScene.Build);
     }
 }

@@ -1,0 +1,43 @@
+using Torvanel.Engine.Audio;
+using Torvanel.Engine.Scenes;
+using Torvanel.Game.Level;
+using Torvanel.Game.Vehicle;
+
+namespace Torvanel.Game.Scenes.Level;
+
+/// <summary>The five vehicles of the garage, built inactive, each carrying the outcome logic of the level.</summary>
+internal static class LevelVehicles
+{
+    public static SceneObject[] Build(Scene scene, LevelWorldBuilder.World world, LevelHudBuilder.Hud hud, LevelPanelsBuilder.Panels panels)
+    {
+        var catalog = VehicleCatalog.Load();
+        if (!catalog.Ok) scene.Runtime.Log.Error(catalog.Error!);
+        var specs = catalog.Vehicles ?? VehicleCatalog.Fallback;
+
+        var trucks = new SceneObject[specs.Count];
+        for (int i = 0; i < specs.Count; i++)
+        {
+            var rig = VehicleFactory.Build(scene, specs[i], $"Truck{i}");
+            var root = rig.Root;
+
+            var chime = root.AddComponent<AudioSource>();
+            chime.clip = scene.Runtime.Audio.Clips.CheckpointChime;
+            chime.volume = 0.8f;
+
+            var player = root.AddComponent<Player>();
+            player.CamPlayer = world.Chase;
+            player.JsPlayer = world.Follow;
+            player.WinTxt = panels.WinTxt;
+            player.FailTxt = panels.FailTxt;
+            player.RemainCk = hud.RemainCk;
+            player.TotalCk = hud.TotalCk;
+            player.CubeAud = chime;
+            player.Healthtxt = hud.Health;
+            player.LoadingPanl = panels.Loading;
+
+            root.SetActive(false);
+            trucks[i] = root;
+        }
+        return trucks;
+    }
+}

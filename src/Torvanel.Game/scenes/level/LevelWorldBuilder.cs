@@ -1,0 +1,89 @@
+using System.Numerics;
+using Torvanel.Engine.Audio;
+using Torvanel.Engine.Rendering;
+using Torvanel.Engine.Scenes;
+using Torvanel.Game.Cameras;
+using Torvanel.Game.Level.Course;
+using Torvanel.Game.Platform;
+using Torvanel.Game.State;
+using Cam = Torvanel.Engine.Rendering.Camera;
+
+namespace Torvanel.Game.Scenes.Level;
+
+/// <summary>The level's world: sun, rain, the 36 course objects, the cameras and the checkpoint arrow.</summary>
+internal static class LevelWorldBuilder
+{
+    public sealed record World(Light Sun, SceneObject Rain, SceneObject[] Levels, CourseLevel[] Courses,
+        Cam ChaseCamera, ChaseCamera Chase, Cam FollowCamera, JSFollowCamera Follow, AudioSource Music);
+
+    public static World Build(Scene scene)
+    {
+        var sun = scene.CreateObject("Sun").AddComponent<Light>();
+        sun.Kind = LightKind.Directional;
+        sun.Transform.LookAt(new Vector3(-0.45f, -0.7f, 0.55f));
+        scene.Render.Sun = sun;
+
+        var levels = new SceneObject[GameState.LevelCount];
+        var courses = new CourseLevel[GameState.LevelCount];
+        for (int i = 0; i < levels.Length; i++)
+        {
+            levels[i] = scene.CreateObject($"Level{i + 1:00}");
+            levels[i].SetActive(false);
+            courses[i] = levels[i].AddComponent<CourseLevel>();
+            courses[i].levelNumber = i + 1;
+        }
+
+        var rain = scene.CreateObject("RainStart");
+        rain.SetActive(false);
+        rain.AddComponent<RainEffect>().Ground = (x, z) => ActiveGround(courses, x, z);
+
+        var chaseObject = scene.CreateObject("ChaseCamera");
+        var chaseCamera = chaseObject.AddComponent<Cam>();
+        chaseCamera.FieldOfView = 62f;
+        chaseCamera.Far = 900f;
+        chaseCamera.Depth = 1;
+        var chase = chaseObject.AddComponent<ChaseCamera>();
+        chaseObject.AddComponent<AudioListener>();
+
+        var followObject = scene.CreateObject("FollowCamera");
+        var followCamera = followObject.AddComponent<Cam>();
+        followCamera.FieldOfView = 58f;
+        followCamera.Far = 900f;
+        followCamera.Depth = 1;
+        followCamera.Enabled = false;
+        var follow = followObject.AddComponent<JSFollowCamera>();
+        // Stiffer than the component's own defaults, so the view keeps up with a vehicle at speed.
+        follow.offset = new Vector3(0f, 4.5f, -10f);
+        follow.horizontalSpringConstant = 4f;
+        follow.horizontalDampingConstant = 3f;
+        followObject.AddComponent<AudioListener>().Enabled = false;
+
+        var music = scene.CreateObject("Music").AddComponent<AudioSource>();
+        music.clip = scene.Runtime.Audio.Clips.BackgroundMusic;
+        music.loop = true;
+        music.playOnAwake = true;
+
+        return new World(sun, rain, levels, courses, chaseCamera, chase, followCamera, follow, music);
+    }
+
+    private static float ActiveGround(CourseLevel[] courses, float x, float z)
+    {
+        foreach (var c in courses)
+            if (c.Object.ActiveInHierarchy && c.Terrain is { } t) return t.HeightAt(x, z);
+        return 0f;
+    }
+
+    /// <summary>A chevron that floats above the vehicle and points at the next checkpoint.</summary>
+    public static SceneObject BuildArrow(Scene scene)
+    {
+        var arrow = scene.CreateObject("CheckpointArrow");
+        var builder = new MeshBuilder();
+        var bar = Primitives.RoundedBox(new Vector3(0.28f, 0.16f, 1.5f), 0.06f, 2, new Rgba32(255, 200, 40));
+        builder.Append(bar, Matrix4x4.CreateRotationY(MathF.PI * 0.22f) * Matrix4x4.CreateTranslation(-0.42f, 0f, -0.1f));
+        builder.Append(bar, Matrix4x4.CreateRotationY(-MathF.PI * 0.22f) * Matrix4x4.CreateTranslation(0.42f, 0f, -0.1f));
+        var renderer = scene.CreateObject("Chevron", arrow).AddComponent<MeshRenderer>();
+        renderer.Mesh = builder.ToMesh("checkpoint arrow");
+        renderer.Material = new Material("arrow") { Emissive = new Vector3(0.9f, 0.6f, 0.1f), VertexColors = true };
+        return arrow;
+    }
+}
