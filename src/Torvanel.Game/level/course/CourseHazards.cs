@@ -29,7 +29,8 @@ internal static class CourseHazards
         {
             var ob = course.Obstacles[i];
             var o = CourseBuilder.Place(obstacles, $"{ob.Kind} {i + 1}", ob.Position, ob.Heading);
-            o.Tag = DamageTag;
+            // The object holding the collider carries the tag: a collision reports that object.
+            if (ob.Kind != ObstacleKind.Log) o.Tag = DamageTag;
             switch (ob.Kind)
             {
                 case ObstacleKind.Rock: Rock(o, ob.Size, i); break;
