@@ -54,7 +54,7 @@ internal static class CourseGates
             Draw(look, "Beacon", GateMeshes.UnitBox, CoursePalette.CheckpointGlow, new Vector3(side * half, GateMeshes.PostHeight + 0.2f, 0f), new Vector3(0.5f, 0.4f, 0.5f));
         }
         Draw(look, "Banner", GateMeshes.UnitBox, CoursePalette.CheckpointGlow,
-            new Vector3(0f, GateMeshes.PostHeight - 0.55f, 0f), new Vector3(width, GateMeshes.BannerHeight, 0.18f));
+            new Vector3(0f, GateMeshes.PostHeight - GateMeshes.BannerHeight * 0.5f - 0.1f, 0f), new Vector3(width, GateMeshes.BannerHeight, 0.18f));
     }
 
     private static void FinishArch(SceneObject trigger, float width)

@@ -13,7 +13,7 @@ internal static class CoursePalette
     public static readonly TerrainPalette Ground = new(
         Grass: new Rgba32(78, 134, 54),
         DryGrass: new Rgba32(118, 142, 64),
-        Dirt: new Rgba32(170, 124, 78),
+        Dirt: new Rgba32(164, 114, 70),
         Mud: new Rgba32(74, 54, 38),
         Rock: new Rgba32(120, 116, 108));
 
@@ -25,7 +25,8 @@ internal static class CoursePalette
     /// <summary>Checkpoint banners: a warm orange that glows at night and through rain.</summary>
     public static readonly Material CheckpointGlow = new("checkpoint glow")
     {
-        Color = new Vector4(1f, 0.55f, 0.12f, 1f), Emissive = new Vector3(0.9f, 0.42f, 0.05f), VertexColors = false,
+        // A dark base under a strong glow keeps it orange in full sun instead of washing out to yellow.
+        Color = new Vector4(0.5f, 0.12f, 0.02f, 1f), Emissive = new Vector3(0.85f, 0.3f, 0.02f), VertexColors = false,
     };
 
     /// <summary>The white squares of the finish chequer, lit from within.</summary>

@@ -6,7 +6,7 @@ namespace Torvanel.Game.Level.Course;
 /// <summary>Meshes of the gates, standing on y = 0; shared by every gate so the renderer instances them.</summary>
 internal static class GateMeshes
 {
-    public const float PostHeight = 5f, FinishHeight = 5.6f, BannerHeight = 0.9f;
+    public const float PostHeight = 5f, FinishHeight = 5.6f, BannerHeight = 1.2f;
     private const float PostWidth = 0.35f, ChequerDepth = 0.22f;
 
     /// <summary>A 1 m box centred on the origin, scaled per use (banners, beacons).</summary>
