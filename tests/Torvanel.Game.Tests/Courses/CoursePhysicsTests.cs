@@ -95,4 +95,16 @@ public sealed class CoursePhysicsTests
         Assert.InRange(body.Transform.Position.Y, deck - 0.2f, deck + CourseScene.Box + 0.2f);
         Assert.Contains("Untagged", events.Collisions);
     }
+
+    [Fact]
+    public void The_ground_is_solid_round_the_spawn_at_once_and_everywhere_after_a_few_seconds()
+    {
+        var scene = new CourseScene();
+        var level = scene.Activate(36);
+        var tiles = level.Object.GetComponentInChildren<GroundColliderTiles>()!;
+        Assert.InRange(tiles.PendingTiles, 1, tiles.TileCount - 9);
+        scene.Host.RunSeconds(6f);
+        Assert.Equal(0, tiles.PendingTiles);
+        Assert.Equal(tiles.TileCount, level.Object.GetComponentsInChildren<Torvanel.Engine.Physics.TerrainCollider>().Count());
+    }
 }
