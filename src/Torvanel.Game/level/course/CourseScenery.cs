@@ -1,0 +1,51 @@
+using System.Numerics;
+using Torvanel.Engine.Physics;
+using Torvanel.Engine.Rendering;
+using Torvanel.Engine.Scenes;
+
+namespace Torvanel.Game.Level.Course;
+
+/// <summary>
+/// Trees, bushes and boulders from the course's props, drawn from a few shared variants (so the renderer instances
+/// them), turned by a yaw derived from their position. Tree trunks and boulders are solid, so a vehicle that leaves the
+/// track stops against them instead of passing through; bushes are not. None of them is damaging.
+/// </summary>
+internal static class CourseScenery
+{
+    public static void Build(SceneObject root, CourseData course)
+    {
+        if (course.Props.Count == 0) return;
+        var group = CourseBuilder.Group(root, "Scenery");
+        for (int i = 0; i < course.Props.Count; i++)
+        {
+            var prop = course.Props[i];
+            uint hash = Hash(prop.Position);
+            var o = CourseBuilder.Place(group, prop.Kind.ToString(), prop.Position, hash % 360);
+            o.Transform.LocalScale = new Vector3(prop.Scale);
+            switch (prop.Kind)
+            {
+                case PropKind.Tree:
+                    o.AddComponent(new MeshRenderer { Mesh = Pick(SceneryMeshes.Trees, hash), Material = CoursePalette.Painted });
+                    o.AddComponent(new CylinderCollider { Radius = SceneryMeshes.TrunkRadius, Height = 4f, Center = new Vector3(0f, 2f, 0f) });
+                    break;
+                case PropKind.Bush:
+                    o.AddComponent(new MeshRenderer { Mesh = Pick(SceneryMeshes.Bushes, hash), Material = CoursePalette.Painted });
+                    break;
+                default:
+                    var rock = Pick(SceneryMeshes.Boulders, hash);
+                    o.AddComponent(new MeshRenderer { Mesh = rock.Mesh, Material = CoursePalette.Painted });
+                    o.AddComponent(new ConvexCollider { Points = rock.Hull });
+                    break;
+            }
+        }
+    }
+
+    private static T Pick<T>(T[] variants, uint hash) => variants[(hash >> 9) % (uint)variants.Length];
+
+    private static uint Hash(Vector3 p)
+    {
+        uint h = (uint)(int)MathF.Round(p.X * 10f) * 374761393u + (uint)(int)MathF.Round(p.Z * 10f) * 668265263u;
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return h ^ (h >> 16);
+    }
+}
