@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -38,13 +39,26 @@ public sealed class PhysicsBenchmark : IBenchmark
         var baseline = new List<double>();
         var frames = new List<double>();
         var sw = new Stopwatch();
-        // Both sides run long enough first for the JIT to reach its final tier, then alternate.
-        for (int i = 0; i < 1500; i++)
+        // Both sides run until the JIT has stopped recompiling (tiered compilation promotes hot code in several rounds,
+        // each after a quiet period, so a fixed count of frames can end with either side still partly unoptimised),
+        // then alternate. The figure is the steady state a game reaches within its first seconds.
+        var quiet = Stopwatch.StartNew();
+        var warming = Stopwatch.StartNew();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        while (quiet.Elapsed.TotalSeconds < 1.0 && warming.Elapsed.TotalSeconds < 20.0)
         {
-            host.RunFrame();
-            Steer();
-            bare.Step(0.02f, false);
+            for (int i = 0; i < 100; i++)
+            {
+                host.RunFrame();
+                Steer();
+                bare.Step(0.02f, false);
+            }
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now == compiled) continue;
+            compiled = now;
+            quiet.Restart();
         }
+        report.Note($"physics.warmup {warming.Elapsed.TotalSeconds:0.0} s (until 1 s passed without the JIT compiling a method)");
         for (int round = 0; round < Rounds; round++)
         {
             for (int i = 0; i < StepsPerRound; i++)
