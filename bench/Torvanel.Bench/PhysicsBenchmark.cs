@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -14,6 +15,8 @@ namespace Torvanel.Bench;
 /// One 0.02 s physics step with a driving vehicle on the 256×256 proving ground, through the engine's loop,
 /// beside a bare Jitter2 step of the same box over the same terrain mesh (no adapter, no wheels), measured in
 /// the same run in alternating rounds; the cost of one wheel ground query; how many driving vehicles fit a 1 ms step.
+/// Both sides do the same work in Jitter: three bodies, one awake box at ride height circling at the car's speed
+/// and yaw rate, no contacts (the car's wheels hold its box off the ground, the bare box flies level).
 /// </summary>
 public sealed class PhysicsBenchmark : IBenchmark
 {
@@ -23,19 +26,39 @@ public sealed class PhysicsBenchmark : IBenchmark
 
     public void Run(Report report)
     {
-        var (host, _) = DrivingHost(1);
+        var (host, cars) = DrivingHost(1);
         var bare = BareWorld(out var bareBody);
+        // The bare box circles as the car does: its speed and yaw rate are set before each step, outside the timing.
+        float speed = cars[0].Body.Velocity.Length(), yawRate = cars[0].Body.AngularVelocity.Y;
+        void Steer()
+        {
+            bareBody.Velocity = JVector.Transform(new JVector(0f, 0f, speed), bareBody.Orientation);
+            bareBody.AngularVelocity = new JVector(0f, yawRate, 0f);
+        }
         var ours = new List<double>();
         var baseline = new List<double>();
         var frames = new List<double>();
         var sw = new Stopwatch();
-        // Both sides run long enough first for the JIT to reach its final tier, then alternate.
-        for (int i = 0; i < 1500; i++)
+        // Both sides run until the JIT has stopped recompiling (tiered compilation promotes hot code in several rounds,
+        // each after a quiet period, so a fixed count of frames can end with either side still partly unoptimised),
+        // then alternate. The figure is the steady state a game reaches within its first seconds.
+        var quiet = Stopwatch.StartNew();
+        var warming = Stopwatch.StartNew();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        while (quiet.Elapsed.TotalSeconds < 1.0 && warming.Elapsed.TotalSeconds < 20.0)
         {
-            host.RunFrame();
-            bare.Step(0.02f, false);
-            if (bareBody.Position.Z > 200f) bareBody.Position = new JVector(0f, 0.75f, -140f);
+            for (int i = 0; i < 100; i++)
+            {
+                host.RunFrame();
+                Steer();
+                bare.Step(0.02f, false);
+            }
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now == compiled) continue;
+            compiled = now;
+            quiet.Restart();
         }
+        report.Note($"physics.warmup {warming.Elapsed.TotalSeconds:0.0} s (until 1 s passed without the JIT compiling a method)");
         for (int round = 0; round < Rounds; round++)
         {
             for (int i = 0; i < StepsPerRound; i++)
@@ -47,16 +70,16 @@ public sealed class PhysicsBenchmark : IBenchmark
             }
             for (int i = 0; i < StepsPerRound; i++)
             {
+                Steer();
                 sw.Restart();
                 bare.Step(0.02f, false);
                 baseline.Add(sw.Elapsed.TotalMicroseconds);
-                if (bareBody.Position.Z > 200f) bareBody.Position = new JVector(0f, 0.75f, -140f);
             }
         }
         double oursMedian = Median(ours), bareMedian = Median(baseline);
         report.Note($"physics.step.ours {oursMedian:0.0} us (one driving vehicle, 4 wheels: the physics step the loop runs, events included)");
         report.Note($"physics.frame {Median(frames):0.0} us (the whole headless frame around it: FixedUpdate, timers, input)");
-        report.Note($"physics.step.bare {bareMedian:0.0} us (the same box in a bare Jitter2 world over the same terrain)");
+        report.Note($"physics.step.bare {bareMedian:0.0} us (the same box in a bare Jitter2 world over the same terrain, circling at {speed:0.0} m/s, {yawRate:0.00} rad/s)");
         report.Figure("physics.step.ratio", oursMedian / bareMedian, "x", "<=", 1.5);
         report.Figure("physics.step.us", oursMedian, "us", "<=", 1000);
 
@@ -124,13 +147,12 @@ public sealed class PhysicsBenchmark : IBenchmark
         ground.MotionType = MotionType.Static;
         ground.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
 
-        // The vehicle's box, moving at driving speed at ride height; its wheels would hold it off the ground.
+        // The vehicle's box at ride height, where its wheels would hold it off the ground; the caller drives it.
         body = world.CreateRigidBody();
         body.AddShape(new BoxShape(1.9f, 0.8f, 4.2f));
         body.SetMassInertia(1500f);
         body.Position = new JVector(0f, 0.75f, -140f);
         body.AffectedByGravity = false;
-        body.Velocity = new JVector(0f, 0f, 8f);
         body.DeactivationThreshold = (0f, 0f);
         world.Step(0f, false);
         for (int i = 0; i < 200; i++) world.Step(0.02f, false);

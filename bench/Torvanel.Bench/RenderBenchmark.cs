@@ -73,7 +73,24 @@ public sealed class RenderBenchmark : IBenchmark
             host.RunFrame();
         });
         stats = renderer.LastStats;
+        SaveScreenshot(() => host.RunFrame(), "render_bench");
         return times;
+    }
+
+    /// <summary>Draws one more frame and saves it as TestResults/screenshots/<paramref name="name"/>.png, to check the look beside the figures.</summary>
+    private static void SaveScreenshot(Action drawFrame, string name)
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Torvanel.sln"))) dir = dir.Parent;
+        var folder = Path.Combine(dir?.FullName ?? AppContext.BaseDirectory, "TestResults", "screenshots");
+        Directory.CreateDirectory(folder);
+        Raylib.BeginDrawing();
+        drawFrame();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, Path.Combine(folder, name + ".png"));
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
     }
 
     private static FrameTimes TimeFrames(Action<int> drawFrame)

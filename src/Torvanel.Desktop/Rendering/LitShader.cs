@@ -4,23 +4,29 @@ using EngineMaterial = Torvanel.Engine.Rendering.Material;
 
 namespace Torvanel.Desktop.Rendering;
 
-/// <summary>Our lit shader (plain or instanced) with its uniform locations and the raylib material that carries it. GL thread only.</summary>
+/// <summary>One variant of our lit shader with its uniform locations; <see cref="MeshDrawer"/> issues its draws. GL thread only.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader _shader;
-    private Material _material;
-    private readonly int _emissive, _unlit, _useVertexColor, _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogDensity;
+    private readonly int _colDiffuse, _emissive, _unlit, _useVertexColor, _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogDensity;
     private readonly int _lightCount, _lightPos, _lightDir, _lightCol;
     private readonly Vector4[] _pos = new Vector4[ShaderCode.MaxLights], _dir = new Vector4[ShaderCode.MaxLights], _col = new Vector4[ShaderCode.MaxLights];
     private uint _uploadedMask = uint.MaxValue;
     private FrameLighting? _frame;
+    private EngineMaterial? _usedMaterial;
+    private uint _usedTexture;
 
-    public LitShader(bool instanced)
+    public LitShader(LitVariant variant)
     {
-        _shader = Raylib.LoadShaderFromMemory(instanced ? ShaderCode.InstancedVertex : ShaderCode.LitVertex, ShaderCode.LitFragment);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException($"the {(instanced ? "instanced" : "lit")} shader did not compile");
-        // raylib feeds instance matrices to the attribute at the model-matrix slot.
-        if (instanced) _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        var (vertex, fragment) = ShaderCode.Lit(variant);
+        _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException($"the lit shader ({variant}) did not compile");
+        Variant = variant;
+        Mvp = Loc("mvp");
+        Model = Loc("matModel");
+        Normal = Loc("matNormal");
+        InstanceTransform = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _colDiffuse = Loc("colDiffuse");
         _emissive = Loc("emissive");
         _unlit = Loc("unlit");
         _useVertexColor = Loc("useVertexColor");
@@ -35,12 +41,18 @@ internal sealed unsafe class LitShader : IDisposable
         _lightPos = Loc("lightPos");
         _lightDir = Loc("lightDir");
         _lightCol = Loc("lightCol");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
     }
 
-    /// <summary>The raylib material to pass to DrawMesh / DrawMeshInstanced after <see cref="Use"/>.</summary>
-    public Material Material => _material;
+    public LitVariant Variant { get; }
+    public uint Id => _shader.Id;
+
+    /// <summary>Uniform locations of the world-to-clip, model and normal matrices (−1 where the variant has none).</summary>
+    public int Mvp { get; }
+    public int Model { get; }
+    public int Normal { get; }
+
+    /// <summary>First of the four attribute locations of the per-instance model matrix; −1 in plain variants.</summary>
+    public int InstanceTransform { get; }
 
     private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
 
@@ -49,6 +61,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         _frame = f;
         _uploadedMask = uint.MaxValue;
+        _usedMaterial = null;
         Vec3(_viewPos, f.CameraPosition);
         Vec3(_sunDir, f.SunDirection);
         Vec3(_sunColor, f.SunRadiance);
@@ -59,8 +72,8 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Uploads the frame's lights picked by <paramref name="mask"/> (see <see cref="FrameLighting.LightsReaching"/>), so a far
-    /// chunk shades no light loop at all; skipped when the same set is already uploaded.
+    /// Uploads the frame's lights picked by <paramref name="mask"/> (see <see cref="FrameLighting.LightsReaching"/>);
+    /// skipped when the same set is already uploaded.
     /// </summary>
     public void UseLights(uint mask)
     {
@@ -82,25 +95,22 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValueV(_shader, _lightCol, _col, ShaderUniformDataType.Vec4, n);
     }
 
-    /// <summary>Sets the material's colour, texture and flags for the next draws.</summary>
+    /// <summary>Sets the material's colour, flags and (in textured variants) texture for the next draws; skipped when already set this frame.</summary>
     public void Use(EngineMaterial m, Texture2D texture)
     {
-        var c = m.Color;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        if (ReferenceEquals(m, _usedMaterial) && texture.Id == _usedTexture) return;
+        _usedMaterial = m;
+        _usedTexture = texture.Id;
+        Raylib.SetShaderValue(_shader, _colDiffuse, Vector4.Clamp(m.Color, Vector4.Zero, Vector4.One), ShaderUniformDataType.Vec4);
         Vec3(_emissive, m.Emissive);
         Raylib.SetShaderValue(_shader, _unlit, m.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _useVertexColor, m.VertexColors ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
+    /// <summary>The texture last given to <see cref="Use"/>, bound to unit 0 by the drawer in textured variants.</summary>
+    public uint TextureId => _usedTexture;
+
     private void Vec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
 
-    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
-
-    public void Dispose()
-    {
-        // Only the map array is ours to free: its textures belong to the texture library.
-        Raylib.MemFree(_material.Maps);
-        Raylib.UnloadShader(_shader);
-    }
+    public void Dispose() => Raylib.UnloadShader(_shader);
 }

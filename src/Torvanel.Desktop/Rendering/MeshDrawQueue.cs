@@ -20,6 +20,7 @@ internal sealed class MeshDrawQueue
         public EngineMesh Mesh = null!;
         public EngineMaterial Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[8];
+        public int FirstInstance;
         public Bounds[] WorldBounds = new Bounds[8];
         public Bounds Union;
         public float NearestDistance;
@@ -67,17 +68,20 @@ internal sealed class MeshDrawQueue
                 Array.Resize(ref group.WorldBounds, group.Count * 2);
             }
             group.WorldBounds[group.Count] = bounds;
-            group.Transforms[group.Count++] = ClipSpace.ToRaylib(world);
+            group.Transforms[group.Count++] = world;
             group.Union = new Bounds(Vector3.Min(group.Union.Min, bounds.Min), Vector3.Max(group.Union.Max, bounds.Max));
             group.NearestDistance = MathF.Min(group.NearestDistance, distance);
         }
         _active.Sort(static (a, b) => a.NearestDistance.CompareTo(b.NearestDistance));
     }
 
-    public void Draw(GpuMeshCache meshes, TextureLibrary textures, LitShader lit, LitShader instanced, FrameLighting lighting)
+    public void Draw(GpuMeshCache meshes, TextureLibrary textures, LitShaders shaders, FrameLighting lighting, MeshDrawer drawer)
     {
         DrawCalls = 0;
         DrawnObjects = 0;
+        foreach (var g in _active)
+            if (g.Count >= InstancingThreshold) g.FirstInstance = drawer.AddInstances(g.Transforms.AsSpan(0, g.Count));
+        drawer.UploadInstances();
         foreach (var g in _active)
         {
             var gpu = meshes.Get(g.Mesh);
@@ -85,17 +89,15 @@ internal sealed class MeshDrawQueue
             DrawnObjects += g.Count;
             if (g.Count >= InstancingThreshold)
             {
-                instanced.Use(g.Material, texture);
-                instanced.UseLights(lighting.LightsReaching(g.Union));
-                Raylib.DrawMeshInstanced(gpu, instanced.Material, g.Transforms, g.Count);
+                var instanced = shaders.Prepare(instanced: true, g.Material, texture, lighting.LightsReaching(g.Union));
+                drawer.DrawInstanced(instanced, gpu, g.FirstInstance, g.Count);
                 DrawCalls++;
                 continue;
             }
-            lit.Use(g.Material, texture);
             for (int i = 0; i < g.Count; i++)
             {
-                lit.UseLights(lighting.LightsReaching(g.WorldBounds[i]));
-                Raylib.DrawMesh(gpu, lit.Material, g.Transforms[i]);
+                var lit = shaders.Prepare(instanced: false, g.Material, texture, lighting.LightsReaching(g.WorldBounds[i]));
+                drawer.Draw(lit, gpu, g.Transforms[i]);
                 DrawCalls++;
             }
         }

@@ -16,8 +16,8 @@ namespace Torvanel.Desktop.Rendering;
 public sealed class SceneRenderer : IDisposable
 {
     private readonly GpuMeshCache _meshes = new();
-    private readonly LitShader _lit = new(instanced: false);
-    private readonly LitShader _instanced = new(instanced: true);
+    private readonly LitShaders _shaders = new();
+    private readonly MeshDrawer _drawer = new();
     private readonly SkyRenderer _sky = new();
     private readonly ParticleRenderer _particles = new();
     private readonly MeshDrawQueue _queue = new();
@@ -73,10 +73,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(ClipSpace.CullFaceForWorldMeshes);
 
         _lighting.Gather(settings, eye, _lights, frustum);
-        _lit.SetFrame(_lighting);
-        _instanced.SetFrame(_lighting);
+        _shaders.SetFrame(_lighting);
         _queue.Build(_renderers, frustum, eye, LodScale);
-        _queue.Draw(_meshes, Textures, _lit, _instanced, _lighting);
+        _drawer.Begin(viewProjection);
+        _queue.Draw(_meshes, Textures, _shaders, _lighting, _drawer);
+        _drawer.End();
         if (camera.Clear == CameraClear.Sky) _sky.Draw(settings, viewProjection, eye, (float)runtime.Clock.Time);
         int particles = _particles.Draw(_emitters, eye, camera.Transform.Right, camera.Transform.Up, _lighting);
 
@@ -139,8 +140,8 @@ public sealed class SceneRenderer : IDisposable
     {
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _meshes.Dispose();
-        _lit.Dispose();
-        _instanced.Dispose();
+        _shaders.Dispose();
+        _drawer.Dispose();
         _sky.Dispose();
         _particles.Dispose();
         Textures.Dispose();

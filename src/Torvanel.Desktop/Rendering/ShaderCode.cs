@@ -1,65 +1,53 @@
 namespace Torvanel.Desktop.Rendering;
 
+/// <summary>What a lit shader variant does: the cheapest that shades a draw the same is picked per draw.</summary>
+[Flags]
+internal enum LitVariant
+{
+    None = 0,
+    /// <summary>Model matrices per instance (DrawMeshInstanced).</summary>
+    Instanced = 1,
+    /// <summary>Samples the albedo texture; without it the material is a colour (times vertex colours).</summary>
+    Textured = 2,
+    /// <summary>Adds point and spot lights per pixel.</summary>
+    Lights = 4,
+}
+
 /// <summary>GLSL 330 sources of the renderer's shaders (raylib binds the vertex attributes and mvp/matModel/matNormal by name).</summary>
 internal static class ShaderCode
 {
     public const int MaxLights = 16;
 
-    public const string LitVertex = """
-        #version 330
+    /// <summary>Vertex and fragment source of one variant of the lit shader.</summary>
+    public static (string Vertex, string Fragment) Lit(LitVariant variant)
+    {
+        var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n";
+        if (variant.HasFlag(LitVariant.Instanced)) defines += "#define INSTANCED\n";
+        if (variant.HasFlag(LitVariant.Textured)) defines += "#define TEXTURED\n";
+        if (variant.HasFlag(LitVariant.Lights)) defines += "#define LIGHTS\n";
+        // Without a texture or a light loop nothing varies faster than the vertices, so the colour is finished per vertex.
+        if (variant is LitVariant.None or LitVariant.Instanced) defines += "#define SHADE_PER_VERTEX\n";
+        return (defines + LitVertexBody, defines + LitFragmentBody);
+    }
+
+    // Soft shoulder so a bright sun on pale ground does not clip to white.
+    private const string ToneMap = "vec3 toneMap(vec3 base, vec3 light) { return 1.0 - exp(-base * light * 1.25); }\n";
+
+    // Ambient, sun and fog are smooth over a surface, so they are worked out per vertex; the car's lights, which pool
+    // sharply, are added per pixel (LIGHTS) on the draws they reach.
+    private const string LitVertexBody = ToneMap + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        #ifdef INSTANCED
+        // The per-instance model matrix arrives as an attribute; mvp then holds only view × projection.
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // The per-instance model matrix arrives as an attribute; mvp then holds only view × projection.
-    public const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
+        #endif
         uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = mat3(instanceTransform) * vertexNormal;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    public const string LitFragment = """
-        #version 330
-        #define MAX_LIGHTS 16
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emissive;
         uniform float unlit;
@@ -71,21 +59,88 @@ internal static class ShaderCode
         uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        out vec4 fragBase;
+        #ifndef SHADE_PER_VERTEX
+        out vec3 fragLight;
+        out float fragFog;
+        #endif
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
+        #ifdef LIGHTS
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        #endif
+        void main()
+        {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            vec4 base = colDiffuse * mix(vec4(1.0), vertexColor, useVertexColor);
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
+            float fogDistance = fogDensity * length(viewPos - world.xyz);
+            float fog = clamp(1.0 - exp(-fogDistance * fogDistance), 0.0, 1.0);
+        #ifdef SHADE_PER_VERTEX
+            vec3 color = (unlit < 0.5 ? toneMap(base.rgb, light) : base.rgb) + emissive;
+            fragBase = vec4(mix(color, fogColor, fog), base.a);
+        #else
+            fragBase = base;
+            fragLight = light;
+            fragFog = fog;
+        #endif
+        #ifdef TEXTURED
+            fragTexCoord = vertexTexCoord;
+        #endif
+        #ifdef LIGHTS
+            fragPosition = world.xyz;
+            fragNormal = n;
+        #endif
+        }
+        """;
+
+    private const string LitFragmentBody = ToneMap + """
+        in vec4 fragBase;
+        #ifndef SHADE_PER_VERTEX
+        in vec3 fragLight;
+        in float fragFog;
+        #endif
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
+        #ifdef LIGHTS
+        in vec3 fragPosition;
+        in vec3 fragNormal;
         uniform int lightCount;
         uniform vec4 lightPos[MAX_LIGHTS];
         uniform vec4 lightDir[MAX_LIGHTS];
         uniform vec4 lightCol[MAX_LIGHTS];
+        #endif
+        uniform vec3 emissive;
+        uniform float unlit;
+        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 vc = mix(vec4(1.0), fragColor, useVertexColor);
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * vc;
+        #ifdef SHADE_PER_VERTEX
+            finalColor = fragBase;
+        #else
+            vec4 base = fragBase;
+        #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+        #endif
             vec3 color = base.rgb;
             if (unlit < 0.5)
             {
+                vec3 light = fragLight;
+        #ifdef LIGHTS
                 vec3 n = normalize(fragNormal);
-                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                light += sunColor * max(dot(n, -sunDir), 0.0);
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 d = lightPos[i].xyz - fragPosition;
@@ -97,13 +152,11 @@ internal static class ShaderCode
                     float cone = lightDir[i].w < -1.5 ? 1.0 : smoothstep(lightDir[i].w, lightCol[i].w, dot(-l, lightDir[i].xyz));
                     light += lightCol[i].rgb * (fade * fade * cone * max(dot(n, l), 0.0));
                 }
-                // Soft shoulder so a bright sun on pale ground does not clip to white.
-                color = 1.0 - exp(-base.rgb * light * 1.25);
+        #endif
+                color = toneMap(base.rgb, light);
             }
-            color += emissive;
-            float dist = length(viewPos - fragPosition);
-            float fog = 1.0 - exp(-(fogDensity * dist) * (fogDensity * dist));
-            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), base.a);
+            finalColor = vec4(mix(color + emissive, fogColor, fragFog), base.a);
+        #endif
         }
         """;
 

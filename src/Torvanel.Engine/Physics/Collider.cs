@@ -27,6 +27,9 @@ public abstract class Collider : Behaviour
     /// <summary>The static body holding this collider's shapes while it has no Rigidbody.</summary>
     internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
 
+    /// <summary>World pose the static body was last placed at, to notice when the game moves the object.</summary>
+    internal (Vector3 Position, Quaternion Rotation) StaticPose;
+
     /// <summary>Whether this collider can be part of a moving body (triangle meshes cannot).</summary>
     internal virtual bool CanBeDynamic => true;
 

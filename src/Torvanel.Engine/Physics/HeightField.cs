@@ -149,24 +149,21 @@ public sealed class HeightField
     private bool ClipToBounds(Vector3 o, Vector3 d, ref float tMax, out float tMin)
     {
         var (lo, hi) = HeightRange();
-        var min = new Vector3(Origin.X, lo - 1e-3f, Origin.Z);
-        var max = new Vector3(Origin.X + CellsX * CellSize, hi + 1e-3f, Origin.Z + CellsZ * CellSize);
         tMin = 0f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float oa = o[axis], da = d[axis];
-            if (MathF.Abs(da) < 1e-12f)
-            {
-                if (oa < min[axis] || oa > max[axis]) return false;
-                continue;
-            }
-            float t1 = (min[axis] - oa) / da, t2 = (max[axis] - oa) / da;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            tMin = MathF.Max(tMin, t1);
-            tMax = MathF.Min(tMax, t2);
-            if (tMin > tMax) return false;
-        }
-        return true;
+        return ClipAxis(o.X, d.X, Origin.X, Origin.X + CellsX * CellSize, ref tMin, ref tMax)
+            && ClipAxis(o.Y, d.Y, lo - 1e-3f, hi + 1e-3f, ref tMin, ref tMax)
+            && ClipAxis(o.Z, d.Z, Origin.Z, Origin.Z + CellsZ * CellSize, ref tMin, ref tMax);
+    }
+
+    /// <summary>Narrows [tMin, tMax] to the slab min … max along one axis; false once it is empty.</summary>
+    private static bool ClipAxis(float oa, float da, float min, float max, ref float tMin, ref float tMax)
+    {
+        if (MathF.Abs(da) < 1e-12f) return !(oa < min || oa > max);
+        float t1 = (min - oa) / da, t2 = (max - oa) / da;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        tMin = MathF.Max(tMin, t1);
+        tMax = MathF.Min(tMax, t2);
+        return !(tMin > tMax);
     }
 
     private void Locate(float x, float z, out int i, out int j, out float fx, out float fz)

@@ -12,21 +12,12 @@ public sealed partial class PhysicsWorld
     public const int AllLayers = ~0;
 
     private DynamicTree.RayCastFilterPre _rayFilter = null!;
-    private int _rayMask;
-    private bool _rayTriggers;
-    private Rigidbody? _rayIgnoreBody;
-    private bool _rayIgnoreLayer;
+    private RayFilter _treeFilter;
 
     /// <summary>Rays up to this long skip Jitter's tree (see <see cref="ShortRayIndex"/>); wheel casts are well inside it.</summary>
     private const float ShortRay = 8f;
 
-    private Func<Collider, bool> _accept = null!;
-
-    private void InitQueries()
-    {
-        _rayFilter = AcceptForRay;
-        _accept = c => Accept(c, _rayMask, _rayTriggers, _rayIgnoreBody, _rayIgnoreLayer);
-    }
+    private void InitQueries() => _rayFilter = AcceptForRay;
 
     /// <summary>
     /// The first collider along a ray, within <paramref name="maxDistance"/> metres (infinity allowed).
@@ -54,9 +45,11 @@ public sealed partial class PhysicsWorld
         hit = default;
         float best = maxDistance;
         bool found = false;
-        foreach (var t in _terrains)
+        var filter = new RayFilter(layerMask, hitTriggers, ignoreBody, ignoreLayer);
+        for (int i = 0; i < _terrains.Count; i++)
         {
-            if (!Accept(t, layerMask, hitTriggers, ignoreBody, ignoreLayer)) continue;
+            var t = _terrains[i];
+            if (!filter.Accepts(t)) continue;
             if (t.Raycast(origin, direction, best, out float d, out var n) && d <= best)
             {
                 best = d;
@@ -64,13 +57,10 @@ public sealed partial class PhysicsWorld
                 found = true;
             }
         }
-        _rayMask = layerMask;
-        _rayTriggers = hitTriggers;
-        _rayIgnoreBody = ignoreBody;
-        _rayIgnoreLayer = ignoreLayer;
+        if (maxDistance <= ShortRay) return CastShort(origin, direction, maxDistance, in filter, ref best, ref hit) || found;
+        _treeFilter = filter;
         try
         {
-            if (maxDistance <= ShortRay) return CastShort(origin, direction, maxDistance, ref best, ref hit) || found;
             if (_world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), best, _rayFilter, null, out var proxy, out JVector normal, out float lambda)
                 && ColliderShape.Of((Shape)proxy!) is { } c)
             {
@@ -79,34 +69,34 @@ public sealed partial class PhysicsWorld
             }
             return found;
         }
-        finally { _rayIgnoreBody = null; }
+        finally { _treeFilter = default; }
     }
 
-    private bool CastShort(Vector3 origin, Vector3 direction, float maxDistance, ref float best, ref RaycastHit hit)
+    private bool CastShort(Vector3 origin, Vector3 direction, float maxDistance, in RayFilter filter, ref float best, ref RaycastHit hit)
     {
-        bool found = _shortRays.CastStatic(origin, direction, maxDistance, _accept, ref best, ref hit);
+        bool found = _shortRays.CastStatic(origin, direction, maxDistance, in filter, ref best, ref hit);
         var end = origin + direction * maxDistance;
         var min = Vector3.Min(origin, end);
         var max = Vector3.Max(origin, end);
-        foreach (var rb in _bodies)
-            foreach (var c in rb.Colliders)
-                foreach (var s in c.Shapes)
-                    if (ShortRayIndex.CastShape(s, origin, direction, min, max, _accept, ref best, ref hit)) found = true;
+        for (int b = 0; b < _bodies.Count; b++)
+        {
+            var rb = _bodies[b];
+            // Every collider of the ignored body would be refused anyway; skip its shapes unread.
+            if (rb == filter.IgnoreBody) continue;
+            var colliders = rb.Colliders;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var shapes = colliders[i].Shapes;
+                for (int k = 0; k < shapes.Count; k++)
+                    if (ShortRayIndex.CastShape(shapes[k], origin, direction, min, max, in filter, ref best, ref hit)) found = true;
+            }
+        }
         return found;
     }
 
     private bool AcceptForRay(IDynamicTreeProxy proxy)
     {
         if (proxy is not Shape s || ColliderShape.Of(s) is not { } c || c is TerrainCollider) return false;
-        return Accept(c, _rayMask, _rayTriggers, _rayIgnoreBody, _rayIgnoreLayer);
-    }
-
-    private static bool Accept(Collider c, int layerMask, bool hitTriggers, Rigidbody? ignoreBody, bool ignoreLayer)
-    {
-        if (c.IsTrigger && !hitTriggers) return false;
-        if (ignoreBody is not null && c.AttachedRigidbody == ignoreBody) return false;
-        int layer = c.Object.Layer;
-        if (ignoreLayer && layer == Layers.IgnoreRaycast) return false;
-        return ((1 << (layer & 31)) & layerMask) != 0;
+        return _treeFilter.Accepts(c);
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> _movableStatics = [];
     private readonly List<TerrainCollider> _terrains = [];
     private readonly ShortRayIndex _shortRays = new();
-    private readonly Dictionary<Collider, (Vector3 Position, Quaternion Rotation)> _staticPoses = [];
+    private readonly WheelSolver _wheels = new();
     private bool _stepping;
 
     internal PhysicsWorld(Scene scene)
@@ -65,14 +65,14 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var c in _movableStatics) FollowStaticTransform(c);
-        foreach (var rb in _bodies) rb.PreStep(dt);
-        foreach (var rb in _bodies)
-            if (rb.Wheels.Count > 0) WheelSolver.Run(this, rb, dt);
+        for (int i = 0; i < _movableStatics.Count; i++) FollowStaticTransform(_movableStatics[i]);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(dt);
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Wheels.Count > 0) _wheels.Run(this, _bodies[i], dt);
         _stepping = true;
         try { _world.Step(dt, false); }
         finally { _stepping = false; }
-        foreach (var rb in _bodies) rb.PostStep();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         _events.Resolve();
         LastStepDuration = System.Diagnostics.Stopwatch.GetElapsedTime(started);
         _events.Deliver();
@@ -136,7 +136,6 @@ public sealed partial class PhysicsWorld : IDisposable
         c.StaticBody = null;
         c.AttachedRigidbody = null;
         _movableStatics.Remove(c);
-        _staticPoses.Remove(c);
         if (c is TerrainCollider t) _terrains.Remove(t);
         if (c.IsTrigger) _events.Forget(c, null);
     }
@@ -183,7 +182,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.Shapes.Add(shape);
         _shortRays.Add(shape);
         _movableStatics.Add(c);
-        _staticPoses[c] = (c.Transform.Position, c.Transform.Rotation);
+        c.StaticPose = (c.Transform.Position, c.Transform.Rotation);
     }
 
     /// <summary>A static collider whose object the game moved (a checkpoint placed anew) follows it.</summary>
@@ -191,8 +190,8 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var pos = c.Transform.Position;
         var rot = c.Transform.Rotation;
-        if (_staticPoses[c] == (pos, rot)) return;
-        _staticPoses[c] = (pos, rot);
+        if (c.StaticPose == (pos, rot)) return;
+        c.StaticPose = (pos, rot);
         foreach (var s in c.Shapes) _shortRays.Remove(s);
         c.StaticBody!.Position = pos.ToJ();
         c.StaticBody.Orientation = rot.ToJ();

@@ -22,6 +22,9 @@ public sealed class Rigidbody : Behaviour
     private Vector3 _force, _torque;
     private Vector3 _writtenPosition;
     private Quaternion _writtenRotation;
+    private Vector3 _syncedBodyPosition;       // the body pose the Transform was last written from
+    private Quaternion _syncedBodyRotation;
+    private bool _synced;
 
     internal RigidBody? Body { get; private set; }
     internal List<Collider> Colliders { get; } = [];
@@ -134,6 +137,7 @@ public sealed class Rigidbody : Behaviour
         b.Velocity = _velocity.ToJ();
         b.AngularVelocity = _angularVelocity.ToJ();
         Body = b;
+        _synced = false;
         ApplyDamping();
         CenterOfMassDirty = true;
         RememberPose();
@@ -173,14 +177,19 @@ public sealed class Rigidbody : Behaviour
         _torque = Vector3.Zero;
     }
 
-    /// <summary>After a step: the body's pose to the Transform.</summary>
+    /// <summary>After a step: the body's pose to the Transform, unless it is asleep where it was last written from.</summary>
     internal void PostStep()
     {
         if (_kinematic) return;
         var b = Body!;
+        var pos = b.Position.ToNumerics();
         var rot = b.Orientation.ToNumerics();
-        Transform.SetPositionAndRotation(b.Position.ToNumerics() - Vector3.Transform(_centerOfMass, rot), rot);
+        if (_synced && !b.IsActive && pos == _syncedBodyPosition && rot == _syncedBodyRotation) return;
+        Transform.SetPositionAndRotation(pos - Vector3.Transform(_centerOfMass, rot), rot);
         RememberPose();
+        _syncedBodyPosition = pos;
+        _syncedBodyRotation = rot;
+        _synced = true;
     }
 
     internal void ApplyAngularImpulse(Vector3 angularImpulse)

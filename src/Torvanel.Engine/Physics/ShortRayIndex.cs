@@ -36,9 +36,10 @@ internal sealed class ShortRayIndex
                 if (_cells.TryGetValue((x, z), out var list)) list.Remove(shape);
     }
 
-    /// <summary>Nearest hit of the segment origin + t·direction, t &lt; maxDistance, among static shapes that <paramref name="accept"/> lets through.</summary>
-    public bool CastStatic(Vector3 origin, Vector3 direction, float maxDistance, Func<Collider, bool> accept, ref float best, ref RaycastHit hit)
+    /// <summary>Nearest hit of the segment origin + t·direction, t &lt; maxDistance, among static shapes that <paramref name="filter"/> lets through.</summary>
+    public bool CastStatic(Vector3 origin, Vector3 direction, float maxDistance, in RayFilter filter, ref float best, ref RaycastHit hit)
     {
+        if (_cells.Count == 0) return false;
         var end = origin + direction * maxDistance;
         var min = Vector3.Min(origin, end);
         var max = Vector3.Max(origin, end);
@@ -49,17 +50,17 @@ internal sealed class ShortRayIndex
             {
                 if (!_cells.TryGetValue((x, z), out var list)) continue;
                 foreach (var s in list)
-                    if (CastShape(s, origin, direction, min, max, accept, ref best, ref hit)) found = true;
+                    if (CastShape(s, origin, direction, min, max, in filter, ref best, ref hit)) found = true;
             }
         return found;
     }
 
     /// <summary>Tests one shape: bounding box first, then the exact shape.</summary>
-    public static bool CastShape(RigidBodyShape s, Vector3 origin, Vector3 direction, Vector3 min, Vector3 max, Func<Collider, bool> accept, ref float best, ref RaycastHit hit)
+    public static bool CastShape(RigidBodyShape s, Vector3 origin, Vector3 direction, Vector3 min, Vector3 max, in RayFilter filter, ref float best, ref RaycastHit hit)
     {
         var box = s.WorldBoundingBox;
         if (box.Max.X < min.X || box.Min.X > max.X || box.Max.Y < min.Y || box.Min.Y > max.Y || box.Max.Z < min.Z || box.Min.Z > max.Z) return false;
-        if (ColliderShape.Of(s) is not { } c || !accept(c)) return false;
+        if (ColliderShape.Of(s) is not { } c || !filter.Accepts(c)) return false;
         var o = origin.ToJ();
         var d = direction.ToJ();
         if (!s.RayCast(o, d, out JVector normal, out float lambda) || lambda < 0f || lambda >= best) return false;

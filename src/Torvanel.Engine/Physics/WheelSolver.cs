@@ -4,14 +4,14 @@ using Jitter2.LinearMath;
 
 namespace Torvanel.Engine.Physics;
 
-/// <summary>Runs the wheels of one body for one step (the model is described in WheelCollider.cs).</summary>
-internal static class WheelSolver
+/// <summary>Runs the wheels of one body for one step (the model is described in WheelCollider.cs). One per physics world, game thread only.</summary>
+internal sealed class WheelSolver
 {
     private const int SpinSubsteps = 8;
     private const float MinSlipSpeed = 1f;     // m/s: keeps slips calm near rest
     private const float RestSlipSpeed = 0.3f;  // m/s: below this slip speed grip rises to static friction
 
-    [ThreadStatic] private static Impulse[]? _pending;
+    private Impulse[] _pending = new Impulse[8];
 
     private struct Impulse
     {
@@ -20,12 +20,13 @@ internal static class WheelSolver
         public RigidBody? Ground;
     }
 
-    public static void Run(PhysicsWorld world, Rigidbody rb, float dt)
+    public void Run(PhysicsWorld world, Rigidbody rb, float dt)
     {
         var body = rb.Body!;
         if (rb.IsKinematic) return;
         var wheels = rb.Wheels;
-        var pending = _pending is { } p && p.Length >= wheels.Count ? p : (_pending = new Impulse[Math.Max(8, wheels.Count)]);
+        if (_pending.Length < wheels.Count) _pending = new Impulse[wheels.Count];
+        var pending = _pending;
 
         var rot = body.Orientation.ToNumerics();
         var com = body.Position.ToNumerics();
@@ -115,14 +116,17 @@ internal static class WheelSolver
             float ellipse = MathF.Sqrt(1f - MathF.Min(0.75f, q));
             float fxMax = fwdCurve.Peak * load;
             float h = dt / SpinSubsteps;
+            // Loop invariants, each the same expression as inside the sub-step so the results do not move by a bit.
+            float motor = wheel.motorTorque, damping = wheel.wheelDampingRate;
+            float drop = h * brake / inertia, brakeForce = brake / r;
+            float coupled = h * (1f / share + r * r / inertia);
             float omega = wheel.AngularSpeed, vxl = vxEnd, fxSum = 0f;
             for (int k = 0; k < SpinSubsteps; k++)
             {
-                omega += h * (wheel.motorTorque - wheel.wheelDampingRate * omega) / inertia;
+                omega += h * (motor - damping * omega) / inertia;
                 bool locked = false;
                 if (brake > 0f)
                 {
-                    float drop = h * brake / inertia;
                     if (MathF.Abs(omega) <= drop) { omega = 0f; locked = true; }
                     else omega -= MathF.Sign(omega) * drop;
                 }
@@ -134,11 +138,11 @@ internal static class WheelSolver
                 {
                     // The brake holds the wheel: the ground pushes the body alone, up to what the brake resists.
                     fx = Math.Clamp(-sx * share / h, -limit, limit);
-                    fx = Math.Clamp(fx, -brake / r, brake / r);
+                    fx = Math.Clamp(fx, -brakeForce, brakeForce);
                 }
                 else
                 {
-                    fx = Math.Clamp(-sx / (h * (1f / share + r * r / inertia)), -limit, limit);
+                    fx = Math.Clamp(-sx / coupled, -limit, limit);
                     omega -= h * fx * r / inertia; // the ground pushing the body forward holds the wheel back
                 }
                 vxl += fx * h / share;

@@ -18,6 +18,7 @@ public sealed class SceneManager
         _runtime = runtime;
         Persistent = new Scene("(kept across loads)", runtime);
         Persistent.GoLive();
+        _running = [Persistent];
     }
 
     /// <summary>The scene being played, or null before the first load.</summary>
@@ -26,15 +27,10 @@ public sealed class SceneManager
     /// <summary>Holds objects that survive scene loads.</summary>
     public Scene Persistent { get; }
 
+    private Scene[] _running = [];
+
     /// <summary>The scenes that run this frame: the kept objects first, then the active scene.</summary>
-    public IEnumerable<Scene> Running
-    {
-        get
-        {
-            yield return Persistent;
-            if (Active is not null) yield return Active;
-        }
-    }
+    public IReadOnlyList<Scene> Running => _running;
 
     /// <summary>Raised after a new scene has been built and gone live.</summary>
     public event Action<Scene>? Loaded;
@@ -67,6 +63,7 @@ public sealed class SceneManager
         Active?.Unload();
         var scene = new Scene(name, _runtime);
         Active = scene;
+        _running = [Persistent, scene];
         build(scene);
         scene.GoLive();
         Loaded?.Invoke(scene);
@@ -76,7 +73,7 @@ public sealed class SceneManager
     /// <summary>End of frame: destroys what was marked, then performs a pending load.</summary>
     internal void EndFrame()
     {
-        foreach (var s in Running.ToArray()) s.ApplyPendingDestroys();
+        foreach (var s in _running) s.ApplyPendingDestroys();
         if (_pending is { } name) LoadImmediately(name);
     }
 }

@@ -47,6 +47,19 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
+    public void A_sleeping_body_moved_by_the_game_stays_where_it_was_put()
+    {
+        var (host, body) = Drop(new Vector3(10f, 0.6f, 10f));
+        Assert.True(host.Host.RunUntil(() => body.IsSleeping, 8f), "the crate goes to sleep");
+        var rest = body.Transform.Position;
+        var moved = rest + new Vector3(4f, 0f, -3f);
+        body.Transform.Position = moved;
+        host.Host.RunFrames(30);
+        Assert.Equal(moved, body.Transform.Position, new VectorTolerance(1e-3f));
+        Assert.Equal(moved, body.WorldCenterOfMass, new VectorTolerance(1e-3f));
+    }
+
+    [Fact]
     public void A_force_through_the_centre_of_mass_moves_without_turning_and_one_beside_it_turns()
     {
         var (host, body) = Drop(new Vector3(0f, 50f, 0f));

@@ -1,0 +1,48 @@
+using Raylib_cs;
+using EngineMaterial = Torvanel.Engine.Rendering.Material;
+
+namespace Torvanel.Desktop.Rendering;
+
+/// <summary>
+/// The lit shader's variants, compiled on first use. Each draw takes the cheapest that shades it the same: no texture
+/// fetch for untextured materials and no light loop where no light reaches, which on a software rasteriser is most of
+/// the cost of a pixel. GL thread only.
+/// </summary>
+internal sealed class LitShaders : IDisposable
+{
+    private readonly LitShader?[] _variants = new LitShader?[8];
+    private FrameLighting? _frame;
+
+    /// <summary>Uploads the frame's sun, ambient and fog to every variant made so far (later ones get it when made).</summary>
+    public void SetFrame(FrameLighting frame)
+    {
+        _frame = frame;
+        foreach (var v in _variants) v?.SetFrame(frame);
+    }
+
+    /// <summary>
+    /// The variant for a draw of <paramref name="material"/> with <paramref name="texture"/> reached by the lights in
+    /// <paramref name="lightMask"/> (see <see cref="FrameLighting.LightsReaching"/>), with material and lights set.
+    /// </summary>
+    public LitShader Prepare(bool instanced, EngineMaterial material, Texture2D texture, uint lightMask)
+    {
+        var variant = (instanced ? LitVariant.Instanced : LitVariant.None)
+            | (texture.Id != Rlgl.GetTextureIdDefault() ? LitVariant.Textured : LitVariant.None)
+            | (lightMask != 0 && !material.Unlit ? LitVariant.Lights : LitVariant.None);
+        var shader = _variants[(int)variant];
+        if (shader is null)
+        {
+            _variants[(int)variant] = shader = new LitShader(variant);
+            if (_frame is not null) shader.SetFrame(_frame);
+        }
+        shader.Use(material, texture);
+        if (variant.HasFlag(LitVariant.Lights)) shader.UseLights(lightMask);
+        return shader;
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _variants) v?.Dispose();
+        Array.Clear(_variants);
+    }
+}
