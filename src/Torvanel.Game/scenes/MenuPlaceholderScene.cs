@@ -35,8 +35,8 @@ public static class EndingPlaceholderScene
     public static void Build(Scene scene)
     {
         PlaceholderBackdrop.Build(scene);
-        string outcome = Level.Player.winlose == 1 ? "won" : "lost";
-        PlaceholderBackdrop.Caption(scene, "Ending", $"Player.winlose = {Level.Player.winlose}: the level was {outcome}", "Play again",
+        string outcome = Torvanel.Game.Level.Player.winlose == 1 ? "won" : "lost";
+        PlaceholderBackdrop.Caption(scene, "Ending", $"Player.winlose = {Torvanel.Game.Level.Player.winlose}: the level was {outcome}", "Play again",
             () => scene.Runtime.Scenes.LoadScene(SceneNames.Level));
     }
 }

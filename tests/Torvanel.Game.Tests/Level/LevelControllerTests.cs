@@ -80,6 +80,7 @@ public class LevelControllerTests
     public void Holding_back_pauses_at_a_thousandth_and_letting_go_does_not_resume()
     {
         var run = new LevelRun(5, setUp: s => s.GameplayStart = 1);
+        run.Host.RunSeconds(0.3f); // past the loading cover
         run.Host.HoldKey(Key.Escape);
         run.Host.RunFrames(3);
         Assert.True(run.Pause.PauseSetting.ActiveSelf);
@@ -147,3 +148,4 @@ public class LevelControllerTests
         Assert.Equal(0.001f, run.Host.Runtime.Clock.Scale);
     }
 }
+

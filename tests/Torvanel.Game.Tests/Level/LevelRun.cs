@@ -32,7 +32,7 @@ internal sealed class LevelRun
         State = new GameState(Store);
         setUp?.Invoke(State);
         Host = new HeadlessHost(Store, Log, App);
-        if (level == 0) GameBoot.Boot(Host.Runtime, LevelScene.Name);
+        if (level == 0) GameBoot.Boot(Host.Runtime, SceneNames.Level);
         else GameBoot.BootIntoLevel(Host.Runtime, level, vehicle);
     }
 

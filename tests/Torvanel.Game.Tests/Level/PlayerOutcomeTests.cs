@@ -8,7 +8,7 @@ namespace Torvanel.Game.Tests.Level;
 [Collection(GameCollection.Name)]
 public class PlayerOutcomeTests
 {
-    private static LevelRun Start(int level, Action<State.GameState>? setUp = null)
+    private static LevelRun Start(int level, Action<Torvanel.Game.State.GameState>? setUp = null)
     {
         var run = new LevelRun(level, setUp: s => { s.GameplayStart = 1; setUp?.Invoke(s); });
         run.Host.RunSeconds(0.3f);
@@ -119,17 +119,22 @@ public class PlayerOutcomeTests
         var run = Start(4);
         var checkpoint = run.Course!.Checkpoints[0];
         run.DriveInto(checkpoint);
-        run.PlaceTruck(new Vector3(30f, 3f, 60f));
+        var further = run.Course.PoseOnTrackAt(run.Course.Line!.Length * 0.6f);
+        run.PlaceTruck(further.Position + new Vector3(0f, 2.2f, 0f));
         run.Truck.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
         run.Host.RunSeconds(2f);
-        Assert.True(run.Truck.Transform.Up.Y < -0.5f); // lying on its roof
+        Assert.True(run.Truck.Transform.Up.Y < 0.3f, $"up {run.Truck.Transform.Up}"); // on its roof or side: stuck
 
+        // Falling there may have collected another gate: the last one collected is where recovery goes.
+        checkpoint = run.Course.Checkpoints.Last(c => !c.ActiveSelf);
         float before = run.Pause.totalTime;
+        var recovery = run.Scene.FindObjectOfType<VehicleRecovery>()!;
         run.Host.TapKey(Engine.Input.Key.R);
+        Assert.True(run.Host.RunUntil(() => recovery.Recoveries == 1, 0.2f));
+        Assert.True(run.Body.Velocity.Length() < 0.6f); // set down at rest
         run.Host.RunSeconds(1.5f);
         Assert.True(run.Truck.Transform.Up.Y > 0.9f);
         Assert.True(Vector3.Distance(Flat(run.Truck.Transform.Position), Flat(checkpoint.Transform.Position)) < 2f);
-        Assert.True(run.Body.Velocity.Length() < 1.5f);
         Assert.InRange(before - run.Pause.totalTime, 5f, 5f + 1.6f);
     }
 

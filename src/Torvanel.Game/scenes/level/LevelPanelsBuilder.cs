@@ -11,7 +11,15 @@ internal static class LevelPanelsBuilder
     public sealed record Panels(
         SceneObject Instructions, SceneObject Transparent, SceneObject Counter, SceneObject[] Quads,
         SceneObject PauseSetting, Button Resume, Button Restart, Button RestartTwo, Button Menu, Button Layout,
-        SceneObject TimesText, SceneObject WinTxt, SceneObject FailTxt, Canvas Loading, Button Continue);
+        SceneObject TimesText, SceneObject WinTxt, SceneObject FailTxt, Canvas Loading, Button Continue, Text Problem)
+    {
+        /// <summary>Shows a problem that keeps the level from being played, over everything but the loading cover.</summary>
+        public void ShowProblem(string message)
+        {
+            Problem.Value = message;
+            Problem.Object.SetActive(true);
+        }
+    }
 
     private const string InstructionText =
         "Drive through the checkpoints to the finish before the clock runs out.\n" +
@@ -70,6 +78,13 @@ internal static class LevelPanelsBuilder
         var retry = fail.AddButton("RestartTwo", "Try again", null, r => r.Place(Anchor.Bottom, new Vector2(0f, 70f), new Vector2(220f, 60f)));
         var win = Message(overlay, "WinTxt", "Finish!", new UiColor(120, 230, 130));
 
+        var problem = overlay.AddText("Problem", "", 26f, r => r.Place(Anchor.Center, new Vector2(0f, 120f), new Vector2(1000f, 120f)));
+        problem.Wrap = true;
+        problem.Horizontal = HorizontalAlign.Center;
+        problem.Color = new UiColor(255, 140, 110);
+        problem.OutlineWidth = 2f;
+        problem.Object.SetActive(false);
+
         var loading = scene.CreateCanvas("LoadingPanl", sortOrder: 100);
         var cover = loading.Object.AddPanel("Cover", r => r.Fill());
         cover.Color = new UiColor(12, 14, 18);
@@ -79,7 +94,7 @@ internal static class LevelPanelsBuilder
         loading.Enabled = false;
 
         return new Panels(instructions.Object, transparent.Object, counter.Object, quads, pause.Object, resume, restart, retry, menu, layout,
-            times, win, fail, loading, go);
+            times, win, fail, loading, go, problem);
     }
 
     private static void Title(SceneObject card, string title)

@@ -11,8 +11,14 @@ internal static class LevelVehicles
     public static SceneObject[] Build(Scene scene, LevelWorldBuilder.World world, LevelHudBuilder.Hud hud, LevelPanelsBuilder.Panels panels)
     {
         var catalog = VehicleCatalog.Load();
-        if (!catalog.Ok) scene.Runtime.Log.Error(catalog.Error!);
-        var specs = catalog.Vehicles ?? VehicleCatalog.Fallback;
+        if (!catalog.Ok)
+        {
+            // Nothing to drive: empty stand-ins keep the level's wiring whole, and the player is told why.
+            scene.Runtime.Log.Error(catalog.Error!);
+            panels.ShowProblem($"The vehicles could not be loaded: {catalog.Error}");
+            return Enumerable.Range(0, State.GameState.VehicleCount).Select(i => Inactive(scene.CreateObject($"Truck{i}"))).ToArray();
+        }
+        var specs = catalog.Vehicles!;
 
         var trucks = new SceneObject[specs.Count];
         for (int i = 0; i < specs.Count; i++)
@@ -39,5 +45,11 @@ internal static class LevelVehicles
             trucks[i] = root;
         }
         return trucks;
+    }
+
+    private static SceneObject Inactive(SceneObject o)
+    {
+        o.SetActive(false);
+        return o;
     }
 }
