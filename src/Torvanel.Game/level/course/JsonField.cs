@@ -35,6 +35,13 @@ internal readonly struct JsonField(JsonElement element, string path)
         return s.Trim().Length == 0 ? throw Fail("must not be empty") : s;
     }
 
+    public bool Bool() => element.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw Fail("expected true or false"),
+    };
+
     public int Int(int min, int max)
     {
         if (element.ValueKind != JsonValueKind.Number || !element.TryGetInt32(out int v)) throw Fail("expected an integer");
