@@ -63,8 +63,8 @@ public class JsVehicleController : Behaviour
             float h = mobileInputController.GetHorizontalInput();
             frontLeftWheel.motorTorque = v;
             frontRightWheel.motorTorque = v;
-            frontLeftWheel.steerAngle = h;
-            frontRightWheel.steerAngle = h;
+            frontLeftWheel.steerAngle = h * maxSteerAngle;
+            frontRightWheel.steerAngle = h * maxSteerAngle;
         }
         UpdateWheelPoses();
 

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Input;
+using Torvanel.Engine.Physics;
+using Torvanel.Engine.Physics.Testing;
+using Torvanel.Game.Level.Course;
+using Torvanel.Game.Tests.Courses;
+using Torvanel.Game.Vehicle;
+
+namespace Torvanel.Game.Tests.Vehicles;
+
+/// <summary>
+/// A garage vehicle on a real course's carved ground (terrain only: no obstacles, ramps or mud), driven to the
+/// finish by a key-pressing autopilot that aims at a point ahead on the centreline and eases off before bends.
+/// </summary>
+internal sealed class CourseRun
+{
+    private readonly HeadlessHost _host = new(frameLength: 1f / 50f);
+    private readonly Centreline _line;
+    private VehicleRig _rig = null!;
+    private JSInputController _input = null!;
+
+    public CourseRun(int level, int vehicle)
+    {
+        var course = LevelFiles.Load(level);
+        _line = new Centreline(course.Track.Points);
+        var terrain = CourseTerrain.Build(course);
+        var spec = course.Terrain;
+        var field = HeightField.FromFunction(spec.Cells, spec.Cells, spec.CellSize, new Vector3(spec.Origin.X, 0f, spec.Origin.Y), terrain.HeightAt);
+        _host.Runtime.Scenes.Register("course", scene =>
+        {
+            PhysicsTestScene.AddTerrain(scene, field);
+            _input = DrivingGround.AddInput(scene);
+            _rig = VehicleFactory.Build(scene, DrivingGround.Catalogue[vehicle], "Vehicle");
+            _rig.Root.Transform.Position = new Vector3(0f, 0.05f, 0f);
+            scene.Physics.Warm();
+        });
+        _host.Load("course");
+    }
+
+    public float Length => _line.Length;
+
+    /// <summary>Drives until the finish or <paramref name="maxSeconds"/>; the seconds taken (null when it did not finish) and the lowest up.y.</summary>
+    public (float? Seconds, float MinUp, float Reached) Drive(float maxSeconds)
+    {
+        float minUp = 1f, reached = 0f;
+        int frames = (int)(maxSeconds * 50f);
+        for (int i = 0; i < frames; i++)
+        {
+            var t = _rig.Root.Transform;
+            var p = new Vector2(t.Position.X, t.Position.Z);
+            float s = _line.Project(p).S;
+            reached = MathF.Max(reached, s);
+            if (s >= _line.Length - 2f) return (i / 50f, minUp, reached);
+            Steer(p, t.Forward, s);
+            _host.RunFrame();
+            minUp = MathF.Min(minUp, t.Up.Y);
+        }
+        return (null, minUp, reached);
+    }
+
+    private void Steer(Vector2 p, Vector3 forward, float s)
+    {
+        float speed = _rig.ForwardSpeed;
+        float ahead = MathF.Max(7f, speed * 0.8f);
+        var target = _line.PointAt(MathF.Min(_line.Length, s + ahead));
+        var heading = Vector2.Normalize(new Vector2(forward.X, forward.Z));
+        var toTarget = target - p;
+        float alpha = MathF.Atan2(toTarget.X * heading.Y - toTarget.Y * heading.X, Vector2.Dot(heading, toTarget)); // positive: target to the right
+        // Pure pursuit: the steer angle whose arc passes through the target, as a share of full lock.
+        var wheels = _rig.Spec.Wheels.Axles;
+        float wheelbase = wheels[0] - wheels[^1];
+        float steer = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / toTarget.Length()) * 180f / MathF.PI;
+        float wanted = Math.Clamp(steer / _rig.Spec.Drive.MaxSteerAngle, -1f, 1f);
+        float input = _input.GetHorizontalInput();
+        Set(Key.D, input < wanted - 0.05f);
+        Set(Key.A, input > wanted + 0.05f);
+
+        // The bend ahead: how far the centreline turns over the next stretch sets a safe speed.
+        float turn = 0f;
+        for (float d = 0f; d < 30f; d += 5f)
+            turn = MathF.Max(turn, MathF.Acos(Math.Clamp(Vector2.Dot(_line.DirectionAt(s + d), _line.DirectionAt(s + d + 10f)), -1f, 1f)));
+        float safe = turn < 1e-3f ? 30f : MathF.Sqrt(0.7f * 9.81f * 10f / turn);
+        Set(Key.W, speed < safe);
+        Set(Key.Space, speed > safe + 2f);
+    }
+
+    private void Set(Key key, bool down)
+    {
+        if (down) _host.HoldKey(key);
+        else _host.ReleaseKey(key);
+    }
+}
