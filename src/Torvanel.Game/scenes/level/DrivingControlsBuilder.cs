@@ -27,8 +27,8 @@ internal static class DrivingControlsBuilder
         var steer = root.AddWidget<Image>("SteerButtons", r => r.Fill());
         steer.Color = UiColor.Transparent;
         steer.RaycastTarget = false;
-        var left = Round(steer.Object, "Left", "◀", Anchor.BottomLeft, new Vector2(40f, -40f), 130f);
-        var right = Round(steer.Object, "Right", "▶", Anchor.BottomLeft, new Vector2(200f, -40f), 130f);
+        var left = Round(steer.Object, "Left", "←", Anchor.BottomLeft, new Vector2(40f, -40f), 130f);
+        var right = Round(steer.Object, "Right", "→", Anchor.BottomLeft, new Vector2(200f, -40f), 130f);
 
         var tilt = root.AddText("TiltHint", "Steer with the mouse: move it left or right", 22f, r => r.Place(Anchor.Bottom, new Vector2(0f, -24f), new Vector2(600f, 34f)));
         tilt.Horizontal = HorizontalAlign.Center;

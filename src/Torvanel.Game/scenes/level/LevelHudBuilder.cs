@@ -26,7 +26,7 @@ internal static class LevelHudBuilder
         Label(status.Object, "HealthLabel", "Health", new Vector2(20f, 112f));
         var health = Value(status.Object, "Healthtxt", "100", new Vector2(170f, 110f), HorizontalAlign.Right, 56f);
 
-        var gauge = root.AddPanel("Gauge", r => r.Place(Anchor.BottomLeft, new Vector2(20f, -20f), new Vector2(220f, 96f)));
+        var gauge = root.AddPanel("Gauge", r => r.Place(Anchor.Bottom, new Vector2(0f, -20f), new Vector2(220f, 96f)));
         var speed = gauge.Object.AddText("Speed", "0", 54f, r => r.Place(Anchor.TopLeft, new Vector2(16f, 6f), new Vector2(120f, 64f)));
         speed.Bold = true;
         speed.Horizontal = HorizontalAlign.Right;
