@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Torvanel.Engine.Input;
 using Torvanel.Desktop.Audio;
 using Torvanel.Desktop.Capture;
 using Torvanel.Desktop.Input;
@@ -76,17 +77,7 @@ public sealed class DesktopHost : IDisposable
         bool screenshotDone = _options.Screenshot is null;
         for (long frame = 1; !Raylib.WindowShouldClose() && !_application.QuitRequested; frame++)
         {
-            if (frame == _options.Frames && _options.Screenshot is { } path)
-                _capture.RequestCapture(image =>
-                {
-                    PngEncoder.WriteFile(image, path);
-                    Log.Message($"screenshot saved to {path}");
-                    screenshotDone = true;
-                }, reason =>
-                {
-                    Log.Error($"screenshot not saved: {reason}");
-                    screenshotDone = true;
-                });
+            if (frame == _options.Frames && _options.Screenshot is { } path) SaveScreenshot(path, () => screenshotDone = true);
             RunFrame();
             // The picture of frame N reaches the game at the start of frame N + 1.
             if (_options.Frames > 0 && frame >= _options.Frames && (screenshotDone || frame > _options.Frames + 5)) break;
@@ -94,11 +85,28 @@ public sealed class DesktopHost : IDisposable
         Log.Message("Torvanel closing");
     }
 
+    /// <summary>Saves the next drawn frame as a PNG, then runs <paramref name="done"/> whether or not it worked.</summary>
+    private void SaveScreenshot(string path, Action? done) => _capture.RequestCapture(image =>
+    {
+        PngEncoder.WriteFile(image, path);
+        Log.Message($"screenshot saved to {path}");
+        done?.Invoke();
+    }, reason =>
+    {
+        Log.Error($"screenshot not saved: {reason}");
+        done?.Invoke();
+    });
+
+    /// <summary>F12's pictures go to "screenshots" in the data folder, named by the moment they were taken.</summary>
+    private string NewScreenshotPath()
+        => Path.Combine(_options.DataDir, "screenshots", $"torvanel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
     /// <summary>One displayed frame: input, the engine frame, drawing.</summary>
     public void RunFrame()
     {
         Runtime.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _input.Poll(Runtime.Input);
+        if (Runtime.Input.GetKeyDown(Key.F12)) SaveScreenshot(NewScreenshotPath(), null);
         Loop.Frame(Raylib.GetFrameTime(), Draw);
     }
 

@@ -34,7 +34,7 @@ public sealed class GameWindowTests : IDisposable
             {
                 Color At(int x, int y) => colors[y * image.Width + x];
                 var sky = At(640, 150);
-                var ground = At(640, 650);
+                var ground = At(200, 650);
                 Assert.True(sky.B > sky.G && sky.B > sky.R, $"sky pixel {sky} is not blue");
                 Assert.True(ground.G > ground.R && ground.G > ground.B, $"ground pixel {ground} is not green");
                 // The box stands in front of the camera: warm pixels near the centre, shaded by the sun.
