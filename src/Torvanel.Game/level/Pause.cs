@@ -49,11 +49,7 @@ public class Pause : Behaviour
         Runtime.Audio.MasterVolume = State.FullSound;
         int levelNumber = State.LevelNumber;
         if (levelNumber != 0) level[levelNumber - 1]?.SetActive(true);
-        else
-        {
-            Scene.Render.SetSky(SkyboxSunny);
-            sun.Intensity = 1.6f;
-        }
+        else SetLook(SkyboxSunny, 1.6f, rain: false);
         LevelStarter();
         ControlerNumber(State.ControlN);
         Invoke(functhree, 0.2f);
@@ -118,25 +114,19 @@ public class Pause : Behaviour
     {
         switch (LevelLooks.For(State.LevelNumber))
         {
-            case LevelLook.Sunny:
-                Scene.Render.SetSky(SkyboxSunny);
-                sun.Intensity = 1.6f;
-                break;
-            case LevelLook.Rainy:
-                Scene.Render.SetSky(SkyboxRainy);
-                sun.Intensity = 0.6f;
-                RainStart.SetActive(true);
-                break;
-            case LevelLook.Night:
-                Scene.Render.SetSky(SkyboxNight);
-                sun.Intensity = 0.2f;
-                break;
-            case LevelLook.NightRain:
-                Scene.Render.SetSky(SkyboxNight);
-                sun.Intensity = 0.2f;
-                RainStart.SetActive(true);
-                break;
+            case LevelLook.Sunny: SetLook(SkyboxSunny, 1.6f, rain: false); break;
+            case LevelLook.Rainy: SetLook(SkyboxRainy, 0.6f, rain: true); break;
+            case LevelLook.Night: SetLook(SkyboxNight, 0.2f, rain: false); break;
+            case LevelLook.NightRain: SetLook(SkyboxNight, 0.2f, rain: true); break;
         }
+    }
+
+    /// <summary>Rain is only ever switched on here; a look without rain leaves it as the scene has it (off).</summary>
+    private void SetLook(SkyKind sky, float sunIntensity, bool rain)
+    {
+        Scene.Render.SetSky(sky);
+        sun.Intensity = sunIntensity;
+        if (rain) RainStart.SetActive(true);
     }
 
     public void ControlerNumber(int i)
