@@ -22,14 +22,16 @@ internal sealed class DrivingGround
 
     public static readonly IReadOnlyList<VehicleSpec> Catalogue = LoadCatalogue();
 
-    private DrivingGround(int vehicle, Vector3 position, float yawDegrees)
+    private DrivingGround(int vehicle, Vector3 position, float yawDegrees, Func<VehicleSpec, VehicleSpec>? tune, Action<Scene, VehicleRig>? extra)
     {
         Host = new HeadlessHost(frameLength: 1f / 50f);
         Host.Runtime.Scenes.Register("ground", scene =>
         {
             PhysicsTestScene.AddTerrain(scene, Field.Value);
             Input = AddInput(scene);
-            Rig = VehicleFactory.Build(scene, Catalogue[vehicle], Catalogue[vehicle].Name);
+            var spec = tune is null ? Catalogue[vehicle] : tune(Catalogue[vehicle]);
+            Rig = VehicleFactory.Build(scene, spec, spec.Name);
+            extra?.Invoke(scene, Rig);
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
             // On a grade lane the body starts pitched with the ground, just above it.
             float pitch = GradeAt(position.X, position.Z) is { } g && position.Z > 0f ? -g : 0f;
@@ -46,10 +48,14 @@ internal sealed class DrivingGround
     public Transform Transform => Rig.Root.Transform;
     public float Speed => Rig.Body.Velocity.Length();
 
-    /// <summary>The vehicle at (x, z), facing along yaw (0 = +Z), settled on its wheels with the brake held.</summary>
-    public static DrivingGround Start(int vehicle, float x = 0f, float z = -380f, float yawDegrees = 0f, float settleSeconds = 1.5f)
+    /// <summary>
+    /// The vehicle at (x, z), facing along yaw (0 = +Z), settled on its wheels with the brake held; <paramref name="tune"/>
+    /// changes its spec and <paramref name="extra"/> adds to the scene while it is built.
+    /// </summary>
+    public static DrivingGround Start(int vehicle, float x = 0f, float z = -380f, float yawDegrees = 0f, float settleSeconds = 1.5f,
+        Func<VehicleSpec, VehicleSpec>? tune = null, Action<Scene, VehicleRig>? extra = null)
     {
-        var g = new DrivingGround(vehicle, new Vector3(x, 0f, z), yawDegrees);
+        var g = new DrivingGround(vehicle, new Vector3(x, 0f, z), yawDegrees, tune, extra);
         g.Host.HoldKey(Key.Space);
         g.Host.RunSeconds(settleSeconds);
         g.Host.ReleaseKey(Key.Space);
