@@ -24,18 +24,8 @@ public static partial class CourseFile
     public static CourseLoadResult Load(string path)
     {
         string name = Path.GetFileName(path);
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Failed(name, "file not found");
-            if (info.Length > MaxBytes) return Failed(name, $"file is larger than {MaxBytes} bytes");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Failed(name, $"cannot read: {e.Message}");
-        }
+        var bytes = ContentFile.Read(path, MaxBytes, out string? problem);
+        if (bytes is null) return Failed(name, problem!);
         return Parse(name, bytes);
     }
 
