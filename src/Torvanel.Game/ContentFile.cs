@@ -1,7 +1,13 @@
+using System.Text.Json;
+using Torvanel.Game.Level.Course;
+
 namespace Torvanel.Game;
 
-/// <summary>Reads one of the game's data files whole, with a size limit, reporting problems instead of throwing.</summary>
-public static class ContentFile
+/// <summary>
+/// Reads and validates the game's data files, reporting the first problem as "file: field: what is wrong"
+/// instead of throwing, so a damaged file never stops the game.
+/// </summary>
+internal static class ContentFile
 {
     /// <summary>The file's bytes, or null and a problem such as "file not found" (without the file name).</summary>
     public static byte[]? Read(string path, long maxBytes, out string? problem)
@@ -18,6 +24,34 @@ public static class ContentFile
         {
             problem = $"cannot read: {e.Message}";
             return null;
+        }
+    }
+
+    /// <summary>Parses <paramref name="json"/> and hands its root to <paramref name="read"/>, which throws <see cref="CourseFormatException"/> at the first bad field.</summary>
+    public static T? Parse<T>(string fileName, ReadOnlyMemory<byte> json, Func<JsonField, T> read, out string? error) where T : class
+    {
+        error = null;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            error = $"{fileName}: malformed JSON: {e.Message}";
+            return null;
+        }
+        using (document)
+        {
+            try
+            {
+                return read(new JsonField(document.RootElement, ""));
+            }
+            catch (CourseFormatException e)
+            {
+                error = $"{fileName}: {e.Message}";
+                return null;
+            }
         }
     }
 }

@@ -36,34 +36,20 @@ public static class VehicleCatalog
     /// <summary>Validates <paramref name="json"/> as the content of a file called <paramref name="fileName"/>.</summary>
     public static VehicleCatalogResult Parse(string fileName, ReadOnlyMemory<byte> json)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            return Failed(fileName, $"malformed JSON: {e.Message}");
-        }
+        var vehicles = ContentFile.Parse(fileName, json, ReadGarage, out string? error);
+        return new VehicleCatalogResult(vehicles, error);
+    }
 
-        using (document)
-        {
-            try
-            {
-                var list = new JsonField(document.RootElement, "")["vehicles"];
-                var vehicles = list.List(0, ReadVehicle);
-                if (vehicles.Count != GarageSize) throw list.Fail($"expected {GarageSize} vehicles, found {vehicles.Count}");
-                if (vehicles[0].Price != 0) throw new CourseFormatException("vehicles[0].price", "the first vehicle is owned from the start and must cost 0");
-                for (int i = 1; i < vehicles.Count; i++)
-                    if (vehicles[i].Price <= vehicles[i - 1].Price)
-                        throw new CourseFormatException($"vehicles[{i}].price", "must be higher than the vehicle before it");
-                return new VehicleCatalogResult(vehicles, null);
-            }
-            catch (CourseFormatException e)
-            {
-                return Failed(fileName, e.Message);
-            }
-        }
+    private static IReadOnlyList<VehicleSpec> ReadGarage(JsonField root)
+    {
+        var list = root["vehicles"];
+        var vehicles = list.List(0, ReadVehicle);
+        if (vehicles.Count != GarageSize) throw list.Fail($"expected {GarageSize} vehicles, found {vehicles.Count}");
+        if (vehicles[0].Price != 0) throw new CourseFormatException("vehicles[0].price", "the first vehicle is owned from the start and must cost 0");
+        for (int i = 1; i < vehicles.Count; i++)
+            if (vehicles[i].Price <= vehicles[i - 1].Price)
+                throw new CourseFormatException($"vehicles[{i}].price", "must be higher than the vehicle before it");
+        return vehicles;
     }
 
     /// <summary>Vehicles the garage shows.</summary>

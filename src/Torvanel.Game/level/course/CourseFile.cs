@@ -36,27 +36,8 @@ public static partial class CourseFile
         if (!match.Success) return Failed(fileName, "file name: expected level-NN.json");
         int expectedLevel = int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
 
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json);
-        }
-        catch (JsonException e)
-        {
-            return Failed(fileName, $"malformed JSON: {e.Message}");
-        }
-
-        using (document)
-        {
-            try
-            {
-                return new CourseLoadResult(CourseReader.Read(new JsonField(document.RootElement, ""), expectedLevel), null);
-            }
-            catch (CourseFormatException e)
-            {
-                return Failed(fileName, e.Message);
-            }
-        }
+        var course = ContentFile.Parse(fileName, json, root => CourseReader.Read(root, expectedLevel), out string? error);
+        return new CourseLoadResult(course, error);
     }
 
     private static CourseLoadResult Failed(string fileName, string problem) => new(null, $"{fileName}: {problem}");
