@@ -22,7 +22,8 @@ fi
 
 dotnet build Torvanel.sln -c Release -nologo -v quiet -clp:ErrorsOnly || { echo "0 passed, 1 failed"; exit 1; }
 
-tests=(dotnet test Torvanel.sln -c Release --no-build -nologo --blame-hang-timeout 5m "$@")
+# One project at a time: the window tests drive real input and must not share the CPU or the display with others.
+tests=(dotnet test Torvanel.sln -c Release --no-build -nologo -m:1 --blame-hang-timeout 5m "$@")
 [ -n "${DISPLAY:-}" ] || tests=(xvfb-run -a -s "-screen 0 1280x720x24" "${tests[@]}")
 
 log=$(mktemp)

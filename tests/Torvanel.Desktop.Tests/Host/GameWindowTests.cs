@@ -2,6 +2,8 @@ using Raylib_cs;
 
 namespace Torvanel.Desktop.Tests.Host;
 
+// Shares the display with the other window tests, which drive real input: never at the same time.
+[Collection(WindowCollection.Name)]
 public sealed class GameWindowTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "torvanel-host-" + Guid.NewGuid().ToString("N"));

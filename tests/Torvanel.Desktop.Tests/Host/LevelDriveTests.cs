@@ -6,6 +6,8 @@ using Torvanel.Engine.Storage;
 namespace Torvanel.Desktop.Tests.Host;
 
 /// <summary>Plays level 7 in the real game window with real key presses from xdotool.</summary>
+// Shares the display with the other window tests, which drive real input: never at the same time.
+[Collection(WindowCollection.Name)]
 public sealed class LevelDriveTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "torvanel-drive-" + Guid.NewGuid().ToString("N"));

@@ -18,7 +18,7 @@ internal static class Xdo
 
     /// <summary>Moves to (x, y) in the window and holds the left button for a tenth of a second, long enough to span a frame.</summary>
     public static string ClickScript(float x, float y)
-        => $"xdotool mousemove --window $WIN {(int)x} {(int)y}\nsleep 0.15\nxdotool mousedown 1\nsleep 0.1\nxdotool mouseup 1\n";
+        => $"xdotool mousemove --window $WIN {(int)x} {(int)y}\nsleep 0.15\nxdotool mousedown 1\nsleep 0.3\nxdotool mouseup 1\n";
 
     /// <summary>
     /// Types <paramref name="text"/>. Characters missing from the server's keymap are typed by remapping a spare
