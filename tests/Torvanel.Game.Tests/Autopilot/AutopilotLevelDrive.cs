@@ -75,8 +75,14 @@ public sealed class AutopilotLevelDrive
     /// <summary>Runs until decided; a run not finished within <paramref name="maxSeconds"/> of game time is stopped there.</summary>
     public LevelDriveResult Run(float maxSeconds)
     {
-        int checkpoints = _course.Checkpoints.Count;
         while (!Decided) Step(maxSeconds);
+        return Result(maxSeconds);
+    }
+
+    /// <summary>The run as it stands; <paramref name="maxSeconds"/> is what it was allowed, for the message.</summary>
+    public LevelDriveResult Result(float maxSeconds)
+    {
+        int checkpoints = _course.Checkpoints.Count;
         bool won = _host.Runtime.Scenes.Active?.Name == SceneNames.Ending && Player.winlose == 1;
         string outcome = won ? "won"
             : _player.FailTxt.ActiveSelf ? (_player.health < 10f ? "wrecked" : "left the world")

@@ -42,6 +42,9 @@ public sealed class KeyAutopilot
 
     public RacingLine Line { get; }
 
+    /// <summary>The vehicle driven.</summary>
+    public SceneObject Vehicle => _vehicle;
+
     /// <summary>Distance along the course reached so far, metres.</summary>
     public float Progress => _s;
 
