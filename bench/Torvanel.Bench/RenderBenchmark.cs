@@ -188,23 +188,24 @@ public sealed class RenderBenchmark : IBenchmark
     private static float TerrainHeight(float x, float z)
         => 6f * MathF.Sin(x * 0.031f) * MathF.Cos(z * 0.027f) + 2.5f * MathF.Sin(x * 0.11f + z * 0.07f) + 0.003f * x * x;
 
-    /// <summary>Rocks and conifers scattered off the track, from a few shared meshes.</summary>
-    private static List<(EngineMesh Mesh, Matrix4x4 Transform)> Props(int count)
+    /// <summary>Rocks and conifers scattered off the track, from a few shared meshes, each with its coarser levels.</summary>
+    private static List<(EngineMesh Mesh, MeshLod[] Lods, Matrix4x4 Transform)> Props(int count)
     {
         var kinds = new[]
         {
-            PropMeshes.Rock(1.2f, 1), PropMeshes.Rock(0.8f, 2), PropMeshes.Rock(1.6f, 3),
-            PropMeshes.Conifer(7f, 4), PropMeshes.Conifer(9f, 5), PropMeshes.Conifer(5.5f, 6),
+            (PropMeshes.Rock(1.2f, 1), PropMeshes.RockLods(1.2f, 1)), (PropMeshes.Rock(0.8f, 2), PropMeshes.RockLods(0.8f, 2)),
+            (PropMeshes.Rock(1.6f, 3), PropMeshes.RockLods(1.6f, 3)), (PropMeshes.Conifer(7f, 4), PropMeshes.ConiferLods(7f, 4)),
+            (PropMeshes.Conifer(9f, 5), PropMeshes.ConiferLods(9f, 5)), (PropMeshes.Conifer(5.5f, 6), PropMeshes.ConiferLods(5.5f, 6)),
         };
         var rng = new Random(42);
-        var list = new List<(EngineMesh, Matrix4x4)>();
+        var list = new List<(EngineMesh, MeshLod[], Matrix4x4)>();
         while (list.Count < count)
         {
             float x = (float)(rng.NextDouble() - 0.5) * (TerrainCells - 10), z = (float)rng.NextDouble() * (TerrainCells - 30) - 10f;
             if (MathF.Abs(x) < 8f) continue;
-            var mesh = kinds[list.Count % kinds.Length];
+            var (mesh, lods) = kinds[list.Count % kinds.Length];
             var m = Matrix4x4.CreateRotationY((float)rng.NextDouble() * 6.28f) * Matrix4x4.CreateTranslation(x, TerrainHeight(x, z), z);
-            list.Add((mesh, m));
+            list.Add((mesh, lods, m));
         }
         return list;
     }
@@ -220,10 +221,11 @@ public sealed class RenderBenchmark : IBenchmark
         TerrainMeshBuilder.Build(TerrainHeight, TerrainCells, TerrainCells, 1f, new Vector3(-TerrainCells / 2f, 0f, -20f), surface)
             .AddTo(scene, new EngineMaterial("ground"));
         var propMaterial = new EngineMaterial("props");
-        foreach (var (mesh, transform) in Props(PropCount))
+        foreach (var (mesh, lods, transform) in Props(PropCount))
         {
             var r = scene.CreateObject(mesh.Name).AddComponent<MeshRenderer>();
             r.Mesh = mesh;
+            r.Lods = lods;
             r.Material = propMaterial;
             Matrix4x4.Decompose(transform, out _, out var rotation, out var position);
             r.Transform.SetPositionAndRotation(position, rotation);
