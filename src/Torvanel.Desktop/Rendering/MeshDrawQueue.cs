@@ -56,7 +56,8 @@ internal sealed class MeshDrawQueue
                 continue;
             }
             float distance = bounds.DistanceTo(cameraPosition);
-            var chosen = r.MeshAt(distance * lodScale) ?? mesh;
+            // Levels are set for the mesh at scale 1: a prop scaled up stays detailed proportionally farther.
+            var chosen = r.MeshAt(distance * lodScale / LargestScale(world)) ?? mesh;
             if (!_groups.TryGetValue((chosen, material), out var group))
             {
                 group = new Group { Mesh = chosen, Material = material };
@@ -114,6 +115,12 @@ internal sealed class MeshDrawQueue
                 DrawCalls++;
             }
         }
+    }
+
+    private static float LargestScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared(), y = new Vector3(m.M21, m.M22, m.M23).LengthSquared(), z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Max(MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))), 1e-3f);
     }
 
     /// <summary>

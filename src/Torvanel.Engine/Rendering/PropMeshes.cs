@@ -9,7 +9,7 @@ namespace Torvanel.Engine.Rendering;
 public static class PropMeshes
 {
     /// <summary>Distance in metres from the camera to a prop's box where its first coarser level starts; the second starts at twice this.</summary>
-    public const float LodDistance = 40f;
+    public const float LodDistance = 50f;
 
     /// <summary>A conifer: a trunk and three stacked cones of foliage, about <paramref name="height"/> metres tall.</summary>
     public static Mesh Conifer(float height, int seed, string name = "conifer") => BuildConifer(height, seed, name, 8, 9, undersides: true);
