@@ -27,12 +27,13 @@ public readonly record struct FrameTimes(double Median, double P95, int Frames)
 /// <summary>
 /// Frame time at 1280 × 720 of a course-like scene (256 × 256 terrain, 300 props, a vehicle, rain, 8 lights) drawn by
 /// our renderer, beside raylib drawing its own heightmap mesh of the same size and the same props with its default shader.
-/// Needs a display (run under xvfb-run).
+/// Both are set up first and warmed up together, then measured in alternating rounds in the same process (a software GL's
+/// speed depends on what ran just before), and the figures are medians over the rounds. Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
     public const int Width = 1280, Height = 720, TerrainCells = 256, PropCount = 300;
-    private const int WarmupFrames = 20, MeasuredFrames = 150;
+    private const int WarmupFrames = 30, Rounds = 8, FramesPerRound = 40;
 
     public string Name => "render";
 
@@ -43,14 +44,32 @@ public sealed class RenderBenchmark : IBenchmark
         Raylib.SetTargetFPS(0);
         try
         {
-            var ours = MeasureOurs(out var stats);
-            var baseline = MeasureNaiveBaseline(MeasuredFrames);
-            report.Note($"render.baseline: raylib GenMeshHeightmap {TerrainCells}x{TerrainCells} + {PropCount} props, default shader: {baseline}");
-            report.Note(string.Create(CultureInfo.InvariantCulture, $"render.baseline.median {baseline.Median:0.00} ms, render.baseline.p95 {baseline.P95:0.00} ms"));
-            report.Note($"render.ours: {ours}; last frame {stats}");
-            report.Figure("render.frame.median", ours.Median, "ms", "<=", 33.3);
-            report.Figure("render.frame.p95", ours.P95, "ms", "<=", 50);
-            report.Figure("render.frame.ratio", ours.Median / baseline.Median, "x", "<=", 0.5);
+            using var ours = new OurScene();
+            using var baseline = new NaiveBaseline();
+            TimeFrames(ours.DrawFrame, WarmupFrames);
+            TimeFrames(baseline.DrawFrame, WarmupFrames);
+            var oursRounds = new List<FrameTimes>();
+            var baselineRounds = new List<FrameTimes>();
+            var oursAll = new List<double>();
+            for (int round = 0; round < Rounds; round++)
+            {
+                // Alternate which goes first so neither always follows the other.
+                bool oursFirst = round % 2 == 0;
+                if (!oursFirst) baselineRounds.Add(FrameTimes.From(TimeFrames(baseline.DrawFrame, FramesPerRound)));
+                var frames = TimeFrames(ours.DrawFrame, FramesPerRound);
+                oursAll.AddRange(frames);
+                oursRounds.Add(FrameTimes.From(frames));
+                if (oursFirst) baselineRounds.Add(FrameTimes.From(TimeFrames(baseline.DrawFrame, FramesPerRound)));
+            }
+            double oursMedian = MedianOf(oursRounds), baselineMedian = MedianOf(baselineRounds);
+            var ratios = oursRounds.Zip(baselineRounds, (o, b) => o.Median / b.Median).ToList();
+            report.Note($"render.baseline: raylib GenMeshHeightmap {TerrainCells}x{TerrainCells} + {PropCount} props, default shader; round medians {Join(baselineRounds)} ms");
+            report.Note($"render.ours: round medians {Join(oursRounds)} ms; all frames {FrameTimes.From(oursAll)}; last frame {ours.Renderer.LastStats}");
+            report.Note(string.Create(CultureInfo.InvariantCulture, $"render.baseline.median {baselineMedian:0.00} ms over {Rounds} rounds of {FramesPerRound} frames"));
+            ours.SaveScreenshot("render_bench");
+            report.Figure("render.frame.median", oursMedian, "ms", "<=", 33.3);
+            report.Figure("render.frame.p95", FrameTimes.From(oursAll).P95, "ms", "<=", 50);
+            report.Figure("render.frame.ratio", Median(ratios), "x", "<=", 0.5);
         }
         finally
         {
@@ -58,118 +77,135 @@ public sealed class RenderBenchmark : IBenchmark
         }
     }
 
-    private static FrameTimes MeasureOurs(out RenderStats stats)
+    private static double MedianOf(List<FrameTimes> rounds) => Median(rounds.Select(r => r.Median).ToList());
+
+    private static double Median(List<double> values)
     {
-        var host = new HeadlessHost();
-        host.Runtime.Scenes.Register("bench", BuildScene);
-        host.Load("bench");
-        using var renderer = new SceneRenderer();
-        host.Draw = () => renderer.Draw(host.Runtime);
-        var car = host.Scene.Find("Vehicle")!.Transform;
-        var times = TimeFrames(frame =>
-        {
-            // Drive slowly along the track so culling, LOD and rain follow a moving view.
-            car.Position = new Vector3(0f, TerrainHeight(0f, 20f + frame * 0.1f) + 0.5f, 20f + frame * 0.1f);
-            host.RunFrame();
-        });
-        stats = renderer.LastStats;
-        SaveScreenshot(() => host.RunFrame(), "render_bench");
-        return times;
+        var sorted = values.Order().ToArray();
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    /// <summary>Draws one more frame and saves it as TestResults/screenshots/<paramref name="name"/>.png, to check the look beside the figures.</summary>
-    private static void SaveScreenshot(Action drawFrame, string name)
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Torvanel.sln"))) dir = dir.Parent;
-        var folder = Path.Combine(dir?.FullName ?? AppContext.BaseDirectory, "TestResults", "screenshots");
-        Directory.CreateDirectory(folder);
-        Raylib.BeginDrawing();
-        drawFrame();
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, Path.Combine(folder, name + ".png"));
-        Raylib.UnloadImage(image);
-        Raylib.EndDrawing();
-    }
+    private static string Join(List<FrameTimes> rounds) => string.Join(" ", rounds.Select(r => r.Median.ToString("0.00", CultureInfo.InvariantCulture)));
 
-    private static FrameTimes TimeFrames(Action<int> drawFrame)
+    private static List<double> TimeFrames(Action drawFrame, int frames)
     {
-        var times = new List<double>();
+        var times = new List<double>(frames);
         var watch = new Stopwatch();
-        for (int i = 0; i < WarmupFrames + MeasuredFrames; i++)
+        for (int i = 0; i < frames; i++)
         {
             watch.Restart();
             Raylib.BeginDrawing();
-            drawFrame(i);
+            drawFrame();
             Raylib.EndDrawing();
-            if (i >= WarmupFrames) times.Add(watch.Elapsed.TotalMilliseconds);
+            times.Add(watch.Elapsed.TotalMilliseconds);
         }
-        return FrameTimes.From(times);
+        return times;
+    }
+
+    /// <summary>Our renderer on the bench scene, the vehicle driving slowly along the track so culling, LOD and rain follow a moving view.</summary>
+    private sealed class OurScene : IDisposable
+    {
+        private readonly HeadlessHost _host = new();
+        private readonly Torvanel.Engine.Scenes.Transform _car;
+        private int _frame;
+
+        public OurScene()
+        {
+            _host.Runtime.Scenes.Register("bench", BuildScene);
+            _host.Load("bench");
+            Renderer = new SceneRenderer();
+            _host.Draw = () => Renderer.Draw(_host.Runtime);
+            _car = _host.Scene.Find("Vehicle")!.Transform;
+        }
+
+        public SceneRenderer Renderer { get; }
+
+        public void DrawFrame()
+        {
+            float z = 20f + _frame++ * 0.1f;
+            _car.Position = new Vector3(0f, TerrainHeight(0f, z) + 0.5f, z);
+            _host.RunFrame();
+        }
+
+        /// <summary>Draws one more frame and saves it as TestResults/screenshots/<paramref name="name"/>.png, to check the look beside the figures.</summary>
+        public void SaveScreenshot(string name)
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Torvanel.sln"))) dir = dir.Parent;
+            var folder = Path.Combine(dir?.FullName ?? AppContext.BaseDirectory, "TestResults", "screenshots");
+            Directory.CreateDirectory(folder);
+            Raylib.BeginDrawing();
+            _host.RunFrame();
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, Path.Combine(folder, name + ".png"));
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose() => Renderer.Dispose();
     }
 
     /// <summary>
-    /// The naive way: raylib's own heightmap mesh (<paramref name="terrainCells"/>² cells, non-indexed) and the props one
+    /// The naive way: raylib's own heightmap mesh (<see cref="TerrainCells"/>² cells, non-indexed) and the props one
     /// DrawMesh each with raylib's default material and shader, no culling, camera where our benchmark's camera starts.
-    /// Needs an open window of the size to measure; leaves it open.
+    /// Needs an open window of the size to measure.
     /// </summary>
-    public static FrameTimes MeasureNaiveBaseline(int frames, int terrainCells = TerrainCells, int propCount = PropCount)
+    private sealed class NaiveBaseline : IDisposable
     {
-        var heights = Raylib.GenImagePerlinNoise(terrainCells + 1, terrainCells + 1, 0, 0, 4f);
-        var terrainMesh = Raylib.GenMeshHeightmap(heights, new Vector3(terrainCells, 12f, terrainCells));
-        Raylib.UnloadImage(heights);
-        var terrain = Raylib.LoadModelFromMesh(terrainMesh);
-        using var meshes = new GpuMeshCache();
-        var material = Raylib.LoadMaterialDefault();
-        var props = Props(propCount).Select(p => (Mesh: meshes.Get(p.Mesh), Transform: ClipSpace.ToRaylib(p.Transform))).ToList();
-        var camera = new Camera3D(new Vector3(0f, 6f, 10f), new Vector3(0f, 2f, 40f), Vector3.UnitY, 60f, CameraProjection.Perspective);
-        try
+        private readonly Model _terrain;
+        private readonly GpuMeshCache _meshes = new();
+        private readonly Raylib_cs.Material _material;
+        private readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Transform)> _props;
+        private readonly Camera3D _camera = new(new Vector3(0f, 6f, 10f), new Vector3(0f, 2f, 40f), Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+        public NaiveBaseline()
         {
-            int measured = 0;
-            var times = new List<double>();
-            var watch = new Stopwatch();
-            for (int i = 0; measured < frames; i++)
-            {
-                watch.Restart();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.SkyBlue);
-                Raylib.BeginMode3D(camera);
-                Raylib.DrawModel(terrain, new Vector3(-terrainCells / 2f, 0f, -20f), 1f, Color.DarkGreen);
-                foreach (var (mesh, transform) in props) Raylib.DrawMesh(mesh, material, transform);
-                Raylib.EndMode3D();
-                Raylib.EndDrawing();
-                if (i < WarmupFrames) continue;
-                times.Add(watch.Elapsed.TotalMilliseconds);
-                measured++;
-            }
-            return FrameTimes.From(times);
+            var heights = Raylib.GenImagePerlinNoise(TerrainCells + 1, TerrainCells + 1, 0, 0, 4f);
+            var terrainMesh = Raylib.GenMeshHeightmap(heights, new Vector3(TerrainCells, 12f, TerrainCells));
+            Raylib.UnloadImage(heights);
+            _terrain = Raylib.LoadModelFromMesh(terrainMesh);
+            _material = Raylib.LoadMaterialDefault();
+            _props = Props(PropCount).Select(p => (_meshes.Get(p.Mesh), ClipSpace.ToRaylib(p.Transform))).ToList();
         }
-        finally
+
+        public void DrawFrame()
         {
-            Raylib.UnloadModel(terrain);
+            Raylib.ClearBackground(Color.SkyBlue);
+            Raylib.BeginMode3D(_camera);
+            Raylib.DrawModel(_terrain, new Vector3(-TerrainCells / 2f, 0f, -20f), 1f, Color.DarkGreen);
+            foreach (var (mesh, transform) in _props) Raylib.DrawMesh(mesh, _material, transform);
+            Raylib.EndMode3D();
+        }
+
+        public void Dispose()
+        {
+            Raylib.UnloadModel(_terrain);
+            _meshes.Dispose();
         }
     }
 
     private static float TerrainHeight(float x, float z)
         => 6f * MathF.Sin(x * 0.031f) * MathF.Cos(z * 0.027f) + 2.5f * MathF.Sin(x * 0.11f + z * 0.07f) + 0.003f * x * x;
 
-    /// <summary>Rocks and conifers scattered off the track, from a few shared meshes.</summary>
-    private static List<(EngineMesh Mesh, Matrix4x4 Transform)> Props(int count)
+    /// <summary>Rocks and conifers scattered off the track, from a few shared meshes, each with its coarser levels.</summary>
+    private static List<(EngineMesh Mesh, MeshLod[] Lods, Matrix4x4 Transform)> Props(int count)
     {
         var kinds = new[]
         {
-            PropMeshes.Rock(1.2f, 1), PropMeshes.Rock(0.8f, 2), PropMeshes.Rock(1.6f, 3),
-            PropMeshes.Conifer(7f, 4), PropMeshes.Conifer(9f, 5), PropMeshes.Conifer(5.5f, 6),
+            (PropMeshes.Rock(1.2f, 1), PropMeshes.RockLods(1.2f, 1)), (PropMeshes.Rock(0.8f, 2), PropMeshes.RockLods(0.8f, 2)),
+            (PropMeshes.Rock(1.6f, 3), PropMeshes.RockLods(1.6f, 3)), (PropMeshes.Conifer(7f, 4), PropMeshes.ConiferLods(7f, 4)),
+            (PropMeshes.Conifer(9f, 5), PropMeshes.ConiferLods(9f, 5)), (PropMeshes.Conifer(5.5f, 6), PropMeshes.ConiferLods(5.5f, 6)),
         };
         var rng = new Random(42);
-        var list = new List<(EngineMesh, Matrix4x4)>();
+        var list = new List<(EngineMesh, MeshLod[], Matrix4x4)>();
         while (list.Count < count)
         {
             float x = (float)(rng.NextDouble() - 0.5) * (TerrainCells - 10), z = (float)rng.NextDouble() * (TerrainCells - 30) - 10f;
             if (MathF.Abs(x) < 8f) continue;
-            var mesh = kinds[list.Count % kinds.Length];
+            var (mesh, lods) = kinds[list.Count % kinds.Length];
             var m = Matrix4x4.CreateRotationY((float)rng.NextDouble() * 6.28f) * Matrix4x4.CreateTranslation(x, TerrainHeight(x, z), z);
-            list.Add((mesh, m));
+            list.Add((mesh, lods, m));
         }
         return list;
     }
@@ -185,10 +221,11 @@ public sealed class RenderBenchmark : IBenchmark
         TerrainMeshBuilder.Build(TerrainHeight, TerrainCells, TerrainCells, 1f, new Vector3(-TerrainCells / 2f, 0f, -20f), surface)
             .AddTo(scene, new EngineMaterial("ground"));
         var propMaterial = new EngineMaterial("props");
-        foreach (var (mesh, transform) in Props(PropCount))
+        foreach (var (mesh, lods, transform) in Props(PropCount))
         {
             var r = scene.CreateObject(mesh.Name).AddComponent<MeshRenderer>();
             r.Mesh = mesh;
+            r.Lods = lods;
             r.Material = propMaterial;
             Matrix4x4.Decompose(transform, out _, out var rotation, out var position);
             r.Transform.SetPositionAndRotation(position, rotation);

@@ -22,18 +22,40 @@ internal sealed class FrameLighting
     public readonly Vector4[] LightColor = new Vector4[ShaderCode.MaxLights];
     public int LightCount;
 
+    /// <summary>Bit i set: chosen light i is a spot (shaded per pixel); the others are point lights (shaded per vertex).</summary>
+    public uint SpotMask;
+
     private readonly List<(float Score, Light Light)> _candidates = [];
 
-    /// <summary>Bit i set: chosen light i reaches the box; lights are only shaded where they can reach.</summary>
+    /// <summary>
+    /// Bit i set: chosen light i reaches the box (a spot only when the box's sphere meets its cone); lights are only
+    /// shaded where they can reach.
+    /// </summary>
     public uint LightsReaching(in Bounds box)
     {
         uint mask = 0;
         for (int i = 0; i < LightCount; i++)
         {
             var p = LightPosition[i];
-            if (box.DistanceTo(new Vector3(p.X, p.Y, p.Z)) < p.W) mask |= 1u << i;
+            var at = new Vector3(p.X, p.Y, p.Z);
+            if (box.DistanceTo(at) >= p.W) continue;
+            if ((SpotMask & (1u << i)) != 0 && !SphereMeetsCone(box.Center, box.Extents.Length(), at, LightDirection[i], p.W)) continue;
+            mask |= 1u << i;
         }
         return mask;
+    }
+
+    /// <summary>Whether a sphere touches a cone from <paramref name="apex"/> along dir.xyz with cosine dir.w of its half-angle, <paramref name="range"/> long.</summary>
+    private static bool SphereMeetsCone(Vector3 center, float radius, Vector3 apex, Vector4 dir, float range)
+    {
+        var axis = new Vector3(dir.X, dir.Y, dir.Z);
+        var v = center - apex;
+        float along = Vector3.Dot(v, axis);
+        if (along > range + radius || along < -radius) return false;
+        float cos = Math.Clamp(dir.W, -1f, 1f), sin = MathF.Sqrt(1f - cos * cos);
+        float across = MathF.Sqrt(MathF.Max(v.LengthSquared() - along * along, 0f));
+        // Distance from the centre to the cone's side, negative inside it.
+        return cos * across - along * sin <= radius;
     }
 
     /// <summary>Fills the frame's values from the scene settings and the lights near the view (the nearest <see cref="ShaderCode.MaxLights"/>).</summary>
@@ -56,6 +78,7 @@ internal sealed class FrameLighting
         }
         _candidates.Sort(static (a, b) => a.Score.CompareTo(b.Score));
         LightCount = Math.Min(_candidates.Count, ShaderCode.MaxLights);
+        SpotMask = 0;
         for (int i = 0; i < LightCount; i++)
         {
             var l = _candidates[i].Light;
@@ -63,6 +86,7 @@ internal sealed class FrameLighting
             float outer = MathF.Cos(l.SpotAngle * 0.5f * MathF.PI / 180f);
             float inner = MathF.Cos(l.SpotAngle * 0.5f * Math.Clamp(l.SpotInnerFraction, 0f, 0.99f) * MathF.PI / 180f);
             bool spot = l.Kind == LightKind.Spot;
+            if (spot) SpotMask |= 1u << i;
             LightDirection[i] = new Vector4(Vector3.Normalize(l.Direction), spot ? outer : -2f);
             LightColor[i] = new Vector4(l.Color * l.Intensity, spot ? inner : 1f);
         }

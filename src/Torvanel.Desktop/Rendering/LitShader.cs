@@ -9,9 +9,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader _shader;
     private readonly int _colDiffuse, _emissive, _unlit, _useVertexColor, _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogDensity;
-    private readonly int _lightCount, _lightPos, _lightDir, _lightCol;
-    private readonly Vector4[] _pos = new Vector4[ShaderCode.MaxLights], _dir = new Vector4[ShaderCode.MaxLights], _col = new Vector4[ShaderCode.MaxLights];
-    private uint _uploadedMask = uint.MaxValue;
+    private readonly LightUniforms _pixelLights, _vertexLights;
     private FrameLighting? _frame;
     private EngineMaterial? _usedMaterial;
     private uint _usedTexture;
@@ -37,10 +35,8 @@ internal sealed unsafe class LitShader : IDisposable
         _ambientGround = Loc("ambientGround");
         _fogColor = Loc("fogColor");
         _fogDensity = Loc("fogDensity");
-        _lightCount = Loc("lightCount");
-        _lightPos = Loc("lightPos");
-        _lightDir = Loc("lightDir");
-        _lightCol = Loc("lightCol");
+        _pixelLights = new LightUniforms(_shader, "light");
+        _vertexLights = new LightUniforms(_shader, "vertexLight");
     }
 
     public LitVariant Variant { get; }
@@ -60,7 +56,8 @@ internal sealed unsafe class LitShader : IDisposable
     public void SetFrame(FrameLighting f)
     {
         _frame = f;
-        _uploadedMask = uint.MaxValue;
+        _pixelLights.Forget();
+        _vertexLights.Forget();
         _usedMaterial = null;
         Vec3(_viewPos, f.CameraPosition);
         Vec3(_sunDir, f.SunDirection);
@@ -72,27 +69,14 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>
-    /// Uploads the frame's lights picked by <paramref name="mask"/> (see <see cref="FrameLighting.LightsReaching"/>);
-    /// skipped when the same set is already uploaded.
+    /// Uploads the frame's lights picked by the masks (see <see cref="FrameLighting.LightsReaching"/>): those shaded per
+    /// pixel and those shaded per vertex; each set is skipped when already uploaded.
     /// </summary>
-    public void UseLights(uint mask)
+    public void UseLights(uint pixelMask, uint vertexMask)
     {
-        if (mask == _uploadedMask || _frame is not { } f) return;
-        _uploadedMask = mask;
-        int n = 0;
-        for (int i = 0; i < f.LightCount; i++)
-        {
-            if ((mask & (1u << i)) == 0) continue;
-            _pos[n] = f.LightPosition[i];
-            _dir[n] = f.LightDirection[i];
-            _col[n] = f.LightColor[i];
-            n++;
-        }
-        Raylib.SetShaderValue(_shader, _lightCount, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        Raylib.SetShaderValueV(_shader, _lightPos, _pos, ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(_shader, _lightDir, _dir, ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(_shader, _lightCol, _col, ShaderUniformDataType.Vec4, n);
+        if (_frame is not { } f) return;
+        if (Variant.HasFlag(LitVariant.Lights)) _pixelLights.Upload(f, pixelMask);
+        if (Variant.HasFlag(LitVariant.VertexLights)) _vertexLights.Upload(f, vertexMask);
     }
 
     /// <summary>Sets the material's colour, flags and (in textured variants) texture for the next draws; skipped when already set this frame.</summary>

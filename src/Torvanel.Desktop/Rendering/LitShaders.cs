@@ -10,7 +10,7 @@ namespace Torvanel.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShaders : IDisposable
 {
-    private readonly LitShader?[] _variants = new LitShader?[8];
+    private readonly LitShader?[] _variants = new LitShader?[16];
     private FrameLighting? _frame;
 
     /// <summary>Uploads the frame's sun, ambient and fog to every variant made so far (later ones get it when made).</summary>
@@ -26,9 +26,16 @@ internal sealed class LitShaders : IDisposable
     /// </summary>
     public LitShader Prepare(bool instanced, EngineMaterial material, Texture2D texture, uint lightMask)
     {
+        uint pixelMask = 0, vertexMask = 0;
+        if (!material.Unlit && _frame is not null)
+        {
+            pixelMask = lightMask & _frame.SpotMask;
+            vertexMask = lightMask & ~_frame.SpotMask;
+        }
         var variant = (instanced ? LitVariant.Instanced : LitVariant.None)
             | (texture.Id != Rlgl.GetTextureIdDefault() ? LitVariant.Textured : LitVariant.None)
-            | (lightMask != 0 && !material.Unlit ? LitVariant.Lights : LitVariant.None);
+            | (pixelMask != 0 ? LitVariant.Lights : LitVariant.None)
+            | (vertexMask != 0 ? LitVariant.VertexLights : LitVariant.None);
         var shader = _variants[(int)variant];
         if (shader is null)
         {
@@ -36,7 +43,7 @@ internal sealed class LitShaders : IDisposable
             if (_frame is not null) shader.SetFrame(_frame);
         }
         shader.Use(material, texture);
-        if (variant.HasFlag(LitVariant.Lights)) shader.UseLights(lightMask);
+        shader.UseLights(pixelMask, vertexMask);
         return shader;
     }
 

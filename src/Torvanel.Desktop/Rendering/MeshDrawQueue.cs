@@ -8,27 +8,33 @@ namespace Torvanel.Desktop.Rendering;
 
 /// <summary>
 /// One frame's mesh draws: culled against the view, level of detail picked by distance, grouped by mesh and material.
-/// Groups of <see cref="InstancingThreshold"/> or more go out as one instanced draw; the rest one by one, nearest first
-/// so the depth test rejects hidden pixels early. GL thread only.
+/// Groups of <see cref="InstancingThreshold"/> or more go out instanced: the copies some light reaches in one draw, the
+/// rest in another without the light loops. Everything goes nearest first so the depth test rejects hidden pixels early.
+/// GL thread only.
 /// </summary>
 internal sealed class MeshDrawQueue
 {
     public const int InstancingThreshold = 6;
+    private const float UnlitKeyOffset = 1e6f;
 
     private sealed class Group
     {
         public EngineMesh Mesh = null!;
         public EngineMaterial Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[8];
-        public int FirstInstance;
         public Bounds[] WorldBounds = new Bounds[8];
-        public Bounds Union;
+        public float[] Distances = new float[8];
+        public int FirstInstance, LitInstances;
+        public uint LitMask;
         public float NearestDistance;
         public int Count;
     }
 
     private readonly Dictionary<(EngineMesh, EngineMaterial), Group> _groups = [];
     private readonly List<Group> _active = [];
+    private int[] _order = new int[64];
+    private float[] _keys = new float[64];
+    private Matrix4x4[] _sorted = new Matrix4x4[64];
 
     public int DrawCalls { get; private set; }
     public int DrawnObjects { get; private set; }
@@ -50,7 +56,8 @@ internal sealed class MeshDrawQueue
                 continue;
             }
             float distance = bounds.DistanceTo(cameraPosition);
-            var chosen = r.MeshAt(distance * lodScale) ?? mesh;
+            // Levels are set for the mesh at scale 1: a prop scaled up stays detailed proportionally farther.
+            var chosen = r.MeshAt(distance * lodScale / LargestScale(world)) ?? mesh;
             if (!_groups.TryGetValue((chosen, material), out var group))
             {
                 group = new Group { Mesh = chosen, Material = material };
@@ -60,16 +67,16 @@ internal sealed class MeshDrawQueue
             {
                 _active.Add(group);
                 group.NearestDistance = distance;
-                group.Union = bounds;
             }
             if (group.Count == group.Transforms.Length)
             {
                 Array.Resize(ref group.Transforms, group.Count * 2);
                 Array.Resize(ref group.WorldBounds, group.Count * 2);
+                Array.Resize(ref group.Distances, group.Count * 2);
             }
             group.WorldBounds[group.Count] = bounds;
+            group.Distances[group.Count] = distance;
             group.Transforms[group.Count++] = world;
-            group.Union = new Bounds(Vector3.Min(group.Union.Min, bounds.Min), Vector3.Max(group.Union.Max, bounds.Max));
             group.NearestDistance = MathF.Min(group.NearestDistance, distance);
         }
         _active.Sort(static (a, b) => a.NearestDistance.CompareTo(b.NearestDistance));
@@ -80,7 +87,7 @@ internal sealed class MeshDrawQueue
         DrawCalls = 0;
         DrawnObjects = 0;
         foreach (var g in _active)
-            if (g.Count >= InstancingThreshold) g.FirstInstance = drawer.AddInstances(g.Transforms.AsSpan(0, g.Count));
+            if (g.Count >= InstancingThreshold) QueueInstances(g, lighting, drawer);
         drawer.UploadInstances();
         foreach (var g in _active)
         {
@@ -89,9 +96,16 @@ internal sealed class MeshDrawQueue
             DrawnObjects += g.Count;
             if (g.Count >= InstancingThreshold)
             {
-                var instanced = shaders.Prepare(instanced: true, g.Material, texture, lighting.LightsReaching(g.Union));
-                drawer.DrawInstanced(instanced, gpu, g.FirstInstance, g.Count);
-                DrawCalls++;
+                if (g.LitInstances > 0)
+                {
+                    drawer.DrawInstanced(shaders.Prepare(instanced: true, g.Material, texture, g.LitMask), gpu, g.FirstInstance, g.LitInstances);
+                    DrawCalls++;
+                }
+                if (g.Count > g.LitInstances)
+                {
+                    drawer.DrawInstanced(shaders.Prepare(instanced: true, g.Material, texture, 0), gpu, g.FirstInstance + g.LitInstances, g.Count - g.LitInstances);
+                    DrawCalls++;
+                }
                 continue;
             }
             for (int i = 0; i < g.Count; i++)
@@ -101,6 +115,43 @@ internal sealed class MeshDrawQueue
                 DrawCalls++;
             }
         }
+    }
+
+    private static float LargestScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared(), y = new Vector3(m.M21, m.M22, m.M23).LengthSquared(), z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Max(MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))), 1e-3f);
+    }
+
+    /// <summary>
+    /// Queues a group's matrices nearest first, those some light reaches ahead of the rest, and notes the lights that
+    /// reach them; the unlit rest then draws without light loops.
+    /// </summary>
+    private void QueueInstances(Group g, FrameLighting lighting, MeshDrawer drawer)
+    {
+        int n = g.Count;
+        if (_order.Length < n)
+        {
+            _order = new int[n * 2];
+            _keys = new float[n * 2];
+            _sorted = new Matrix4x4[n * 2];
+        }
+        uint litMask = 0;
+        int lit = 0;
+        for (int i = 0; i < n; i++)
+        {
+            uint mask = lighting.LightsReaching(g.WorldBounds[i]);
+            litMask |= mask;
+            if (mask != 0) lit++;
+            _order[i] = i;
+            // Lit copies sort ahead of every unlit one (no view reaches a million metres), each part by distance.
+            _keys[i] = g.Distances[i] + (mask != 0 ? 0f : UnlitKeyOffset);
+        }
+        Array.Sort(_keys, _order, 0, n);
+        for (int i = 0; i < n; i++) _sorted[i] = g.Transforms[_order[i]];
+        g.LitMask = litMask;
+        g.LitInstances = lit;
+        g.FirstInstance = drawer.AddInstances(_sorted.AsSpan(0, n));
     }
 
     /// <summary>Forgets groups of meshes or materials no longer drawn, so dropped meshes can be collected.</summary>

@@ -9,8 +9,10 @@ internal enum LitVariant
     Instanced = 1,
     /// <summary>Samples the albedo texture; without it the material is a colour (times vertex colours).</summary>
     Textured = 2,
-    /// <summary>Adds point and spot lights per pixel.</summary>
+    /// <summary>Adds spot lights (headlight cones, which pool sharply) per pixel.</summary>
     Lights = 4,
+    /// <summary>Adds point lights (small lamps whose glow is soft) per vertex.</summary>
+    VertexLights = 8,
 }
 
 /// <summary>GLSL 330 sources of the renderer's shaders (raylib binds the vertex attributes and mvp/matModel/matNormal by name).</summary>
@@ -25,17 +27,33 @@ internal static class ShaderCode
         if (variant.HasFlag(LitVariant.Instanced)) defines += "#define INSTANCED\n";
         if (variant.HasFlag(LitVariant.Textured)) defines += "#define TEXTURED\n";
         if (variant.HasFlag(LitVariant.Lights)) defines += "#define LIGHTS\n";
-        // Without a texture or a light loop nothing varies faster than the vertices, so the colour is finished per vertex.
-        if (variant is LitVariant.None or LitVariant.Instanced) defines += "#define SHADE_PER_VERTEX\n";
+        if (variant.HasFlag(LitVariant.VertexLights)) defines += "#define VERTEX_LIGHTS\n";
+        // Without a texture or a per-pixel light loop nothing varies faster than the vertices, so the colour is finished per vertex.
+        if (!variant.HasFlag(LitVariant.Textured) && !variant.HasFlag(LitVariant.Lights)) defines += "#define SHADE_PER_VERTEX\n";
         return (defines + LitVertexBody, defines + LitFragmentBody);
     }
 
     // Soft shoulder so a bright sun on pale ground does not clip to white.
     private const string ToneMap = "vec3 toneMap(vec3 base, vec3 light) { return 1.0 - exp(-base * light * 1.25); }\n";
 
-    // Ambient, sun and fog are smooth over a surface, so they are worked out per vertex; the car's lights, which pool
-    // sharply, are added per pixel (LIGHTS) on the draws they reach.
-    private const string LitVertexBody = ToneMap + """
+    // Range fade and facing of one point or spot light; lightDir.w below −1.5 marks a point light.
+    private const string LightTerm = """
+        vec3 lightTerm(vec4 pos, vec4 dir, vec4 col, vec3 p, vec3 n)
+        {
+            vec3 d = pos.xyz - p;
+            float dist2 = dot(d, d);
+            float fade = clamp(1.0 - dist2 / (pos.w * pos.w), 0.0, 1.0);
+            if (fade <= 0.0) return vec3(0.0);
+            vec3 l = d * inversesqrt(dist2);
+            float cone = dir.w < -1.5 ? 1.0 : smoothstep(dir.w, col.w, dot(-l, dir.xyz));
+            return col.rgb * (fade * fade * cone * max(dot(n, l), 0.0));
+        }
+
+        """;
+
+    // Ambient, sun and fog are smooth over a surface, so they are worked out per vertex, and so are the small lamps'
+    // soft glows (VERTEX_LIGHTS); headlight cones, which pool sharply, are added per pixel (LIGHTS) on the draws they reach.
+    private const string LitVertexBody = ToneMap + LightTerm + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -59,6 +77,12 @@ internal static class ShaderCode
         uniform vec3 ambientGround;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        #ifdef VERTEX_LIGHTS
+        uniform int vertexLightCount;
+        uniform vec4 vertexLightPos[MAX_LIGHTS];
+        uniform vec4 vertexLightDir[MAX_LIGHTS];
+        uniform vec4 vertexLightCol[MAX_LIGHTS];
+        #endif
         out vec4 fragBase;
         #ifndef SHADE_PER_VERTEX
         out vec3 fragLight;
@@ -84,6 +108,9 @@ internal static class ShaderCode
         #endif
             vec4 base = colDiffuse * mix(vec4(1.0), vertexColor, useVertexColor);
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
+        #ifdef VERTEX_LIGHTS
+            for (int i = 0; i < vertexLightCount; i++) light += lightTerm(vertexLightPos[i], vertexLightDir[i], vertexLightCol[i], world.xyz, n);
+        #endif
             float fogDistance = fogDensity * length(viewPos - world.xyz);
             float fog = clamp(1.0 - exp(-fogDistance * fogDistance), 0.0, 1.0);
         #ifdef SHADE_PER_VERTEX
@@ -104,7 +131,7 @@ internal static class ShaderCode
         }
         """;
 
-    private const string LitFragmentBody = ToneMap + """
+    private const string LitFragmentBody = ToneMap + LightTerm + """
         in vec4 fragBase;
         #ifndef SHADE_PER_VERTEX
         in vec3 fragLight;
@@ -141,17 +168,7 @@ internal static class ShaderCode
                 vec3 light = fragLight;
         #ifdef LIGHTS
                 vec3 n = normalize(fragNormal);
-                for (int i = 0; i < lightCount; i++)
-                {
-                    vec3 d = lightPos[i].xyz - fragPosition;
-                    float dist2 = dot(d, d);
-                    float range = lightPos[i].w;
-                    float fade = clamp(1.0 - dist2 / (range * range), 0.0, 1.0);
-                    if (fade <= 0.0) continue;
-                    vec3 l = d * inversesqrt(dist2);
-                    float cone = lightDir[i].w < -1.5 ? 1.0 : smoothstep(lightDir[i].w, lightCol[i].w, dot(-l, lightDir[i].xyz));
-                    light += lightCol[i].rgb * (fade * fade * cone * max(dot(n, l), 0.0));
-                }
+                for (int i = 0; i < lightCount; i++) light += lightTerm(lightPos[i], lightDir[i], lightCol[i], fragPosition, n);
         #endif
                 color = toneMap(base.rgb, light);
             }

@@ -2,7 +2,10 @@ using Torvanel.Engine.Scenes;
 
 namespace Torvanel.Engine.Rendering;
 
-/// <summary>A coarser mesh drawn instead of the main one from <see cref="FromDistance"/> metres away.</summary>
+/// <summary>
+/// A coarser mesh drawn instead of the main one from <see cref="FromDistance"/> metres away, for the object at scale 1
+/// (the renderer divides the distance by the object's largest scale).
+/// </summary>
 public readonly record struct MeshLod(Mesh Mesh, float FromDistance);
 
 /// <summary>Draws a <see cref="Mesh"/> with a <see cref="Material"/> at this object's transform while active and enabled.</summary>

@@ -25,7 +25,7 @@ internal static class CourseScenery
             switch (prop.Kind)
             {
                 case PropKind.Tree:
-                    o.AddComponent(new MeshRenderer { Mesh = Pick(SceneryMeshes.Trees, hash), Material = CoursePalette.Painted });
+                    o.AddComponent(new MeshRenderer { Mesh = Pick(SceneryMeshes.Trees, hash), Lods = Pick(SceneryMeshes.TreeLods, hash), Material = CoursePalette.Painted });
                     o.AddComponent(new CylinderCollider { Radius = SceneryMeshes.TrunkRadius, Height = 4f, Center = new Vector3(0f, 2f, 0f) });
                     break;
                 case PropKind.Bush:
@@ -33,7 +33,7 @@ internal static class CourseScenery
                     break;
                 default:
                     var rock = Pick(SceneryMeshes.Boulders, hash);
-                    o.AddComponent(new MeshRenderer { Mesh = rock.Mesh, Material = CoursePalette.Painted });
+                    o.AddComponent(new MeshRenderer { Mesh = rock.Mesh, Lods = Pick(SceneryMeshes.BoulderLods, hash), Material = CoursePalette.Painted });
                     o.AddComponent(new ConvexCollider { Points = rock.Hull });
                     break;
             }

@@ -11,9 +11,15 @@ internal static class SceneryMeshes
 
     public static readonly Mesh[] Trees = [.. Enumerable.Range(0, 4).Select(i => PropMeshes.Conifer(TreeHeight * (0.85f + 0.1f * i), 4100 + i, $"tree {i}"))];
 
+    /// <summary>Coarser levels of each of <see cref="Trees"/>, same index.</summary>
+    public static readonly MeshLod[][] TreeLods = [.. Enumerable.Range(0, 4).Select(i => PropMeshes.ConiferLods(TreeHeight * (0.85f + 0.1f * i), 4100 + i, $"tree {i}"))];
+
     public static readonly Mesh[] Bushes = [.. Enumerable.Range(0, 3).Select(i => Bush(5200 + i, $"bush {i}"))];
 
     public static readonly ObstacleMeshes.RockShape[] Boulders = [.. Enumerable.Range(0, 3).Select(i => ObstacleMeshes.MakeRock(1.3f, 6300 + i * 17))];
+
+    /// <summary>Coarser levels of each of <see cref="Boulders"/>, same index (the collider keeps the full hull).</summary>
+    public static readonly MeshLod[][] BoulderLods = [.. Enumerable.Range(0, 3).Select(i => PropMeshes.RockLods(1.3f, 6300 + i * 17))];
 
     /// <summary>A few squashed leafy balls in slightly different greens, about 2.4 m across.</summary>
     private static Mesh Bush(int seed, string name)
