@@ -28,6 +28,9 @@ public sealed class GeneratorTests
     }
 }
 
-/// <summary>Tests that must not run beside each other: one keeps every core busy, one takes timings.</summary>
-[CollectionDefinition(nameof(CpuHeavy))]
+/// <summary>
+/// Tests that must not run beside anything else: one keeps every core busy, one takes timings (which the level
+/// drives running in parallel would otherwise spoil).
+/// </summary>
+[CollectionDefinition(nameof(CpuHeavy), DisableParallelization = true)]
 public sealed class CpuHeavy;
