@@ -77,6 +77,14 @@ public sealed class RenderBenchmark : IBenchmark
         }
     }
 
+    /// <summary>The naive baseline alone, warmed up first, over <paramref name="frames"/> frames; needs an open window of the measured size.</summary>
+    public static FrameTimes MeasureNaiveBaseline(int frames)
+    {
+        using var baseline = new NaiveBaseline();
+        TimeFrames(baseline.DrawFrame, WarmupFrames);
+        return FrameTimes.From(TimeFrames(baseline.DrawFrame, frames));
+    }
+
     private static double MedianOf(List<FrameTimes> rounds) => Median(rounds.Select(r => r.Median).ToList());
 
     private static double Median(List<double> values)
