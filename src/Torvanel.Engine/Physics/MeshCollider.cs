@@ -11,7 +11,8 @@ public sealed class MeshCollider : TriangleCollider
     /// <summary>Index triples; each triangle faces where (B − A) × (C − A) points.</summary>
     public IReadOnlyList<int> Indices { get; set; } = [];
 
-    internal override (Vector3[] Vertices, int[] Indices) WorldTriangles()
+    /// <summary>Vertices in world space and the index triples, as they are now.</summary>
+    internal (Vector3[] Vertices, int[] Indices) WorldTriangles()
     {
         if (Indices.Count == 0 || Indices.Count % 3 != 0)
             throw new InvalidOperationException($"'{Object.Name}': a mesh collider needs a non-empty index list in triples");

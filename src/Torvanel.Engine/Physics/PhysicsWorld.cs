@@ -52,10 +52,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Runs one empty step so that the first real step does not pay for building the broad phase and compiling
-    /// the solver (tens of milliseconds with a large terrain). Call once when the scene is loaded; bodies do not move.
+    /// the solver, and builds the terrain round the bodies already there. Call once when the scene is loaded; bodies do not move.
     /// </summary>
     public void Warm()
     {
+        for (int i = 0; i < _terrains.Count; i++) CoverBodies(_terrains[i].Tiles!);
         _stepping = true;
         try { _world.Step(0f, false); }
         finally { _stepping = false; }
@@ -69,6 +70,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(dt);
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].Wheels.Count > 0) _wheels.Run(this, _bodies[i], dt);
+        for (int i = 0; i < _terrains.Count; i++) CoverBodies(_terrains[i].Tiles!);
         _stepping = true;
         try { _world.Step(dt, false); }
         finally { _stepping = false; }
@@ -136,7 +138,11 @@ public sealed partial class PhysicsWorld : IDisposable
         c.StaticBody = null;
         c.AttachedRigidbody = null;
         _movableStatics.Remove(c);
-        if (c is TerrainCollider t) _terrains.Remove(t);
+        if (c is TerrainCollider t)
+        {
+            _terrains.Remove(t);
+            t.Tiles = null;
+        }
         if (c.IsTrigger) _events.Forget(c, null);
     }
 
@@ -163,15 +169,21 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Tag = c;
         body.MotionType = MotionType.Static;
         c.StaticBody = body;
-        if (c is TriangleCollider tc)
+        if (c is TerrainCollider t)
         {
-            var (vertices, indices) = tc.WorldTriangles();
+            t.Tiles = new TerrainTiles(t, body);
+            _terrains.Add(t);
+            CoverBodies(t.Tiles);
+            return;
+        }
+        if (c is MeshCollider mc)
+        {
+            var (vertices, indices) = mc.WorldTriangles();
             var mesh = TriangleMesh.Create<Vector3>(vertices, indices, ignoreDegenerated: true);
             var shapes = TriangleShape.CreateAllShapes(mesh).ToList();
             body.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
             c.Shapes.AddRange(shapes);
-            if (c is TerrainCollider t) _terrains.Add(t);
-            else foreach (var s in shapes) _shortRays.Add(s);
+            foreach (var s in shapes) _shortRays.Add(s);
             return;
         }
         var scale = c.LossyScale();
@@ -196,6 +208,22 @@ public sealed partial class PhysicsWorld : IDisposable
         c.StaticBody!.Position = pos.ToJ();
         c.StaticBody.Orientation = rot.ToJ();
         foreach (var s in c.Shapes) _shortRays.Add(s);
+    }
+
+    /// <summary>Terrain tiles built ahead of need per step, whatever the number of bodies: about a fifth of a millisecond.</summary>
+    private const int PrefetchTilesPerStep = 1;
+
+    /// <summary>
+    /// Builds the terrain's tiles every dynamic body could reach soon (static and kinematic bodies never collide with
+    /// it), then a few more further along their way.
+    /// </summary>
+    private void CoverBodies(TerrainTiles tiles)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Body is { MotionType: MotionType.Dynamic } b) tiles.Cover(b);
+        int budget = PrefetchTilesPerStep;
+        for (int i = 0; i < _bodies.Count && budget > 0; i++)
+            if (_bodies[i].Body is { MotionType: MotionType.Dynamic } b) budget -= tiles.Prefetch(b, budget);
     }
 
     private void EnsureNotStepping()

@@ -13,7 +13,4 @@ public abstract class TriangleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
         => throw new InvalidOperationException($"'{Object.Name}': a {GetType().Name} is static and cannot be part of a Rigidbody");
-
-    /// <summary>Vertices in world space and the index triples, as they are now.</summary>
-    internal abstract (Vector3[] Vertices, int[] Indices) WorldTriangles();
 }

@@ -96,15 +96,21 @@ public sealed class CoursePhysicsTests
         Assert.Contains("Untagged", events.Collisions);
     }
 
-    [Fact]
-    public void The_ground_is_solid_round_the_spawn_at_once_and_everywhere_after_a_few_seconds()
+    [Theory]
+    [InlineData(0.04f, 0.04f)]
+    [InlineData(0.95f, 0.9f)]
+    [InlineData(0.1f, 0.93f)]
+    public void A_box_dropped_far_from_the_spawn_lands_on_the_ground_at_once(float u, float v)
     {
         var scene = new CourseScene();
         var level = scene.Activate(36);
-        var tiles = level.Object.GetComponentInChildren<GroundColliderTiles>()!;
-        Assert.InRange(tiles.PendingTiles, 1, tiles.TileCount - 9);
-        scene.Host.RunSeconds(6f);
-        Assert.Equal(0, tiles.PendingTiles);
-        Assert.Equal(tiles.TileCount, level.Object.GetComponentsInChildren<Torvanel.Engine.Physics.TerrainCollider>().Count());
+        var spec = level.Course!.Terrain;
+        float x = spec.Origin.X + u * spec.Size, z = spec.Origin.Y + v * spec.Size;
+        float ground = level.Terrain!.HeightAt(x, z);
+        var (body, _) = scene.DropBox(new Vector3(x, ground + 3f, z));
+        scene.Host.RunSeconds(2f);
+        var p = body.Transform.Position;
+        Assert.InRange(p.Y - level.Terrain.HeightAt(p.X, p.Z), 0f, CourseScene.Box + 0.2f);
+        Assert.Single(level.Object.GetComponentsInChildren<Torvanel.Engine.Physics.TerrainCollider>());
     }
 }
