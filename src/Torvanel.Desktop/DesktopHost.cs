@@ -52,6 +52,8 @@ public sealed class DesktopHost : IDisposable
     public static DesktopHost Start(HostOptions options)
     {
         Directory.CreateDirectory(options.DataDir);
+        // raylib writes its own files (F12 screenshots) into the working folder: keep them with the player's data.
+        Directory.SetCurrentDirectory(options.DataDir);
         var logFile = new StreamWriter(new FileStream(Path.Combine(options.DataDir, "torvanel.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         var log = new TextWriterLog(Console.Error, logFile);
         log.Message($"Torvanel starting; data folder {options.DataDir}");
@@ -97,7 +99,7 @@ public sealed class DesktopHost : IDisposable
         done?.Invoke();
     });
 
-    /// <summary>F12's pictures go to "screenshots" in the data folder, named by the moment they were taken.</summary>
+    /// <summary>F2's pictures go to "screenshots" in the data folder, named by the moment they were taken.</summary>
     private string NewScreenshotPath()
         => Path.Combine(_options.DataDir, "screenshots", $"torvanel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
@@ -106,7 +108,7 @@ public sealed class DesktopHost : IDisposable
     {
         Runtime.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _input.Poll(Runtime.Input);
-        if (Runtime.Input.GetKeyDown(Key.F12)) SaveScreenshot(NewScreenshotPath(), null);
+        if (Runtime.Input.GetKeyDown(Key.F2)) SaveScreenshot(NewScreenshotPath(), null);
         Loop.Frame(Raylib.GetFrameTime(), Draw);
     }
 
