@@ -28,13 +28,13 @@ public sealed class LoopBenchmark : IBenchmark
             for (int i = 0; i < Behaviours; i++) s.CreateObject("b" + i).AddComponent<Ticker>();
         });
         host.Load("bench");
-        host.RunFrames(200);
+        JitWarmUp.Run(host.RunFrame);
 
         double frameUs = MedianMicroseconds(host.RunFrame, 5000);
 
         var bare = Enumerable.Range(0, Behaviours).Select(_ => (Step)new CountingStep()).ToArray();
         Action bareFrame = () => { for (int i = 0; i < bare.Length; i++) bare[i].Run(); };
-        MedianMicroseconds(bareFrame, 5000);
+        JitWarmUp.Run(bareFrame);
         double bareUs = MedianMicroseconds(bareFrame, 5000);
 
         report.Note($"loop.bare.1000calls {bareUs:0.###} us (anchor: the same 1,000 steps in a plain list)");

@@ -42,23 +42,13 @@ public sealed class PhysicsBenchmark : IBenchmark
         // Both sides run until the JIT has stopped recompiling (tiered compilation promotes hot code in several rounds,
         // each after a quiet period, so a fixed count of frames can end with either side still partly unoptimised),
         // then alternate. The figure is the steady state a game reaches within its first seconds.
-        var quiet = Stopwatch.StartNew();
-        var warming = Stopwatch.StartNew();
-        long compiled = JitInfo.GetCompiledMethodCount();
-        while (quiet.Elapsed.TotalSeconds < 1.0 && warming.Elapsed.TotalSeconds < 20.0)
+        var warming = JitWarmUp.Run(() =>
         {
-            for (int i = 0; i < 100; i++)
-            {
-                host.RunFrame();
-                Steer();
-                bare.Step(0.02f, false);
-            }
-            long now = JitInfo.GetCompiledMethodCount();
-            if (now == compiled) continue;
-            compiled = now;
-            quiet.Restart();
-        }
-        report.Note($"physics.warmup {warming.Elapsed.TotalSeconds:0.0} s (until 1 s passed without the JIT compiling a method)");
+            host.RunFrame();
+            Steer();
+            bare.Step(0.02f, false);
+        });
+        report.Note($"physics.warmup {warming.TotalSeconds:0.0} s (until 1 s passed without the JIT compiling a method)");
         for (int round = 0; round < Rounds; round++)
         {
             for (int i = 0; i < StepsPerRound; i++)

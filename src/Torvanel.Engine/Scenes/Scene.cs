@@ -92,6 +92,7 @@ public sealed class Scene
         if (LifecycleOverrides.Has(t, nameof(Behaviour.Update))) _updaters.Add(b);
         if (LifecycleOverrides.Has(t, nameof(Behaviour.FixedUpdate))) _fixedUpdaters.Add(b);
         if (LifecycleOverrides.Has(t, nameof(Behaviour.LateUpdate))) _lateUpdaters.Add(b);
+        if (b is Canvas canvas) Ui.Canvases.Add(canvas);
         if (IsLive) RefreshLive(b);
     }
 
@@ -195,6 +196,7 @@ public sealed class Scene
         _updaters.RemoveAll(b => b.Destroyed);
         _fixedUpdaters.RemoveAll(b => b.Destroyed);
         _lateUpdaters.RemoveAll(b => b.Destroyed);
+        Ui.Canvases.RemoveAll(c => c.Destroyed);
     }
 
     /// <summary>Moves an object (a root) into another scene, for objects that survive scene loads.</summary>
@@ -212,6 +214,7 @@ public sealed class Scene
             {
                 if (c is not Behaviour b) continue;
                 _behaviours.Remove(b); _updaters.Remove(b); _fixedUpdaters.Remove(b); _lateUpdaters.Remove(b); _pendingStart.Remove(b);
+                if (b is Canvas canvas) Ui.Canvases.Remove(canvas);
                 target.Adopt(b);
             }
         }
@@ -224,6 +227,7 @@ public sealed class Scene
         if (LifecycleOverrides.Has(t, nameof(Behaviour.Update))) _updaters.Add(b);
         if (LifecycleOverrides.Has(t, nameof(Behaviour.FixedUpdate))) _fixedUpdaters.Add(b);
         if (LifecycleOverrides.Has(t, nameof(Behaviour.LateUpdate))) _lateUpdaters.Add(b);
+        if (b is Canvas canvas) Ui.Canvases.Add(canvas);
         if (b.Live && !b.Started) _pendingStart.Add(b);
     }
 

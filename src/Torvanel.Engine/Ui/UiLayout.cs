@@ -31,7 +31,7 @@ public sealed class UiFrame
     {
         var frame = new UiFrame(windowSize);
         var area = Canvas.ReferenceArea(windowSize);
-        var canvases = scenes.SelectMany(s => s.FindObjectsOfType<Canvas>()).Where(c => c.IsActiveAndEnabled).ToList();
+        var canvases = scenes.SelectMany(s => s.Ui.Canvases).Where(c => c.IsActiveAndEnabled && !c.Object.IsDestroyed).ToList();
         // OrderBy is stable, so equal sort orders keep scene and creation order.
         foreach (var canvas in canvases.OrderBy(c => c.SortOrder))
             frame.Walk(canvas.Object, area, area, isRoot: true);

@@ -14,6 +14,9 @@ public sealed class UiSystem(Scene scene)
 {
     public Scene Scene { get; } = scene;
 
+    /// <summary>The scene's canvases in the order they were added (kept by the scene, so a frame need not search every object).</summary>
+    internal List<Canvas> Canvases { get; } = [];
+
     /// <summary>The input field that has keyboard focus, in any running scene, or null.</summary>
     public InputField? FocusedField => UiRouter.For(Scene.Runtime).Focused;
 
