@@ -29,6 +29,8 @@ public abstract class Collider : Behaviour
 
     /// <summary>World pose the static body was last placed at, to notice when the game moves the object.</summary>
     internal (Vector3 Position, Quaternion Rotation) StaticPose;
+    /// <summary>The transform's hierarchy stamp when <see cref="StaticPose"/> was taken.</summary>
+    internal long StaticPoseStamp;
 
     /// <summary>Whether this collider can be part of a moving body (triangle meshes cannot).</summary>
     internal virtual bool CanBeDynamic => true;

@@ -195,11 +195,15 @@ public sealed partial class PhysicsWorld : IDisposable
         _shortRays.Add(shape);
         _movableStatics.Add(c);
         c.StaticPose = (c.Transform.Position, c.Transform.Rotation);
+        c.StaticPoseStamp = c.Transform.HierarchyStamp;
     }
 
     /// <summary>A static collider whose object the game moved (a checkpoint placed anew) follows it.</summary>
     private void FollowStaticTransform(Collider c)
     {
+        long stamp = c.Transform.HierarchyStamp;
+        if (stamp == c.StaticPoseStamp) return;
+        c.StaticPoseStamp = stamp;
         var pos = c.Transform.Position;
         var rot = c.Transform.Rotation;
         if (c.StaticPose == (pos, rot)) return;

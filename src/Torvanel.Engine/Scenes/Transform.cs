@@ -21,15 +21,34 @@ public sealed class Transform
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => _children;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
+
+    private static long s_lastStamp;
+    private long _stamp;
+
+    private void Touch() => _stamp = Interlocked.Increment(ref s_lastStamp);
+
+    /// <summary>
+    /// A number that grows whenever this transform or one of its parents changes: equal readings mean the world pose
+    /// is unchanged, so a caller can skip recomputing it (the physics world's static colliders do, every step).
+    /// </summary>
+    internal long HierarchyStamp
+    {
+        get
+        {
+            long stamp = _stamp;
+            for (var p = _parent; p is not null; p = p._parent) stamp = Math.Max(stamp, p._stamp);
+            return stamp;
+        }
+    }
 
     /// <summary>World position, metres.</summary>
     public Vector3 Position
     {
         get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation.</summary>
@@ -114,6 +133,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = parent;
         parent?._children.Add(this);
+        Touch();
         if (keepWorldPose)
         {
             Position = pos;

@@ -93,4 +93,29 @@ public sealed class RaycastTests
         var right = Ray.ScreenPointToRay(new Vector2(1280f, 360f), Screen, Vector3.Zero, Quaternion.Identity, 60f);
         Assert.True(right.Direction.X > 0f, "the right edge of the screen looks right");
     }
+
+    [Fact]
+    public void A_static_collider_follows_its_parent_when_the_game_moves_it_and_stays_put_otherwise()
+    {
+        SceneObject gate = null!;
+        var host = new PhysicsHost(s =>
+        {
+            gate = s.CreateObject("Gate");
+            var post = s.CreateObject("Post", gate);
+            post.Transform.LocalPosition = new Vector3(0f, 2f, 10f);
+            post.AddComponent(new BoxCollider());
+        });
+        host.RunSeconds(0.1f);
+        Assert.True(host.Scene.Physics.Raycast(new Vector3(0f, 2f, 0f), Vector3.UnitZ, 50f, out var hit));
+        Assert.Equal(9.5f, hit.Distance, 3);
+
+        gate.Transform.Position = new Vector3(0f, 0f, 20f); // the parent moves, the post with it
+        host.RunSeconds(0.1f);
+        Assert.True(host.Scene.Physics.Raycast(new Vector3(0f, 2f, 0f), Vector3.UnitZ, 50f, out hit));
+        Assert.Equal(29.5f, hit.Distance, 3);
+
+        host.RunSeconds(0.5f);
+        Assert.True(host.Scene.Physics.Raycast(new Vector3(0f, 2f, 0f), Vector3.UnitZ, 50f, out hit));
+        Assert.Equal(29.5f, hit.Distance, 3);
+    }
 }
