@@ -121,15 +121,15 @@ public sealed class LevelSimBenchmark : IBenchmark
 
         public BareGround(CourseTerrain terrain, Torvanel.Engine.Scenes.SceneObject vehicle)
         {
-            var spec = terrain.Spec;
-            int row = spec.Cells + 1;
+            var design = terrain.Design;
+            int row = design.Cells + 1;
             var vertices = new JVector[row * row];
-            for (int iz = 0; iz <= spec.Cells; iz++)
-                for (int ix = 0; ix <= spec.Cells; ix++)
-                    vertices[iz * row + ix] = new JVector(spec.Origin.X + ix * spec.CellSize, terrain.Heights[ix, iz], spec.Origin.Y + iz * spec.CellSize);
+            for (int iz = 0; iz <= design.Cells; iz++)
+                for (int ix = 0; ix <= design.Cells; ix++)
+                    vertices[iz * row + ix] = new JVector(design.Origin.X + ix * design.CellSize, terrain.Heights[ix, iz], design.Origin.Y + iz * design.CellSize);
             var indices = new List<int>();
-            for (int iz = 0; iz < spec.Cells; iz++)
-                for (int ix = 0; ix < spec.Cells; ix++)
+            for (int iz = 0; iz < design.Cells; iz++)
+                for (int ix = 0; ix < design.Cells; ix++)
                 {
                     int a = iz * row + ix, b = a + 1, c = a + row, d = c + 1;
                     indices.AddRange([a, c, b, b, c, d]);

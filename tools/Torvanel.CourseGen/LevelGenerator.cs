@@ -83,7 +83,7 @@ public static class LevelGenerator
     private static List<BoundsBox> Bounds(CourseTerrain terrain, IReadOnlyList<Hazard> hazards)
     {
         float low = MathF.Floor(terrain.MinHeight), high = MathF.Ceiling(terrain.MaxHeight);
-        float span = terrain.Spec.Size + 40f, half = LevelPlan.PlayableHalfSize, wall = 4f;
+        float span = terrain.Design.Size + 40f, half = LevelPlan.PlayableHalfSize, wall = 4f;
         float midY = (low + high) * 0.5f, wallHeight = high - low + 60f, wallLength = 2f * half + 2f * wall;
         var boxes = new List<BoundsBox>
         {

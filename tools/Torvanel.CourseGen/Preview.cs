@@ -43,9 +43,9 @@ public static class Preview
 
     private static void Dot(byte[] rgb, CourseData course, float x, float z, int radius, float r, float g, float b)
     {
-        var spec = course.Terrain;
-        int cx = (int)MathF.Round((x - spec.Origin.X) / spec.CellSize), cz = (int)MathF.Round((z - spec.Origin.Y) / spec.CellSize);
-        int n = spec.Cells + 1;
+        var design = course.Terrain;
+        int cx = (int)MathF.Round((x - design.Origin.X) / design.CellSize), cz = (int)MathF.Round((z - design.Origin.Y) / design.CellSize);
+        int n = design.Cells + 1;
         for (int ix = cx - radius; ix <= cx + radius; ix++)
             for (int iz = cz - radius; iz <= cz + radius; iz++)
                 if (ix >= 0 && iz >= 0 && ix < n && iz < n) Set(rgb, n, ix, iz, r, g, b);

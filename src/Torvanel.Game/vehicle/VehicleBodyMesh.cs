@@ -12,8 +12,8 @@ public static class VehicleBodyMesh
 {
     public static Mesh Build(VehicleLayout layout)
     {
-        var spec = layout.Spec;
-        var body = spec.Body;
+        var design = layout.Design;
+        var body = design.Body;
         var b = new MeshBuilder();
         float halfL = body.Length / 2f, top = body.HullTop, w = body.Width;
         var paint = body.Paint;
@@ -23,7 +23,7 @@ public static class VehicleBodyMesh
         // Hull between the wheels and the deck over them.
         Part(b, new(layout.InnerWidth, top - body.Clearance, body.Length), new(0f, (body.Clearance + top) / 2f, 0f), dark, 0.06f);
         Part(b, new(w, top - layout.FenderBottom, body.Length), new(0f, (layout.FenderBottom + top) / 2f, 0f), paint, 0.07f);
-        if (spec.Siren)
+        if (design.Siren)
             Part(b, new(w + 0.02f, 0.08f, body.Length * 0.9f), new(0f, layout.FenderBottom + 0.06f, 0f), trim);
 
         Cab(b, layout);
@@ -43,7 +43,7 @@ public static class VehicleBodyMesh
         float cabW = w * 0.94f;
         foreach (float side in Sides)
             Part(b, new(0.12f, 0.1f, 0.06f), new(side * (cabW / 2f + 0.08f), top + body.CabHeight * 0.3f, body.CabFront - 0.12f), trim, 0.02f);
-        return b.ToMesh($"{spec.Name} body");
+        return b.ToMesh($"{design.Name} body");
     }
 
     /// <summary>Small lamp lenses of <paramref name="size"/> centred at <paramref name="points"/>, facing along ±Z by the point's side.</summary>
@@ -58,7 +58,7 @@ public static class VehicleBodyMesh
 
     private static void Cab(MeshBuilder b, VehicleLayout layout)
     {
-        var body = layout.Spec.Body;
+        var body = layout.Design.Body;
         float len = body.CabFront - body.CabRear, h = body.CabHeight, w = body.Width * 0.94f, top = body.HullTop;
         float zMid = (body.CabFront + body.CabRear) / 2f, glassY = top + h * 0.6f, glassH = h * 0.52f;
         Part(b, new(w, h, len), new(0f, top + h / 2f, zMid), body.Paint, 0.12f);
@@ -88,7 +88,7 @@ public static class VehicleBodyMesh
 
     private static void Bed(MeshBuilder b, VehicleLayout layout)
     {
-        var body = layout.Spec.Body;
+        var body = layout.Design.Body;
         float back = -body.Length / 2f, front = body.CabRear - 0.05f, len = front - back, h = body.RearHeight, top = body.HullTop;
         float zMid = (front + back) / 2f, w = body.Width;
         Part(b, new(w - 0.12f, 0.03f, len), new(0f, top + 0.015f, zMid), body.Trim);
@@ -100,7 +100,7 @@ public static class VehicleBodyMesh
 
     private static void Box(MeshBuilder b, VehicleLayout layout)
     {
-        var body = layout.Spec.Body;
+        var body = layout.Design.Body;
         float back = -body.Length / 2f, front = body.CabRear - 0.05f, len = front - back, h = body.RearHeight, top = body.HullTop;
         float zMid = (front + back) / 2f, w = body.Width * 0.98f;
         Part(b, new(w, h, len), new(0f, top + h / 2f, zMid), body.Paint.Scaled(0.92f), 0.06f);
@@ -116,8 +116,8 @@ public static class VehicleBodyMesh
 
     private static void Tub(MeshBuilder b, VehicleLayout layout)
     {
-        var body = layout.Spec.Body;
-        var wheels = layout.Spec.Wheels;
+        var body = layout.Design.Body;
+        var wheels = layout.Design.Wheels;
         float back = -body.Length / 2f, front = body.CabRear - 0.05f, len = front - back, top = body.HullTop, w = body.Width;
         float zMid = (front + back) / 2f, wall = 0.3f;
         foreach (float side in Sides)

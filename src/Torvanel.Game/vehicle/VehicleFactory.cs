@@ -17,29 +17,29 @@ public static class VehicleFactory
 {
     private static readonly string[] WheelNames = ["FrontLeft", "FrontRight", "RearLeft", "RearRight", "ExtraRearLeft", "ExtraRearRight"];
 
-    public static VehicleRig Build(Scene scene, VehicleSpec spec, string name)
+    public static VehicleRig Build(Scene scene, VehicleSpec design, string name)
     {
-        var layout = new VehicleLayout(spec);
-        var bodySpec = spec.Body;
+        var layout = new VehicleLayout(design);
+        var bodySpec = design.Body;
         var root = scene.CreateObject(name);
         root.Tag = "Player";
-        var rb = root.AddComponent(new Rigidbody { Mass = spec.Mass, CenterOfMass = spec.CenterOfMass, CanSleep = false });
+        var rb = root.AddComponent(new Rigidbody { Mass = design.Mass, CenterOfMass = design.CenterOfMass, CanSleep = false });
         AddColliders(root, bodySpec);
-        root.AddComponent(new VehicleDrag { coefficient = spec.Drive.AirDrag, tumbleDamping = spec.TumbleDamping });
+        root.AddComponent(new VehicleDrag { coefficient = design.Drive.AirDrag, tumbleDamping = design.TumbleDamping });
 
         var com = scene.CreateObject("CenterOfMass", root);
-        com.Transform.LocalPosition = spec.CenterOfMass;
+        com.Transform.LocalPosition = design.CenterOfMass;
 
         var wheels = new List<WheelCollider>();
         var models = new List<SceneObject>();
-        var wheelMesh = Primitives.Wheel(spec.Wheels.Radius, spec.Wheels.Width, 18, 0.035f, spec.Wheels.Tyre, spec.Wheels.Rim, $"{spec.Name} wheel");
-        var wheelMaterial = new Material($"{spec.Name} wheel");
+        var wheelMesh = Primitives.Wheel(design.Wheels.Radius, design.Wheels.Width, 18, 0.035f, design.Wheels.Tyre, design.Wheels.Rim, $"{design.Name} wheel");
+        var wheelMaterial = new Material($"{design.Name} wheel");
         for (int i = 0; i < layout.WheelCentres.Count; i++)
         {
             var centre = layout.WheelCentres[i];
             var collider = scene.CreateObject("Wheel" + WheelNames[i], root);
             collider.Transform.LocalPosition = centre + new Vector3(0f, layout.MountLift, 0f);
-            wheels.Add(collider.AddComponent(NewWheel(spec)));
+            wheels.Add(collider.AddComponent(NewWheel(design)));
             // Not a child of its collider: the controller sets its world pose, spin and steer included.
             var model = scene.CreateObject("WheelModel" + WheelNames[i], root);
             model.Transform.LocalPosition = centre;
@@ -48,7 +48,7 @@ public static class VehicleFactory
         }
 
         var bodyMesh = scene.CreateObject("Body", root);
-        bodyMesh.AddComponent(new MeshRenderer { Mesh = VehicleBodyMesh.Build(layout), Material = new Material($"{spec.Name} body") });
+        bodyMesh.AddComponent(new MeshRenderer { Mesh = VehicleBodyMesh.Build(layout), Material = new Material($"{design.Name} body") });
         VehicleLights.AddLenses(scene, root, layout);
 
         var dust = new ParticleEmitter[4];
@@ -64,8 +64,8 @@ public static class VehicleFactory
         var start = scene.CreateObject("EngineStartSound", root).AddComponent(new AudioSource { clip = clips.EngineStart });
 
         var lights = VehicleLights.AddGroups(scene, root, layout);
-        var controller = root.AddComponent(NewController(spec, rb, com, wheels, models, dust, engine, start));
-        return new VehicleRig(spec, root, controller, rb, wheels, models, dust, engine, start, lights);
+        var controller = root.AddComponent(NewController(design, rb, com, wheels, models, dust, engine, start));
+        return new VehicleRig(design, root, controller, rb, wheels, models, dust, engine, start, lights);
     }
 
     /// <summary>The hull over the full footprint, the cab on it and, when closed, the rear box; all above the wheels' reach.</summary>
@@ -90,22 +90,22 @@ public static class VehicleFactory
         }
     }
 
-    private static WheelCollider NewWheel(VehicleSpec spec) => new()
+    private static WheelCollider NewWheel(VehicleSpec design) => new()
     {
-        radius = spec.Wheels.Radius,
-        mass = spec.Wheels.Mass,
-        suspensionDistance = spec.Suspension.Distance,
-        spring = spec.Suspension.Spring,
-        damper = spec.Suspension.Damper,
+        radius = design.Wheels.Radius,
+        mass = design.Wheels.Mass,
+        suspensionDistance = design.Suspension.Distance,
+        spring = design.Suspension.Spring,
+        damper = design.Suspension.Damper,
         targetPosition = VehicleLayout.RestPosition,
-        forwardFriction = WheelFrictionCurve.ForwardDefault with { stiffness = spec.Grip.Forward },
-        sidewaysFriction = WheelFrictionCurve.SidewaysDefault with { stiffness = spec.Grip.Sideways },
+        forwardFriction = WheelFrictionCurve.ForwardDefault with { stiffness = design.Grip.Forward },
+        sidewaysFriction = WheelFrictionCurve.SidewaysDefault with { stiffness = design.Grip.Sideways },
     };
 
-    private static JsVehicleController NewController(VehicleSpec spec, Rigidbody rb, SceneObject com, List<WheelCollider> wheels,
+    private static JsVehicleController NewController(VehicleSpec design, Rigidbody rb, SceneObject com, List<WheelCollider> wheels,
         List<SceneObject> models, ParticleEmitter[] dust, AudioSource engine, AudioSource start)
     {
-        var drive = spec.Drive;
+        var drive = design.Drive;
         var c = new JsVehicleController
         {
             rb = rb,
@@ -123,7 +123,7 @@ public static class VehicleFactory
             engineStartAudioSource = start,
             wheelCollidersBrake = [.. wheels],
         };
-        if (spec.HasExtraAxle)
+        if (design.HasExtraAxle)
         {
             c.ExtrarearLeftWheel = wheels[4];
             c.ExtrarearRightWheel = wheels[5];

@@ -8,11 +8,11 @@ public sealed class VehicleLayout
     /// <summary>The wheel colliders rest at this point of their travel (the engine's default).</summary>
     public const float RestPosition = 0.5f;
 
-    public VehicleLayout(VehicleSpec spec)
+    public VehicleLayout(VehicleSpec design)
     {
-        Spec = spec;
-        var body = spec.Body;
-        var wheels = spec.Wheels;
+        Design = design;
+        var body = design.Body;
+        var wheels = design.Wheels;
         float x = wheels.Track / 2f;
         var centres = new List<Vector3>();
         foreach (float z in wheels.Axles)
@@ -21,7 +21,7 @@ public sealed class VehicleLayout
             centres.Add(new Vector3(x, wheels.Radius, z));
         }
         WheelCentres = centres;
-        MountLift = spec.Suspension.Distance * (1f - RestPosition);
+        MountLift = design.Suspension.Distance * (1f - RestPosition);
         InnerWidth = MathF.Max(0.6f, wheels.Track - wheels.Width - 0.04f);
         // The full-width deck starts above the wheels at full compression, so tyres never show through it.
         FenderBottom = MathF.Min(body.HullTop - 0.1f, 2f * wheels.Radius + MountLift + 0.03f);
@@ -39,7 +39,7 @@ public sealed class VehicleLayout
         RoofTop = body.HullTop + body.CabHeight;
     }
 
-    public VehicleSpec Spec { get; }
+    public VehicleSpec Design { get; }
 
     /// <summary>Wheel centres at rest, two per axle (left, right), front axle first.</summary>
     public IReadOnlyList<Vector3> WheelCentres { get; }

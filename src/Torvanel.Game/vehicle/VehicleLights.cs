@@ -23,7 +23,7 @@ public static class VehicleLights
         Lens(scene, root, "TailLamps", layout.TailLamps, LensSize, Red, 0.25f);
         Lens(scene, root, "ReverseLamps", layout.ReverseLamps, SmallLens, new Rgba32(200, 200, 200), 0.05f);
         Lens(scene, root, "SignalLamps", layout.SignalLamps, SmallLens, Amber, 0.15f);
-        if (layout.Spec.Siren)
+        if (layout.Design.Siren)
         {
             var (red, blue) = SirenPoints(layout);
             Lens(scene, root, "SirenRedLamp", [red], SirenLens, Red, 0.25f);
@@ -47,7 +47,7 @@ public static class VehicleLights
         var reverse = Group(scene, root, "ReverseLights", layout.ReverseLamps, SmallLens, White, 2.5f, Point(1f, 6f));
         var signal = Group(scene, root, "SignalLights", layout.SignalLamps, SmallLens, Amber, 3f, Point(1f, 3f));
         SceneObject? sirenRed = null, sirenBlue = null;
-        if (layout.Spec.Siren)
+        if (layout.Design.Siren)
         {
             var (red, blue) = SirenPoints(layout);
             sirenRed = Group(scene, root, "SirenRed", [red], SirenLens * 1.02f, Red, 4f, Point(2f, 12f));
@@ -59,7 +59,7 @@ public static class VehicleLights
     /// <summary>Left (red) and right (blue) ends of the light bar on the roof bar.</summary>
     private static (Vector3 Red, Vector3 Blue) SirenPoints(VehicleLayout layout)
     {
-        var body = layout.Spec.Body;
+        var body = layout.Design.Body;
         float z = body.CabFront - MathF.Min(0.35f, (body.CabFront - body.CabRear) * 0.25f), y = layout.RoofTop + 0.21f;
         float x = body.Width * 0.2f;
         // Lenses are pushed out along ±Z by their side; the bar faces forward.

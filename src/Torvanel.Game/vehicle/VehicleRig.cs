@@ -10,7 +10,7 @@ namespace Torvanel.Game.Vehicle;
 /// level wires up. Wheel lists run front left, front right, rear left, rear right, then the extra axle's left and right.
 /// </summary>
 public sealed record VehicleRig(
-    VehicleSpec Spec,
+    VehicleSpec Design,
     SceneObject Root,
     JsVehicleController Controller,
     Rigidbody Body,

@@ -104,8 +104,8 @@ public sealed class CoursePhysicsTests
     {
         var scene = new CourseScene();
         var level = scene.Activate(36);
-        var spec = level.Course!.Terrain;
-        float x = spec.Origin.X + u * spec.Size, z = spec.Origin.Y + v * spec.Size;
+        var design = level.Course!.Terrain;
+        float x = design.Origin.X + u * design.Size, z = design.Origin.Y + v * design.Size;
         float ground = level.Terrain!.HeightAt(x, z);
         var (body, _) = scene.DropBox(new Vector3(x, ground + 3f, z));
         scene.Host.RunSeconds(2f);

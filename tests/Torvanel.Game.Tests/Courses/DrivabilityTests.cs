@@ -116,9 +116,9 @@ public sealed class DrivabilityTests
         return inner;
     }
 
-    private static bool IsFloor(BoundsBox b, TerrainSpec spec, float minHeight)
+    private static bool IsFloor(BoundsBox b, TerrainSpec design, float minHeight)
         => b.Center.Y + b.Size.Y * 0.5f < minHeight
-           && Covers(b, spec.Origin) && Covers(b, spec.Origin + new Vector2(spec.Size));
+           && Covers(b, design.Origin) && Covers(b, design.Origin + new Vector2(design.Size));
 
     private static bool Covers(BoundsBox b, Vector2 p)
         => MathF.Abs(p.X - b.Center.X) <= b.Size.X * 0.5f && MathF.Abs(p.Y - b.Center.Z) <= b.Size.Z * 0.5f;

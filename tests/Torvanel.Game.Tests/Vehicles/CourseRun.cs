@@ -25,8 +25,8 @@ internal sealed class CourseRun
         var course = LevelFiles.Load(level);
         _line = new Centreline(course.Track.Points);
         var terrain = CourseTerrain.Build(course);
-        var spec = course.Terrain;
-        var field = HeightField.FromFunction(spec.Cells, spec.Cells, spec.CellSize, new Vector3(spec.Origin.X, 0f, spec.Origin.Y), terrain.HeightAt);
+        var design = course.Terrain;
+        var field = HeightField.FromFunction(design.Cells, design.Cells, design.CellSize, new Vector3(design.Origin.X, 0f, design.Origin.Y), terrain.HeightAt);
         _host.Runtime.Scenes.Register("course", scene =>
         {
             PhysicsTestScene.AddTerrain(scene, field);
@@ -68,10 +68,10 @@ internal sealed class CourseRun
         var toTarget = target - p;
         float alpha = MathF.Atan2(toTarget.X * heading.Y - toTarget.Y * heading.X, Vector2.Dot(heading, toTarget)); // positive: target to the right
         // Pure pursuit: the steer angle whose arc passes through the target, as a share of full lock.
-        var wheels = _rig.Spec.Wheels.Axles;
+        var wheels = _rig.Design.Wheels.Axles;
         float wheelbase = wheels[0] - wheels[^1];
         float steer = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / toTarget.Length()) * 180f / MathF.PI;
-        float wanted = Math.Clamp(steer / _rig.Spec.Drive.MaxSteerAngle, -1f, 1f);
+        float wanted = Math.Clamp(steer / _rig.Design.Drive.MaxSteerAngle, -1f, 1f);
         float input = _input.GetHorizontalInput();
         Set(Key.D, input < wanted - 0.05f);
         Set(Key.A, input > wanted + 0.05f);

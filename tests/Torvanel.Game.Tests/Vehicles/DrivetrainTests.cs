@@ -21,7 +21,7 @@ public sealed class DrivetrainTests
         g.Hold(Key.S);
         g.Run(3f);
 
-        float force = g.Rig.Spec.Drive.MotorForce;
+        float force = g.Rig.Design.Drive.MotorForce;
         Assert.Contains(rec.Steps, s => s.FrontLeftRpm * ratios[0] > 50f);
         Assert.All(rec.Steps, s => Assert.Equal(1, s.Gear));
         Assert.Contains(rec.Steps, s => s.Front == force * ratios[0]);
@@ -51,7 +51,7 @@ public sealed class DrivetrainTests
         Assert.True(up3 > up2 + 1, "second gear is held for a while");
         Assert.Equal(steps.FindIndex(up2 + 1, s => s.FrontLeftRpm * ratios[1] > Threshold), up3);
         for (int i = 1; i < steps.Count; i++) Assert.InRange(steps[i].Gear - steps[i - 1].Gear, -1, 1);
-        Assert.All(steps, s => Assert.Equal(s.Input * g.Rig.Spec.Drive.MotorForce * ratios[s.Gear - 1], s.Front));
+        Assert.All(steps, s => Assert.Equal(s.Input * g.Rig.Design.Drive.MotorForce * ratios[s.Gear - 1], s.Front));
 
         // Reversing: top gear is held while it still rolls forward (s ≥ 1), then it steps down one a step to first and stays there.
         var reverse = steps.Skip(forwardSteps).ToList();
@@ -99,6 +99,6 @@ public sealed class DrivetrainTests
             Assert.Equal(fourByFour ? s.Front : 0f, s.Rear);
             Assert.Equal(s.Rear, s.RearRight);
         });
-        if (g.Rig.Spec.HasExtraAxle) Assert.Equal(0f, g.Rig.Wheels[4].motorTorque);
+        if (g.Rig.Design.HasExtraAxle) Assert.Equal(0f, g.Rig.Wheels[4].motorTorque);
     }
 }

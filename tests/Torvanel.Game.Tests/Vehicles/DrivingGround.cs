@@ -29,8 +29,8 @@ internal sealed class DrivingGround
         {
             PhysicsTestScene.AddTerrain(scene, Field.Value);
             Input = AddInput(scene);
-            var spec = tune is null ? Catalogue[vehicle] : tune(Catalogue[vehicle]);
-            Rig = VehicleFactory.Build(scene, spec, spec.Name);
+            var design = tune is null ? Catalogue[vehicle] : tune(Catalogue[vehicle]);
+            Rig = VehicleFactory.Build(scene, design, design.Name);
             extra?.Invoke(scene, Rig);
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
             // On a grade lane the body starts pitched with the ground, just above it.
@@ -50,7 +50,7 @@ internal sealed class DrivingGround
 
     /// <summary>
     /// The vehicle at (x, z), facing along yaw (0 = +Z), settled on its wheels with the brake held; <paramref name="tune"/>
-    /// changes its spec and <paramref name="extra"/> adds to the scene while it is built.
+    /// changes its design and <paramref name="extra"/> adds to the scene while it is built.
     /// </summary>
     public static DrivingGround Start(int vehicle, float x = 0f, float z = -380f, float yawDegrees = 0f, float settleSeconds = 1.5f,
         Func<VehicleSpec, VehicleSpec>? tune = null, Action<Scene, VehicleRig>? extra = null)

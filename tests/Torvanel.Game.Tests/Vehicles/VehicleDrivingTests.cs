@@ -65,7 +65,7 @@ public sealed class VehicleDrivingTests
         g.Run(25f - to15);
         float top = g.Rig.ForwardSpeed;
         Assert.InRange(top, 20f, 30f);
-        Assert.True(g.Rig.Controller.currentGear == g.Rig.Spec.Drive.GearRatios.Count, "it reaches top gear");
+        Assert.True(g.Rig.Controller.currentGear == g.Rig.Design.Drive.GearRatios.Count, "it reaches top gear");
 
         g.Release(Key.W);
         g.Hold(Key.S);
@@ -93,7 +93,7 @@ public sealed class VehicleDrivingTests
             g.Host.RunFrame();
             minUp = MathF.Min(minUp, g.Transform.Up.Y);
         }
-        Assert.Equal(g.Rig.Spec.Drive.MaxSteerAngle, g.Rig.Controller.frontLeftWheel.steerAngle, 0.01f);
+        Assert.Equal(g.Rig.Design.Drive.MaxSteerAngle, g.Rig.Controller.frontLeftWheel.steerAngle, 0.01f);
         Assert.True(minUp > 0.9f, $"full lock at 12 m/s, up.y down to {minUp}");
         g.Release(Key.D);
 

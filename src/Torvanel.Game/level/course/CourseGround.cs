@@ -10,15 +10,15 @@ internal static class CourseGround
 {
     public static void Build(SceneObject root, CourseTerrain terrain)
     {
-        var spec = terrain.Spec;
-        var origin = new Vector3(spec.Origin.X, 0f, spec.Origin.Y);
+        var design = terrain.Design;
+        var origin = new Vector3(design.Origin.X, 0f, design.Origin.Y);
         var surface = new TerrainSurface
         {
             Palette = CoursePalette.Ground,
-            Track = TerrainSurface.FromGrid(terrain.TrackWeight, spec.CellSize, origin),
-            Mud = TerrainSurface.FromGrid(terrain.MudWeight, spec.CellSize, origin),
+            Track = TerrainSurface.FromGrid(terrain.TrackWeight, design.CellSize, origin),
+            Mud = TerrainSurface.FromGrid(terrain.MudWeight, design.CellSize, origin),
         };
-        var mesh = TerrainMeshBuilder.Build(terrain.Heights, spec.CellSize, origin, surface);
+        var mesh = TerrainMeshBuilder.Build(terrain.Heights, design.CellSize, origin, surface);
         var visual = mesh.AddTo(root.Scene, CoursePalette.GroundMaterial, "Ground");
         visual.Transform.SetParent(root.Transform, keepWorldPose: false);
         CourseBuilder.Group(root, "Ground collider").AddComponent(new TerrainCollider { Field = Field(terrain) });
@@ -26,11 +26,11 @@ internal static class CourseGround
 
     private static HeightField Field(CourseTerrain terrain)
     {
-        var spec = terrain.Spec;
-        var field = new HeightField(spec.Cells, spec.Cells, spec.CellSize, new Vector3(spec.Origin.X, 0f, spec.Origin.Y));
-        for (int iz = 0; iz <= spec.Cells; iz++)
-            for (int ix = 0; ix <= spec.Cells; ix++)
-                field.Heights[iz * (spec.Cells + 1) + ix] = terrain.Heights[ix, iz];
+        var design = terrain.Design;
+        var field = new HeightField(design.Cells, design.Cells, design.CellSize, new Vector3(design.Origin.X, 0f, design.Origin.Y));
+        for (int iz = 0; iz <= design.Cells; iz++)
+            for (int ix = 0; ix <= design.Cells; ix++)
+                field.Heights[iz * (design.Cells + 1) + ix] = terrain.Heights[ix, iz];
         return field;
     }
 }

@@ -10,15 +10,15 @@ namespace Torvanel.Game.Level.Course;
 /// </summary>
 public sealed class CourseTerrain
 {
-    private CourseTerrain(TerrainSpec spec, float[,] heights, float[,] trackWeight, float[,] mudWeight)
+    private CourseTerrain(TerrainSpec design, float[,] heights, float[,] trackWeight, float[,] mudWeight)
     {
-        Spec = spec;
+        Design = design;
         Heights = heights;
         TrackWeight = trackWeight;
         MudWeight = mudWeight;
     }
 
-    public TerrainSpec Spec { get; }
+    public TerrainSpec Design { get; }
 
     /// <summary>Ground height in metres at each sample.</summary>
     public float[,] Heights { get; }
@@ -33,54 +33,54 @@ public sealed class CourseTerrain
     public static CourseTerrain Build(CourseData course)
     {
         var (heights, field) = Carve(course.Terrain, course.Track, course.Seed);
-        var spec = course.Terrain;
-        int n = spec.Cells + 1;
+        var design = course.Terrain;
+        int n = design.Cells + 1;
         var track = new float[n, n];
         float half = course.Track.Width * 0.5f;
         Parallel.For(0, n, ix =>
         {
             for (int iz = 0; iz < n; iz++)
             {
-                var p = TerrainGrid.SamplePosition(spec, ix, iz);
+                var p = TerrainGrid.SamplePosition(design, ix, iz);
                 float onTrack = 1f - Smooth.Step(half, half + CourseRules.Shoulder, field.Distance[ix, iz]);
                 float onPad = 1f - Smooth.Step(0f, 1f, PadDistance(p));
                 track[ix, iz] = MathF.Max(onTrack, onPad);
             }
         });
-        return new CourseTerrain(spec, heights, track, MudMask.Build(spec, course.Mud));
+        return new CourseTerrain(design, heights, track, MudMask.Build(design, course.Mud));
     }
 
     /// <summary>Heights alone, in metres, indexed [ix, iz].</summary>
     public static float[,] ComputeHeights(TerrainSpec terrain, TrackSpec track, int seed) => Carve(terrain, track, seed).Heights;
 
-    public float HeightAt(float x, float z) => TerrainGrid.Bilinear(Heights, Spec, x, z);
+    public float HeightAt(float x, float z) => TerrainGrid.Bilinear(Heights, Design, x, z);
 
-    public float TrackWeightAt(float x, float z) => TerrainGrid.Bilinear(TrackWeight, Spec, x, z);
+    public float TrackWeightAt(float x, float z) => TerrainGrid.Bilinear(TrackWeight, Design, x, z);
 
-    public float MudWeightAt(float x, float z) => TerrainGrid.Bilinear(MudWeight, Spec, x, z);
+    public float MudWeightAt(float x, float z) => TerrainGrid.Bilinear(MudWeight, Design, x, z);
 
     public float MinHeight => Reduce(Heights, MathF.Min);
 
     public float MaxHeight => Reduce(Heights, MathF.Max);
 
-    private static (float[,] Heights, TrackDistanceField Field) Carve(TerrainSpec spec, TrackSpec track, int seed)
+    private static (float[,] Heights, TrackDistanceField Field) Carve(TerrainSpec design, TrackSpec track, int seed)
     {
-        var ground = new NaturalGround(spec, seed);
+        var ground = new NaturalGround(design, seed);
         var heights = ground.Grid();
         var line = new Centreline(track.Points);
         var profile = TrackProfile.Build(line, ground, track.MaxGrade);
         float flat = track.Width * 0.5f + CourseRules.Shoulder;
-        float reach = flat + spec.Bank;
-        var field = new TrackDistanceField(spec, line, profile, reach);
+        float reach = flat + design.Bank;
+        var field = new TrackDistanceField(design, line, profile, reach);
 
-        int n = spec.Cells + 1;
+        int n = design.Cells + 1;
         Parallel.For(0, n, ix =>
         {
             for (int iz = 0; iz < n; iz++)
             {
                 float w = 1f - Smooth.Step(flat, reach, field.Distance[ix, iz]);
                 float h = heights[ix, iz] + (field.ProfileHeight[ix, iz] - heights[ix, iz]) * w;
-                float pad = 1f - Smooth.Step(0f, spec.Bank, PadDistance(TerrainGrid.SamplePosition(spec, ix, iz)));
+                float pad = 1f - Smooth.Step(0f, design.Bank, PadDistance(TerrainGrid.SamplePosition(design, ix, iz)));
                 heights[ix, iz] = h - h * pad;
             }
         });

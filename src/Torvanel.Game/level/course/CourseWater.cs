@@ -29,9 +29,9 @@ internal static class CourseWater
     /// <summary>The water of one lake as one mesh per ground chunk it covers, world coordinates.</summary>
     internal static List<Mesh> Surface(Hazard lake, CourseTerrain terrain)
     {
-        var spec = terrain.Spec;
-        float level = lake.WaterLevel, reach = lake.Radius + 2f * spec.CellSize;
-        var (x0, z0, x1, z1) = TerrainGrid.IndexBox(spec, lake.Center - new Vector2(reach), lake.Center + new Vector2(reach));
+        var design = terrain.Design;
+        float level = lake.WaterLevel, reach = lake.Radius + 2f * design.CellSize;
+        var (x0, z0, x1, z1) = TerrainGrid.IndexBox(design, lake.Center - new Vector2(reach), lake.Center + new Vector2(reach));
         var tiles = new Dictionary<(int, int), MeshBuilder>();
         var h = terrain.Heights;
         for (int ix = x0; ix < x1; ix++)
@@ -41,8 +41,8 @@ internal static class CourseWater
                 if (lowest >= level) continue;
                 var key = (ix / TileCells, iz / TileCells);
                 if (!tiles.TryGetValue(key, out var b)) tiles[key] = b = new MeshBuilder();
-                var p = TerrainGrid.SamplePosition(spec, ix, iz);
-                float c = spec.CellSize;
+                var p = TerrainGrid.SamplePosition(design, ix, iz);
+                float c = design.CellSize;
                 b.AddFlatQuad(new Vector3(p.X, level, p.Y), new Vector3(p.X, level, p.Y + c), new Vector3(p.X + c, level, p.Y + c),
                     new Vector3(p.X + c, level, p.Y), Vector3.UnitY, Rgba32.White);
             }

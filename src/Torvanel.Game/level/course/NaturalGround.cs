@@ -4,14 +4,14 @@ namespace Torvanel.Game.Level.Course;
 
 /// <summary>
 /// Terrain height before the track is carved: seeded noise (zero at the spawn), hills, then lakes and pits.
-/// Heights in metres; pure function of the spec and seed.
+/// Heights in metres; pure function of the design and seed.
 /// </summary>
-public sealed class NaturalGround(TerrainSpec spec, int seed)
+public sealed class NaturalGround(TerrainSpec design, int seed)
 {
-    private readonly float _invWavelength = 1f / spec.Noise.Wavelength;
-    private readonly Hill[] _hills = [.. spec.Hills];
-    private readonly Hazard[] _hazards = [.. spec.Hazards];
-    private readonly float _originNoise = spec.Noise.Amplitude * GradientNoise.Fractal(seed, 0f, 0f, spec.Noise.Octaves, spec.Noise.Persistence);
+    private readonly float _invWavelength = 1f / design.Noise.Wavelength;
+    private readonly Hill[] _hills = [.. design.Hills];
+    private readonly Hazard[] _hazards = [.. design.Hazards];
+    private readonly float _originNoise = design.Noise.Amplitude * GradientNoise.Fractal(seed, 0f, 0f, design.Noise.Octaves, design.Noise.Persistence);
 
     /// <summary>Hills are ignored beyond this many radii, where their Gaussian is below 0.02 %.</summary>
     public const float HillReach = 3f;
@@ -34,15 +34,15 @@ public sealed class NaturalGround(TerrainSpec spec, int seed)
     /// <summary>Fills a (Cells + 1)² grid indexed [ix, iz] with natural heights, spreading rows over the thread pool.</summary>
     public float[,] Grid()
     {
-        int n = spec.Cells + 1;
+        int n = design.Cells + 1;
         var heights = new float[n, n];
-        GradientNoise.AddFractal(heights, seed, spec.Origin.X, spec.Origin.Y, spec.CellSize, _invWavelength,
-            spec.Noise.Octaves, spec.Noise.Persistence, spec.Noise.Amplitude);
+        GradientNoise.AddFractal(heights, seed, design.Origin.X, design.Origin.Y, design.CellSize, _invWavelength,
+            design.Noise.Octaves, design.Noise.Persistence, design.Noise.Amplitude);
         Parallel.For(0, n, ix =>
         {
             for (int iz = 0; iz < n; iz++)
             {
-                var p = TerrainGrid.SamplePosition(spec, ix, iz);
+                var p = TerrainGrid.SamplePosition(design, ix, iz);
                 float h = heights[ix, iz] - _originNoise;
                 foreach (var hill in _hills) h += HillAt(hill, p);
                 foreach (var hazard in _hazards) h = ApplyHazard(hazard, p, h);
@@ -53,7 +53,7 @@ public sealed class NaturalGround(TerrainSpec spec, int seed)
     }
 
     private float NoiseAt(float x, float z)
-        => spec.Noise.Amplitude * GradientNoise.Fractal(seed, x * _invWavelength, z * _invWavelength, spec.Noise.Octaves, spec.Noise.Persistence)
+        => design.Noise.Amplitude * GradientNoise.Fractal(seed, x * _invWavelength, z * _invWavelength, design.Noise.Octaves, design.Noise.Persistence)
            - _originNoise;
 
     private static float HillAt(Hill hill, Vector2 p)

@@ -12,9 +12,9 @@ internal sealed class TrackDistanceField
     public float[,] Distance { get; }
     public float[,] ProfileHeight { get; }
 
-    public TrackDistanceField(TerrainSpec spec, Centreline line, float[] profile, float reach)
+    public TrackDistanceField(TerrainSpec design, Centreline line, float[] profile, float reach)
     {
-        int n = spec.Cells + 1;
+        int n = design.Cells + 1;
         Distance = new float[n, n];
         ProfileHeight = new float[n, n];
         for (int ix = 0; ix < n; ix++)
@@ -27,12 +27,12 @@ internal sealed class TrackDistanceField
             var a = points[i];
             var ab = points[i + 1] - a;
             float len2 = MathF.Max(ab.LengthSquared(), 1e-12f);
-            var (x0, z0, x1, z1) = TerrainGrid.IndexBox(spec,
+            var (x0, z0, x1, z1) = TerrainGrid.IndexBox(design,
                 Vector2.Min(a, points[i + 1]) - new Vector2(reach), Vector2.Max(a, points[i + 1]) + new Vector2(reach));
             for (int ix = x0; ix <= x1; ix++)
                 for (int iz = z0; iz <= z1; iz++)
                 {
-                    var p = TerrainGrid.SamplePosition(spec, ix, iz);
+                    var p = TerrainGrid.SamplePosition(design, ix, iz);
                     float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
                     float d = Vector2.Distance(p, a + ab * t);
                     if (d >= Distance[ix, iz] || d > reach) continue;
