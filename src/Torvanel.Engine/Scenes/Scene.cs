@@ -87,13 +87,19 @@ public sealed class Scene
     internal void Register(Behaviour b)
     {
         b.Attached = true;
+        Track(b);
+        if (IsLive) RefreshLive(b);
+    }
+
+    /// <summary>Lists the behaviour for the frame phases it takes part in (and as a canvas, for widget layout).</summary>
+    private void Track(Behaviour b)
+    {
         _behaviours.Add(b);
         var t = b.GetType();
         if (LifecycleOverrides.Has(t, nameof(Behaviour.Update))) _updaters.Add(b);
         if (LifecycleOverrides.Has(t, nameof(Behaviour.FixedUpdate))) _fixedUpdaters.Add(b);
         if (LifecycleOverrides.Has(t, nameof(Behaviour.LateUpdate))) _lateUpdaters.Add(b);
         if (b is Canvas canvas) Ui.Canvases.Add(canvas);
-        if (IsLive) RefreshLive(b);
     }
 
     /// <summary>Wakes every active object's behaviours in creation order; called once the builder is done.</summary>
@@ -222,12 +228,7 @@ public sealed class Scene
 
     private void Adopt(Behaviour b)
     {
-        _behaviours.Add(b);
-        var t = b.GetType();
-        if (LifecycleOverrides.Has(t, nameof(Behaviour.Update))) _updaters.Add(b);
-        if (LifecycleOverrides.Has(t, nameof(Behaviour.FixedUpdate))) _fixedUpdaters.Add(b);
-        if (LifecycleOverrides.Has(t, nameof(Behaviour.LateUpdate))) _lateUpdaters.Add(b);
-        if (b is Canvas canvas) Ui.Canvases.Add(canvas);
+        Track(b);
         if (b.Live && !b.Started) _pendingStart.Add(b);
     }
 
