@@ -35,10 +35,10 @@ public sealed class LevelLoadBenchmark : IBenchmark
             build.Add(Activate(out _));
             read.Add(ReadFile(path));
         }
-        report.Note($"level-load.file {Median(read):0.00} ms (reading and checking {CourseFile.FileName(Level)} alone)");
+        report.Note($"level-load.file {Stats.Median(read):0.00} ms (reading and checking {CourseFile.FileName(Level)} alone)");
         report.Note($"level-load.cold {cold:0.0} ms (first build in the process, JIT and shared meshes included)");
         report.Note($"level-load.objects {counts}");
-        report.Figure("level-load.build", Median(build), "ms", "<=", 150);
+        report.Figure("level-load.build", Stats.Median(build), "ms", "<=", 150);
 
         var game = new HeadlessHost(new Engine.Storage.MemoryPreferenceStore());
         var sw = Stopwatch.StartNew();
@@ -52,9 +52,9 @@ public sealed class LevelLoadBenchmark : IBenchmark
             scene.Add(LoadLevelScene(game));
             read.Add(ReadFile(path));
         }
-        report.Note($"level-load.scene.file {Median(read):0.00} ms (the level file alone, read in the same rounds)");
+        report.Note($"level-load.scene.file {Stats.Median(read):0.00} ms (the level file alone, read in the same rounds)");
         report.Note($"level-load.scene.first-boot {firstBoot:0.0} ms (a fresh game booting into the level: JIT and the generated sounds included)");
-        report.Figure("level-load.scene", Median(scene), "ms", "<=", 150);
+        report.Figure("level-load.scene", Stats.Median(scene), "ms", "<=", 150);
     }
 
     /// <summary>Loads the level scene anew on a running game; returns the milliseconds the load took.</summary>
@@ -97,12 +97,5 @@ public sealed class LevelLoadBenchmark : IBenchmark
         double ms = sw.Elapsed.TotalMilliseconds;
         if (!result.Ok) throw new InvalidOperationException(result.Error);
         return ms;
-    }
-
-    private static double Median(List<double> xs)
-    {
-        var s = xs.ToArray();
-        Array.Sort(s);
-        return s[s.Length / 2];
     }
 }

@@ -68,11 +68,11 @@ public sealed class LevelSimBenchmark : IBenchmark
         const int Opening = 500;
         double opening = frames.Take(Opening).Sum() / 1e6, rest = wall - opening;
         report.Note($"level-sim.opening {opening:0.00} s wall for the first {Opening * AutopilotLevelDrive.FrameLength:0} s; after it {(frames.Count - Opening) * AutopilotLevelDrive.FrameLength / rest:0} x real time; slowest frame {frames.Max() / 1000:0.0} ms");
-        report.Note($"level-sim.frame.median {Median(frames):0.0} us (autopilot and the whole engine frame)");
-        report.Note($"level-sim.physics.median {Median(steps):0.0} us (the physics step alone: wheels, simulation, events)");
-        report.Note($"level-sim.bare.median {Median(baseline):0.0} us (the same boxes in a bare Jitter2 world over the same {bare.Triangles} ground triangles)");
+        report.Note($"level-sim.frame.median {Stats.Median(frames):0.0} us (autopilot and the whole engine frame)");
+        report.Note($"level-sim.physics.median {Stats.Median(steps):0.0} us (the physics step alone: wheels, simulation, events)");
+        report.Note($"level-sim.bare.median {Stats.Median(baseline):0.0} us (the same boxes in a bare Jitter2 world over the same {bare.Triangles} ground triangles)");
         report.Figure("level-sim.speed", simulated / wall, "x real time", ">=", 150);
-        report.Figure("level-sim.step.ratio", Median(frames) / Median(baseline), "x", "<=", 2);
+        report.Figure("level-sim.step.ratio", Stats.Median(frames) / Stats.Median(baseline), "x", "<=", 2);
     }
 
     /// <summary>Drives the level in short runs until tiered compilation has promoted the hot code (see PhysicsBenchmark).</summary>
@@ -99,13 +99,6 @@ public sealed class LevelSimBenchmark : IBenchmark
                 quiet.Restart();
             }
         }
-    }
-
-    private static double Median(List<double> xs)
-    {
-        var s = xs.ToArray();
-        Array.Sort(s);
-        return s[s.Length / 2];
     }
 
     private readonly record struct BodyPose(Vector3 Position, Quaternion Rotation, Vector3 Velocity, Vector3 AngularVelocity)

@@ -66,9 +66,9 @@ public sealed class PhysicsBenchmark : IBenchmark
                 baseline.Add(sw.Elapsed.TotalMicroseconds);
             }
         }
-        double oursMedian = Median(ours), bareMedian = Median(baseline);
+        double oursMedian = Stats.Median(ours), bareMedian = Stats.Median(baseline);
         report.Note($"physics.step.ours {oursMedian:0.0} us (one driving vehicle, 4 wheels: the physics step the loop runs, events included)");
-        report.Note($"physics.frame {Median(frames):0.0} us (the whole headless frame around it: FixedUpdate, timers, input)");
+        report.Note($"physics.frame {Stats.Median(frames):0.0} us (the whole headless frame around it: FixedUpdate, timers, input)");
         report.Note($"physics.step.bare {bareMedian:0.0} us (the same box in a bare Jitter2 world over the same terrain, circling at {speed:0.0} m/s, {yawRate:0.00} rad/s)");
         report.Figure("physics.step.ratio", oursMedian / bareMedian, "x", "<=", 1.5);
         report.Figure("physics.step.us", oursMedian, "us", "<=", 1000);
@@ -85,7 +85,7 @@ public sealed class PhysicsBenchmark : IBenchmark
                 many.RunFrame();
                 costs.Add(many.Scene.Physics.LastStepDuration.TotalMicroseconds);
             }
-            double m = Median(costs);
+            double m = Stats.Median(costs);
             report.Note($"physics.step.vehicles{n} {m:0.0} us");
             if (m > 1000) break;
             fit = n;
@@ -170,12 +170,5 @@ public sealed class PhysicsBenchmark : IBenchmark
         double us = sw.Elapsed.TotalMicroseconds / (Repeats * points.Length);
         if (hits < points.Length) throw new InvalidOperationException("wheel casts missed the ground");
         return us;
-    }
-
-    private static double Median(List<double> xs)
-    {
-        var s = xs.ToArray();
-        Array.Sort(s);
-        return s[s.Length / 2];
     }
 }

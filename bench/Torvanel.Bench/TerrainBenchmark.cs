@@ -36,8 +36,8 @@ public sealed class TerrainBenchmark : IBenchmark
             if (round % 3 == 0) bare.Add(BareMesh(field)); // a quarter of a second each: a few are enough
         }
         report.Note($"terrain.enable.cold {cold:0.00} ms (first enable in the process)");
-        report.Note($"terrain.bare.mesh {Median(bare):0.0} ms (the same triangles handed to a bare Jitter2 world at once)");
-        report.Figure("terrain.enable", Median(enable), "ms", "<=", 5);
+        report.Note($"terrain.bare.mesh {Stats.Median(bare):0.0} ms (the same triangles handed to a bare Jitter2 world at once)");
+        report.Figure("terrain.enable", Stats.Median(enable), "ms", "<=", 5);
 
         var (median, p99, worst) = Crossing(field);
         report.Note($"terrain.crossing.step {median:0.0} us (median step of a box crossing the ground at 30 m/s, 600 steps)");
@@ -120,12 +120,5 @@ public sealed class TerrainBenchmark : IBenchmark
         var body = o.AddComponent(new Rigidbody { Mass = 100f, CanSleep = false });
         o.AddComponent(new BoxCollider { Size = new Vector3(1f) });
         return body;
-    }
-
-    private static double Median(List<double> xs)
-    {
-        var s = xs.ToArray();
-        Array.Sort(s);
-        return s[s.Length / 2];
     }
 }
