@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using Torvanel.Desktop.Rendering;
 using Torvanel.Desktop.Ui;
+using Torvanel.Engine.Hosting;
 using Torvanel.Game.Tests.Autopilot;
 
 namespace Torvanel.Bench;
@@ -9,12 +11,13 @@ namespace Torvanel.Bench;
 /// <summary>
 /// Level 7 at 1280 × 720 drawn through the game's renderers (scene, then widgets, as the desktop host draws a frame)
 /// while the key autopilot drives it, each frame timed from input to the end of drawing, beside the presentation
-/// benchmark's naive raylib baseline measured in the same window and run; and the process's peak resident memory
-/// while the level runs. Needs a display (run under xvfb-run).
+/// benchmark's naive raylib baseline in the same window, the two measured in alternating rounds (a software GL's speed
+/// depends on what ran just before); and the process's peak resident memory once the level has run, taken before the
+/// baseline is made. Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class LevelFrameBenchmark : IBenchmark
 {
-    private const int Level = 7, WarmupFrames = 100, MeasuredFrames = 600;
+    private const int Level = 7, WarmupFrames = 100, Rounds = 10, FramesPerRound = 60, BaselineWarmupFrames = 30;
 
     public string Name => "level-frame";
 
@@ -25,13 +28,30 @@ public sealed class LevelFrameBenchmark : IBenchmark
         Raylib.SetTargetFPS(0);
         try
         {
-            var (level, stats, driven) = MeasureLevel();
+            using var run = new LevelRun();
+            run.Frames(WarmupFrames);
             long peak = PeakResidentBytes();
-            var baseline = RenderBenchmark.MeasureNaiveBaseline(150);
-            report.Note($"level-frame.level {Level}: {level}; {driven}; last frame {stats}");
-            report.Note($"level-frame.baseline {baseline}");
+            using var baseline = new RenderBenchmark.NaiveBaseline();
+            RenderBenchmark.TimeFrames(baseline.DrawFrame, BaselineWarmupFrames);
+            var levelAll = new List<double>();
+            var levelRounds = new List<double>();
+            var baselineRounds = new List<double>();
+            for (int round = 0; round < Rounds && !run.Decided; round++)
+            {
+                // Alternate which goes first so neither always follows the other.
+                bool levelFirst = round % 2 == 0;
+                if (!levelFirst) baselineRounds.Add(FrameTimes.From(RenderBenchmark.TimeFrames(baseline.DrawFrame, FramesPerRound)).Median);
+                var frames = run.Frames(FramesPerRound);
+                levelAll.AddRange(frames);
+                levelRounds.Add(FrameTimes.From(frames).Median);
+                if (levelFirst) baselineRounds.Add(FrameTimes.From(RenderBenchmark.TimeFrames(baseline.DrawFrame, FramesPerRound)).Median);
+            }
+            var level = FrameTimes.From(levelAll);
+            var ratios = levelRounds.Zip(baselineRounds, (l, b) => l / b).ToList();
+            report.Note($"level-frame.level {Level}: {level}; {run.Finish()}; last frame {run.LastStats}");
+            report.Note(string.Create(CultureInfo.InvariantCulture, $"level-frame.rounds: level {Join(levelRounds)} ms, baseline {Join(baselineRounds)} ms"));
             report.Figure("level-frame.median", level.Median, "ms", "<=", 33.3);
-            report.Figure("level-frame.ratio", level.Median / baseline.Median, "x", "<=", 0.5);
+            report.Figure("level-frame.ratio", RenderBenchmark.Median(ratios), "x", "<=", 0.5);
             report.Figure("level-frame.peak.memory", peak / (1024.0 * 1024.0), "MB", "<=", 400);
         }
         finally
@@ -40,35 +60,64 @@ public sealed class LevelFrameBenchmark : IBenchmark
         }
     }
 
-    private static (FrameTimes Times, RenderStats Stats, string Driven) MeasureLevel()
+    private static string Join(List<double> values) => string.Join(" ", values.Select(v => v.ToString("0.00", CultureInfo.InvariantCulture)));
+
+    /// <summary>The level driven by the key autopilot and drawn a frame at a time, as the desktop host draws.</summary>
+    private sealed class LevelRun : IDisposable
     {
-        var host = AutopilotLevelDrive.NewHost();
-        host.Input.ScreenSize = new(RenderBenchmark.Width, RenderBenchmark.Height);
-        var drive = new AutopilotLevelDrive(host, Level, 0);
-        using var scene = new SceneRenderer();
-        using var widgets = new WidgetRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-        bool capture = false;
-        host.Draw = () =>
+        private readonly HeadlessHost _host = AutopilotLevelDrive.NewHost();
+        private readonly AutopilotLevelDrive _drive;
+        private readonly SceneRenderer _scene = new();
+        private readonly WidgetRenderer _widgets = new(Path.Combine(AppContext.BaseDirectory, "content"));
+        private bool _capture;
+
+        public LevelRun()
         {
-            Raylib.BeginDrawing();
-            scene.Draw(host.Runtime);
-            widgets.Draw(host.Runtime);
-            if (capture) SaveScreenshot("level_frame");
-            Raylib.EndDrawing();
-        };
-        var times = new List<double>();
-        var watch = new Stopwatch();
-        for (int i = 0; i < WarmupFrames + MeasuredFrames && !drive.Decided; i++)
-        {
-            watch.Restart();
-            drive.Step(160f);
-            if (i >= WarmupFrames) times.Add(watch.Elapsed.TotalMilliseconds);
+            _host.Input.ScreenSize = new(RenderBenchmark.Width, RenderBenchmark.Height);
+            _drive = new AutopilotLevelDrive(_host, Level, 0);
+            _host.Draw = () =>
+            {
+                Raylib.BeginDrawing();
+                _scene.Draw(_host.Runtime);
+                _widgets.Draw(_host.Runtime);
+                if (_capture) SaveScreenshot("level_frame");
+                Raylib.EndDrawing();
+            };
         }
-        capture = true;
-        host.RunFrame();
-        var r = drive.Result(160f);
-        string driven = $"driven {r.Reached:0} of {r.Length:0} m in {drive.Elapsed:0.0} s of game time, {r.Checkpoints}/{r.CheckpointCount} checkpoints, damage {r.Damage:0}";
-        return (FrameTimes.From(times), scene.LastStats, driven);
+
+        public bool Decided => _drive.Decided;
+
+        public RenderStats LastStats => _scene.LastStats;
+
+        /// <summary>Runs up to <paramref name="count"/> frames (fewer if the level ends), each timed from input to the end of drawing.</summary>
+        public List<double> Frames(int count)
+        {
+            var times = new List<double>(count);
+            var watch = new Stopwatch();
+            for (int i = 0; i < count && !_drive.Decided; i++)
+            {
+                watch.Restart();
+                _drive.Step(160f);
+                times.Add(watch.Elapsed.TotalMilliseconds);
+            }
+            return times;
+        }
+
+        /// <summary>Draws one more frame into a screenshot and says how far the drive got.</summary>
+        public string Finish()
+        {
+            _capture = true;
+            _host.RunFrame();
+            _capture = false;
+            var r = _drive.Result(160f);
+            return $"driven {r.Reached:0} of {r.Length:0} m in {_drive.Elapsed:0.0} s of game time, {r.Checkpoints}/{r.CheckpointCount} checkpoints, damage {r.Damage:0}";
+        }
+
+        public void Dispose()
+        {
+            _widgets.Dispose();
+            _scene.Dispose();
+        }
     }
 
     /// <summary>Saves what has been drawn so far as TestResults/screenshots/<paramref name="name"/>.png, to check the look beside the figures.</summary>

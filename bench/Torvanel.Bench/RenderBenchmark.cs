@@ -77,17 +77,9 @@ public sealed class RenderBenchmark : IBenchmark
         }
     }
 
-    /// <summary>The naive baseline alone, warmed up first, over <paramref name="frames"/> frames; needs an open window of the measured size.</summary>
-    public static FrameTimes MeasureNaiveBaseline(int frames)
-    {
-        using var baseline = new NaiveBaseline();
-        TimeFrames(baseline.DrawFrame, WarmupFrames);
-        return FrameTimes.From(TimeFrames(baseline.DrawFrame, frames));
-    }
-
     private static double MedianOf(List<FrameTimes> rounds) => Median(rounds.Select(r => r.Median).ToList());
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
@@ -95,7 +87,8 @@ public sealed class RenderBenchmark : IBenchmark
 
     private static string Join(List<FrameTimes> rounds) => string.Join(" ", rounds.Select(r => r.Median.ToString("0.00", CultureInfo.InvariantCulture)));
 
-    private static List<double> TimeFrames(Action drawFrame, int frames)
+    /// <summary>Times <paramref name="frames"/> frames of <paramref name="drawFrame"/>, each from BeginDrawing to after EndDrawing.</summary>
+    internal static List<double> TimeFrames(Action drawFrame, int frames)
     {
         var times = new List<double>(frames);
         var watch = new Stopwatch();
@@ -159,7 +152,7 @@ public sealed class RenderBenchmark : IBenchmark
     /// DrawMesh each with raylib's default material and shader, no culling, camera where our benchmark's camera starts.
     /// Needs an open window of the size to measure.
     /// </summary>
-    private sealed class NaiveBaseline : IDisposable
+    internal sealed class NaiveBaseline : IDisposable
     {
         private readonly Model _terrain;
         private readonly GpuMeshCache _meshes = new();

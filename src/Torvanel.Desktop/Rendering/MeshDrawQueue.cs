@@ -38,6 +38,7 @@ internal sealed class MeshDrawQueue
 
     public int DrawCalls { get; private set; }
     public int DrawnObjects { get; private set; }
+    public int DrawnTriangles { get; private set; }
     public int CulledObjects { get; private set; }
 
     public void Build(IReadOnlyList<MeshRenderer> renderers, in Frustum frustum, Vector3 cameraPosition, float lodScale)
@@ -86,6 +87,7 @@ internal sealed class MeshDrawQueue
     {
         DrawCalls = 0;
         DrawnObjects = 0;
+        DrawnTriangles = 0;
         foreach (var g in _active)
             if (g.Count >= InstancingThreshold) QueueInstances(g, lighting, drawer);
         drawer.UploadInstances();
@@ -94,6 +96,7 @@ internal sealed class MeshDrawQueue
             var gpu = meshes.Get(g.Mesh);
             var texture = textures.Resolve(g.Material.Texture);
             DrawnObjects += g.Count;
+            DrawnTriangles += g.Count * g.Mesh.TriangleCount;
             if (g.Count >= InstancingThreshold)
             {
                 if (g.LitInstances > 0)

@@ -10,8 +10,8 @@ namespace Torvanel.Desktop.Rendering;
 /// <summary>
 /// Draws the running scenes from the active camera. Create one after the window is open; call <see cref="Draw"/>
 /// once per frame between BeginDrawing and EndDrawing, before the widgets; dispose before closing the window.
-/// The image is rendered into an off-screen target the size of the window (re-made when the window is resized) and
-/// copied to the screen, so a frame with no enabled camera shows the previous image unchanged. GL thread only.
+/// It draws straight into the window: an off-screen copy would cost two more full-screen passes a frame, a large
+/// share of a software renderer's frame. A frame with no enabled camera is cleared to black. GL thread only.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -25,8 +25,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<Light> _lights = [];
     private readonly List<ParticleEmitter> _emitters = [];
-    private RenderTexture2D _target;
-    private bool _hasImage;
     private long _frames;
 
     public SceneRenderer(TextureLibrary? textures = null)
@@ -42,18 +40,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Figures of the last drawn frame, for benchmarks and the debug overlay.</summary>
     public RenderStats LastStats { get; private set; }
 
-    /// <summary>Renders the running scenes from their active camera, or repeats the last image when no camera is enabled.</summary>
+    /// <summary>Renders the running scenes from their active camera, or clears the window when no camera is enabled.</summary>
     public void Draw(GameRuntime runtime)
     {
         int width = Math.Max(1, Raylib.GetScreenWidth()), height = Math.Max(1, Raylib.GetScreenHeight());
         var camera = EngineCamera.FindActive(runtime);
         if (camera is null)
         {
-            if (_hasImage) Present(width, height);
+            Raylib.ClearBackground(Color.Black);
             LastStats = default;
             return;
         }
-        EnsureTarget(width, height);
         Gather(runtime);
         var settings = camera.Scene.Render;
         var view = ClipSpace.View(camera.Transform);
@@ -62,11 +59,15 @@ public sealed class SceneRenderer : IDisposable
         var frustum = new Frustum(viewProjection);
         var eye = camera.Transform.Position;
 
-        Raylib.BeginTextureMode(_target);
         var clear = camera.Clear == CameraClear.Sky ? settings.FogColor : camera.ClearColor;
         Raylib.ClearBackground(ToColor(clear));
         Rlgl.DrawRenderBatchActive();
+        // The window's 2D matrices are kept for the widgets drawn after the scene.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
         Rlgl.SetMatrixProjection(ClipSpace.ToRaylib(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
         Rlgl.SetMatrixModelView(ClipSpace.ToRaylib(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -84,11 +85,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(ClipSpace.CullFaceRaylibDefault);
         Rlgl.DisableDepthTest();
-        Raylib.EndTextureMode();
-        _hasImage = true;
-        Present(width, height);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
 
-        LastStats = new RenderStats(_queue.DrawCalls, _queue.DrawnObjects, _queue.CulledObjects, particles, _lighting.LightCount);
+        LastStats = new RenderStats(_queue.DrawCalls, _queue.DrawnObjects, _queue.DrawnTriangles, _queue.CulledObjects, particles, _lighting.LightCount);
         if (++_frames % 600 == 0)
         {
             _queue.Trim();
@@ -114,31 +117,10 @@ public sealed class SceneRenderer : IDisposable
             }
     }
 
-    private void EnsureTarget(int width, int height)
-    {
-        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
-        _hasImage = false;
-    }
-
-    /// <summary>Copies the off-screen image to the window, opaque (particles leave alpha below 1 in the target).</summary>
-    private void Present(int width, int height)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
-
     private static Color ToColor(Vector3 c) => new((byte)Math.Clamp(c.X * 255f, 0f, 255f), (byte)Math.Clamp(c.Y * 255f, 0f, 255f), (byte)Math.Clamp(c.Z * 255f, 0f, 255f), (byte)255);
 
     public void Dispose()
     {
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _meshes.Dispose();
         _shaders.Dispose();
         _drawer.Dispose();
@@ -149,4 +131,4 @@ public sealed class SceneRenderer : IDisposable
 }
 
 /// <summary>What one frame drew.</summary>
-public readonly record struct RenderStats(int DrawCalls, int DrawnObjects, int CulledObjects, int Particles, int Lights);
+public readonly record struct RenderStats(int DrawCalls, int DrawnObjects, int DrawnTriangles, int CulledObjects, int Particles, int Lights);

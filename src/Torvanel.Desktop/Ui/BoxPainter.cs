@@ -3,17 +3,14 @@ using Torvanel.Engine.Ui;
 
 namespace Torvanel.Desktop.Ui;
 
-/// <summary>Rounded boxes with a soft shadow and a hairline border, in window pixels.</summary>
-internal static class BoxPainter
+/// <summary>Rounded boxes with a soft shadow and a hairline border, in window pixels. GL thread only.</summary>
+internal sealed class BoxPainter : IDisposable
 {
     private const int Segments = 12;
-    private const int ShadowLayers = 6;
 
-    public static Color ToRaylib(this UiColor c) => new(c.R, c.G, c.B, c.A);
+    private readonly ShadowTextures _shadows = new();
 
-    public static Rectangle ToRaylib(this UiRect r) => new(r.X, r.Y, r.Width, r.Height);
-
-    public static void Box(UiRect rect, UiColor fill, float radius, float shadow = 0f, UiColor shadowColor = default,
+    public void Box(UiRect rect, UiColor fill, float radius, float shadow = 0f, UiColor shadowColor = default,
         float border = 0f, UiColor borderColor = default, Texture2D? texture = null)
     {
         if (rect.Width <= 0f || rect.Height <= 0f) return;
@@ -26,17 +23,19 @@ internal static class BoxPainter
             Raylib.DrawRectangleRoundedLinesEx(rect.ToRaylib(), Roundness(rect, radius), Segments, border, borderColor.ToRaylib());
     }
 
-    /// <summary>Stacked translucent boxes, each a little larger, falling off outward and shifted down like light from above.</summary>
-    private static void Shadow(UiRect rect, float radius, float spread, UiColor color)
+    /// <summary>The box's shadow spread around it and shifted down a little, like light from above.</summary>
+    private void Shadow(UiRect rect, float radius, float spread, UiColor color)
     {
-        for (int i = ShadowLayers; i >= 1; i--)
+        radius = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f);
+        var (texture, corner) = _shadows.Get(radius, spread);
+        var area = rect.Inset(-spread) with { Y = rect.Y - spread + spread * 0.35f };
+        var patch = new NPatchInfo
         {
-            float f = i / (float)ShadowLayers;
-            var r = rect.Inset(-spread * f);
-            r = r with { Y = r.Y + spread * 0.35f };
-            var layer = color.WithAlpha((1f - f * 0.85f) / ShadowLayers * 2f);
-            Raylib.DrawRectangleRounded(r.ToRaylib(), Roundness(r, radius + spread * f), Segments, layer.ToRaylib());
-        }
+            Source = new Rectangle(0, 0, texture.Width, texture.Height),
+            Left = corner, Top = corner, Right = corner, Bottom = corner,
+            Layout = NPatchLayout.NinePatch,
+        };
+        Raylib.DrawTextureNPatch(texture, patch, area.ToRaylib(), default, 0f, color.ToRaylib());
     }
 
     private static float Roundness(UiRect r, float radius)
@@ -44,4 +43,14 @@ internal static class BoxPainter
         float shorter = MathF.Min(r.Width, r.Height);
         return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
     }
+
+    public void Dispose() => _shadows.Dispose();
+}
+
+/// <summary>Widget geometry and colours in raylib's types.</summary>
+internal static class RaylibUiConversions
+{
+    public static Color ToRaylib(this UiColor c) => new(c.R, c.G, c.B, c.A);
+
+    public static Rectangle ToRaylib(this UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 }

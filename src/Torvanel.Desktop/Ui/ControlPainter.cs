@@ -5,17 +5,17 @@ using Torvanel.Engine.Ui;
 namespace Torvanel.Desktop.Ui;
 
 /// <summary>Draws the interactive widgets in window pixels; <c>s</c> is pixels per reference unit.</summary>
-internal sealed class ControlPainter(TextPainter text, UiTextures textures, ScissorStack scissor)
+internal sealed class ControlPainter(TextPainter text, UiTextures textures, BoxPainter boxes, ScissorStack scissor)
 {
     public void Button(Button b, UiRect r, float s)
     {
         var state = b.State;
         // A pressed button sinks a little, so a press reads even under a thumb.
         var box = state == WidgetState.Pressed ? r.Inset(1.5f * s) : r;
-        BoxPainter.Box(box, b.Looks.For(state), b.CornerRadius * s, state == WidgetState.Pressed ? 0f : b.ShadowSize * s, UiPalette.Shadow,
+        boxes.Box(box, b.Looks.For(state), b.CornerRadius * s, state == WidgetState.Pressed ? 0f : b.ShadowSize * s, UiPalette.Shadow,
             texture: textures.Get(b.Texture));
         if (state == WidgetState.Hover)
-            BoxPainter.Box(box, UiColor.Transparent, b.CornerRadius * s, border: 2f * s, borderColor: new UiColor(255, 255, 255, 120));
+            boxes.Box(box, UiColor.Transparent, b.CornerRadius * s, border: 2f * s, borderColor: new UiColor(255, 255, 255, 120));
     }
 
     public void Slider(Slider sl, UiRect r, float s)
@@ -23,9 +23,9 @@ internal sealed class ControlPainter(TextPainter text, UiTextures textures, Scis
         var (start, length) = Engine.Ui.Slider.Travel(r);
         float track = MathF.Max(4f * s, r.Height * 0.22f);
         var trackRect = new UiRect(start, r.Center.Y - track / 2f, length, track);
-        BoxPainter.Box(trackRect, sl.TrackColor, track / 2f);
+        boxes.Box(trackRect, sl.TrackColor, track / 2f);
         float x = start + length * sl.NormalizedValue;
-        BoxPainter.Box(trackRect with { Width = x - start }, sl.FillLooks.For(sl.State), track / 2f);
+        boxes.Box(trackRect with { Width = x - start }, sl.FillLooks.For(sl.State), track / 2f);
         float knob = r.Height * (sl.State == WidgetState.Pressed ? 0.46f : 0.4f);
         Raylib.DrawCircleV(new Vector2(x, r.Center.Y + 1.5f * s), knob, UiPalette.Shadow.ToRaylib());
         Raylib.DrawCircleV(new Vector2(x, r.Center.Y), knob, (sl.Interactable ? sl.HandleColor : UiPalette.Disabled).ToRaylib());
@@ -35,14 +35,14 @@ internal sealed class ControlPainter(TextPainter text, UiTextures textures, Scis
     {
         if (bar.Size >= 1f) return; // everything is in view: nothing to scroll
         float round = MathF.Min(r.Width, r.Height) / 2f;
-        BoxPainter.Box(r, bar.TrackColor, round);
-        BoxPainter.Box(bar.HandleRect(r), bar.HandleLooks.For(bar.State), round);
+        boxes.Box(r, bar.TrackColor, round);
+        boxes.Box(bar.HandleRect(r), bar.HandleLooks.For(bar.State), round);
     }
 
     public void InputField(InputField f, UiRect r, float s, double time)
     {
         var fill = f.Looks.For(f.State == WidgetState.Pressed ? WidgetState.Hover : f.State);
-        BoxPainter.Box(r, fill, 10f * s, border: (f.IsFocused ? 2f : 1f) * s, borderColor: f.IsFocused ? f.FocusColor : UiPalette.PanelBorder);
+        boxes.Box(r, fill, 10f * s, border: (f.IsFocused ? 2f : 1f) * s, borderColor: f.IsFocused ? f.FocusColor : UiPalette.PanelBorder);
         float px = f.FontSize * s, pad = 14f * s;
         var inner = new UiRect(r.X + pad, r.Y, MathF.Max(0f, r.Width - 2f * pad), r.Height);
         bool empty = f.Text.Length == 0;

@@ -16,6 +16,7 @@ public sealed class WidgetRenderer : IDisposable
 {
     private readonly UiTextures _textures;
     private readonly TextPainter _text;
+    private readonly BoxPainter _boxes = new();
     private readonly ControlPainter _controls;
     private readonly ScissorStack _scissor = new();
 
@@ -25,7 +26,7 @@ public sealed class WidgetRenderer : IDisposable
         Font = GameFont.Load(contentDir);
         _textures = new UiTextures(contentDir);
         _text = new TextPainter(Font);
-        _controls = new ControlPainter(_text, _textures, _scissor);
+        _controls = new ControlPainter(_text, _textures, _boxes, _scissor);
     }
 
     public GameFont Font { get; }
@@ -57,7 +58,7 @@ public sealed class WidgetRenderer : IDisposable
         switch (w)
         {
             case UiImage img:
-                BoxPainter.Box(r, img.Color, img.CornerRadius * s, img.ShadowSize * s, img.ShadowColor, img.BorderWidth * s, img.BorderColor, _textures.Get(img.Texture));
+                _boxes.Box(r, img.Color, img.CornerRadius * s, img.ShadowSize * s, img.ShadowColor, img.BorderWidth * s, img.BorderColor, _textures.Get(img.Texture));
                 break;
             case UiText t:
                 _text.Draw(t.Value, r, t.FontSize * s, t.Bold, t.Color, t.Horizontal, t.Vertical, t.Wrap, t.OutlineWidth * s, t.OutlineColor);
@@ -66,13 +67,14 @@ public sealed class WidgetRenderer : IDisposable
             case Slider sl: _controls.Slider(sl, r, s); break;
             case ScrollBar bar: _controls.ScrollBar(bar, r, s); break;
             case InputField f: _controls.InputField(f, r, s, time); break;
-            case ScrollView v: BoxPainter.Box(r, v.Background, 12f * s); break;
+            case ScrollView v: _boxes.Box(r, v.Background, 12f * s); break;
         }
     }
 
     public void Dispose()
     {
         _textures.Dispose();
+        _boxes.Dispose();
         Font.Dispose();
     }
 }

@@ -22,6 +22,13 @@ internal sealed class ScreenPixels
 
     public static ScreenPixels Capture() => new();
 
+    /// <summary>Red + green + blue of the pixel at (<paramref name="x"/>, <paramref name="y"/>), window pixels from the top left.</summary>
+    public int Brightness(int x, int y)
+    {
+        var c = _pixels[y * _width + x];
+        return c.R + c.G + c.B;
+    }
+
     /// <summary>Which pixels of <paramref name="box"/> are lit (brighter than the dark background the tests draw on).</summary>
     public bool[] Ink(UiRect box)
     {

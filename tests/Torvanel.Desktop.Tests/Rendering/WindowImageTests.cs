@@ -5,10 +5,10 @@ using Torvanel.Engine.Rendering;
 namespace Torvanel.Desktop.Tests.Rendering;
 
 [Collection(WindowCollection.Name)]
-public sealed class FrameKeepingTests(WindowFixture window)
+public sealed class WindowImageTests(WindowFixture window)
 {
     [Fact]
-    public void Without_an_enabled_camera_the_last_image_stays()
+    public void Without_an_enabled_camera_the_window_is_cleared()
     {
         var (before, after) = window.Run(() =>
         {
@@ -18,11 +18,11 @@ public sealed class FrameKeepingTests(WindowFixture window)
             var first = WindowFixture.CaptureFrame(host.RunFrame);
             host.Scene.FindObjectOfType<Engine.Rendering.Camera>()!.Enabled = false;
             WindowFixture.CaptureFrame(host.RunFrame);
-            return (first, WindowFixture.CaptureFrame(host.RunFrame, "no_camera_keeps_frame"));
+            return (first, WindowFixture.CaptureFrame(host.RunFrame, "no_camera_cleared"));
         });
         Assert.True(before.MeanBrightness() > 50);
-        Assert.True(after.CountDifferentPixels(before, threshold: 3) < before.Width * before.Height / 200,
-            "the image changed although no camera was enabled");
+        // Neither a stale picture nor whatever the swap chain held: plain black.
+        Assert.True(after.MeanBrightness() < 1, $"mean brightness {after.MeanBrightness():0.0} without a camera");
     }
 
     [Fact]
