@@ -20,6 +20,7 @@ namespace Torvanel.Bench;
 public sealed class LevelSimBenchmark : IBenchmark
 {
     private const int Level = 36, Round = 250;
+    private const double MinWarmUpSeconds = 8.0;
 
     public string Name => "level-sim";
 
@@ -75,19 +76,23 @@ public sealed class LevelSimBenchmark : IBenchmark
         report.Figure("level-sim.step.ratio", Stats.Median(frames) / Stats.Median(baseline), "x", "<=", 2);
     }
 
-    /// <summary>Drives the level in short runs until tiered compilation has promoted the hot code (see PhysicsBenchmark).</summary>
+    /// <summary>
+    /// Drives the level in short runs until tiered compilation has promoted the hot code (see PhysicsBenchmark). It goes
+    /// on for at least <see cref="MinWarmUpSeconds"/>: some runs saw no compilation in their first second, while the
+    /// promotion had not yet begun, and measured unoptimised code at a quarter of the speed.
+    /// </summary>
     private static void WarmUp()
     {
         var quiet = Stopwatch.StartNew();
         var warming = Stopwatch.StartNew();
         long compiled = JitInfo.GetCompiledMethodCount();
-        while (quiet.Elapsed.TotalSeconds < 1.0 && warming.Elapsed.TotalSeconds < 30.0)
+        while ((quiet.Elapsed.TotalSeconds < 1.0 || warming.Elapsed.TotalSeconds < MinWarmUpSeconds) && warming.Elapsed.TotalSeconds < 30.0)
         {
             var host = AutopilotLevelDrive.NewHost();
             var drive = new AutopilotLevelDrive(host, Level, 0);
             var bare = new BareGround(drive.Course.Terrain!, drive.Pilot.Vehicle);
             var body = drive.Pilot.Vehicle.RequireComponent<Rigidbody>();
-            for (int i = 0; i < 1500 && !drive.Decided && quiet.Elapsed.TotalSeconds < 1.0; i++)
+            for (int i = 0; i < 1500 && !drive.Decided; i++)
             {
                 drive.Step(160f);
                 bare.Place(BodyPose.Of(body));

@@ -43,6 +43,9 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Moves of the centre of mass smaller than this, metres, are ignored.</summary>
+    public const float CenterOfMassTolerance = 1e-4f;
+
     /// <summary>Centre of mass in the object's local frame, metres; may be set every frame. Defaults to the colliders' centroid.</summary>
     public Vector3 CenterOfMass
     {
@@ -50,7 +53,9 @@ public sealed class Rigidbody : Behaviour
         set
         {
             _centerOfMassSet = true;
-            if (value == _centerOfMass) return;
+            // Callers that set it every frame from a marker object get float noise back from the inverse transform;
+            // rebuilding the inertia for that each step cost more than the rest of the body's step.
+            if (Vector3.DistanceSquared(value, _centerOfMass) < CenterOfMassTolerance * CenterOfMassTolerance) return;
             _centerOfMass = value;
             CenterOfMassDirty = true;
         }

@@ -20,6 +20,7 @@ internal sealed class UiRouter
     private readonly GameRuntime _runtime;
     private readonly Dictionary<int, PointerState> _pointers = [];
     private long _lastFrame = -1;
+    private (Vector2 Position, Vector2 Screen)? _routedMouse;
 
     private UiRouter(GameRuntime runtime) => _runtime = runtime;
 
@@ -34,9 +35,13 @@ internal sealed class UiRouter
         if (frame == _lastFrame) return;
         _lastFrame = frame;
 
-        var ui = UiFrame.Build(_runtime.Scenes.Running, input.ScreenSize);
-        if (input.TouchCount > 0 || _pointers.Keys.Any(id => id != 0)) RouteTouches(input, ui);
-        else RouteMouse(input, ui);
+        if (!MouseAtRest(input))
+        {
+            var ui = UiFrame.Build(_runtime.Scenes.Running, input.ScreenSize);
+            if (input.TouchCount > 0 || HasTouchPointers) RouteTouches(input, ui);
+            else RouteMouse(input, ui);
+            _routedMouse = (input.MousePosition, input.ScreenSize);
+        }
 
         if (Focused is { } f)
         {
@@ -44,6 +49,19 @@ internal sealed class UiRouter
             else f.HandleKeyboard(input);
         }
     }
+
+    /// <summary>
+    /// True when only the mouse is in play and it has neither moved nor pressed since it was last routed: then routing
+    /// would find what it found before, so the frame skips the layout (a widget that appears under a resting pointer
+    /// takes its hover look once the pointer moves).
+    /// </summary>
+    private bool MouseAtRest(InputState input)
+        => input.TouchCount == 0 && !HasTouchPointers
+           && (input.MousePosition, input.ScreenSize) == _routedMouse && input.MouseDelta == Vector2.Zero && input.MouseWheel == 0f
+           && !input.GetMouseButton(MouseButton.Left) && !input.GetMouseButtonDown(MouseButton.Left) && !input.GetMouseButtonUp(MouseButton.Left);
+
+    /// <summary>Pointers other than the mouse (id 0) are fingers still being followed.</summary>
+    private bool HasTouchPointers => _pointers.Count > (_pointers.ContainsKey(0) ? 1 : 0);
 
     public void Focus(InputField field)
     {

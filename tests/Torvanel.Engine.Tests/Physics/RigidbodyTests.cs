@@ -76,6 +76,21 @@ public sealed class RigidbodyTests
         Assert.True(body.AngularVelocity.Y < -0.1f, $"pushing +Z at +X turns toward −X (negative yaw), got {body.AngularVelocity}");
     }
 
+    [Theory]
+    [InlineData(0.00002f, 0.4f)] // float noise from a marker object read back every frame is ignored
+    [InlineData(0.05f, 0.45f)]   // a real move of the centre of mass is taken
+    public void The_centre_of_mass_follows_real_moves_but_not_noise(float nudge, float expectedX)
+    {
+        var (host, body) = Drop(new Vector3(0f, 50f, 0f));
+        body.UseGravity = false;
+        body.CenterOfMass = new Vector3(0.4f, 0f, 0f);
+        host.Host.RunFrames(2);
+        body.CenterOfMass = new Vector3(0.4f + nudge, 0f, 0f);
+        host.Host.RunFrames(2);
+        Assert.Equal(expectedX, body.CenterOfMass.X, 5);
+        Assert.Equal(new Vector3(expectedX, 50f, 0f), body.WorldCenterOfMass, new VectorTolerance(1e-4f));
+    }
+
     [Fact]
     public void A_clock_scale_of_a_thousandth_slows_the_simulation_with_it()
     {

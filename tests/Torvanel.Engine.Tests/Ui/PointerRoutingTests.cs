@@ -43,6 +43,28 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void AButtonShownUnderAMouseAtRestIsClickedWithoutTheMouseMovingAndLeftWhenItMoves()
+    {
+        var b = new Board();
+        b.Left.Object.SetActive(false);
+        var centre = b.Host.CenterOf(b.Left.Object);
+        b.Host.PointerMoveTo(centre);
+        b.Host.RunFrames(5);
+        b.Left.Object.SetActive(true);
+        b.Host.RunFrames(2);
+
+        b.Host.PointerDownAt(centre);
+        b.Host.PointerUpAt(centre);
+        Assert.Equal(1, b.LeftClicks);
+        Assert.Equal(["down", "up", "click"], b.LeftLog.Presses);
+
+        b.Host.RunFrames(3);
+        b.Host.PointerMoveTo(b.Host.CenterOf(b.Right.Object));
+        Assert.Equal("exit", b.LeftLog.Events[^1]);
+        Assert.Equal(["enter"], b.RightLog.Events);
+    }
+
+    [Fact]
     public void APointerThatSlidesOffIsHeldByItsButtonUntilItLiftsAndDoesNotClick()
     {
         var b = new Board();
