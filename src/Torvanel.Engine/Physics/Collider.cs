@@ -18,6 +18,12 @@ public abstract class Collider : Behaviour
     /// <summary>Offset of the shape from the object's origin, in the object's local frame (metres, before scale).</summary>
     public Vector3 Center { get; set; }
 
+    /// <summary>What wheels standing on this collider meet (see <see cref="GroundSurface"/>).</summary>
+    public GroundSurface Surface { get; set; } = GroundSurface.Firm;
+
+    /// <summary>The surface at a world point on this collider; colliders whose ground varies override it.</summary>
+    internal virtual GroundSurface SurfaceAt(Vector3 point) => Surface;
+
     /// <summary>The body this collider is part of, or null while it is static.</summary>
     public Rigidbody? AttachedRigidbody { get; internal set; }
 

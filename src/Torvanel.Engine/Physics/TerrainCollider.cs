@@ -14,6 +14,11 @@ public sealed class TerrainCollider : TriangleCollider
     /// <summary>The heights; required before the scene goes live.</summary>
     public HeightField? Field { get; set; }
 
+    /// <summary>The surface at a world point (x, z), where the ground varies (mud patches on a dirt course); <see cref="Collider.Surface"/> everywhere when null.</summary>
+    public Func<Vector3, GroundSurface>? SurfaceMap { get; set; }
+
+    internal override GroundSurface SurfaceAt(Vector3 point) => SurfaceMap?.Invoke(point) ?? Surface;
+
     /// <summary>The tiles in the world, while the collider is enabled.</summary>
     internal TerrainTiles? Tiles { get; set; }
 

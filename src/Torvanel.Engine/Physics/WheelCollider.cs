@@ -17,6 +17,8 @@
 //   The gravity pull along the ground is part of what the rest treatment cancels.
 //   Spin: ω (rad/s) sub-stepped 8 times: motor torque, then the brake (which can lock the wheel, ω = 0, never
 //   reverse it), then the ground's reaction −F_x·r; inertia ½·mass·r²; wheelDampingRate N·m·s/rad drags it.
+//   Ground: the collider's surface at the contact scales both curves by its grip, and its rolling resistance
+//   (a fraction of N, times r) is added to the brake torque.
 //   Forward and sideways forces share a friction ellipse (forward keeps at least half its grip, sideways gives way).
 //   All forces act at the contact raised forceAppPointDistance along up; all wheels of a body are solved from
 //   the same state and then applied together as impulses, with the reaction on a dynamic ground body.

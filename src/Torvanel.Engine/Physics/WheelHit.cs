@@ -21,4 +21,6 @@ public struct WheelHit
     public float sidewaysSlip;
     /// <summary>The collider the wheel stands on.</summary>
     public Collider collider;
+    /// <summary>The ground's grip and rolling resistance at the contact.</summary>
+    public GroundSurface surface;
 }

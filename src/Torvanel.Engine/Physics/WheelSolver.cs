@@ -84,6 +84,11 @@ internal sealed class WheelSolver
             wheel.Compression = s;
             wheel.HadContact = true;
             float load = MathF.Max(0f, wheel.spring * (s - wheel.targetPosition * travel) + wheel.damper * sRate + weight);
+            var surface = wheel.Hit.collider.SurfaceAt(wheel.Hit.point);
+            wheel.Hit.surface = surface;
+            float grip = MathF.Max(0f, surface.Grip);
+            // Soft ground holds the wheel back like a light brake that grows with the load.
+            brake += MathF.Max(0f, surface.RollingResistance) * load * r;
 
             // Contact frame and velocities.
             var n = wheel.Hit.normal;
@@ -106,15 +111,15 @@ internal sealed class WheelSolver
             // Sideways: curve force, limited to what stops the slide this step; static grip near rest.
             var side = wheel.sidewaysFriction;
             float alphaEnd = MathF.Atan2(vyEnd, MathF.Max(MathF.Abs(vxEnd), MinSlipSpeed));
-            float fyMax = side.Peak * load;
-            float fyLimit = MathF.Max(side.Evaluate(alphaEnd) * load, RestWeight(vyEnd) * fyMax);
+            float fyMax = side.Peak * load * grip;
+            float fyLimit = MathF.Max(side.Evaluate(alphaEnd) * load * grip, RestWeight(vyEnd) * fyMax);
             float fy = Math.Clamp(-vyEnd * share / dt, -fyLimit, fyLimit);
 
             // Forward: sub-stepped spin against the ground, inside what the sideways force leaves of the ellipse.
             var fwdCurve = wheel.forwardFriction;
             float q = fyMax > 0f ? fy * fy / (fyMax * fyMax) : 0f;
             float ellipse = MathF.Sqrt(1f - MathF.Min(0.75f, q));
-            float fxMax = fwdCurve.Peak * load;
+            float fxMax = fwdCurve.Peak * load * grip;
             float h = dt / SpinSubsteps;
             // Loop invariants, each the same expression as inside the sub-step so the results do not move by a bit.
             float motor = wheel.motorTorque, damping = wheel.wheelDampingRate;
@@ -132,7 +137,7 @@ internal sealed class WheelSolver
                 }
                 float sx = vxl - omega * r;
                 float kappa = sx / MathF.Max(MathF.Max(MathF.Abs(vxl), MathF.Abs(omega * r)), MinSlipSpeed);
-                float limit = ellipse * MathF.Max(fwdCurve.Evaluate(kappa) * load, RestWeight(sx) * fxMax);
+                float limit = ellipse * MathF.Max(fwdCurve.Evaluate(kappa) * load * grip, RestWeight(sx) * fxMax);
                 float fx;
                 if (locked)
                 {

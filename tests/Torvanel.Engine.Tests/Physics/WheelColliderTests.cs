@@ -67,6 +67,39 @@ public sealed class WheelColliderTests
         Assert.InRange(car.Body.Velocity.Length(), 0f, 0.05f);
     }
 
+    /// <summary>From 10 m/s on the flat ground made of <paramref name="surface"/>: metres to stop under full brake, and speed left after coasting 3 s.</summary>
+    private static (float StoppingDistance, float CoastedSpeed, GroundSurface Reported) OnSurface(GroundSurface surface)
+    {
+        var (host, car) = PhysicsHost.ProvingGround();
+        host.Scene.FindObjectOfType<TerrainCollider>()!.Surface = surface;
+        car.Driver.Throttle = 1f;
+        Assert.True(host.Host.RunUntil(() => car.ForwardSpeed > 10f, 15f), "reaches 10 m/s");
+        car.Driver.Throttle = 0f;
+        host.RunSeconds(3f);
+        float coasted = car.ForwardSpeed;
+        car.Wheels[0].GetGroundHit(out var hit);
+
+        car.Driver.Throttle = 1f;
+        Assert.True(host.Host.RunUntil(() => car.ForwardSpeed > 10f, 15f), "back to 10 m/s");
+        car.Driver.Throttle = 0f;
+        car.Driver.Brake = 1f;
+        var from = car.Root.Transform.Position;
+        Assert.True(host.Host.RunUntil(() => car.Body.Velocity.Length() < 0.05f, 10f), "stops");
+        return (Vector3.Distance(from, car.Root.Transform.Position), coasted, hit.surface);
+    }
+
+    [Fact]
+    public void Soft_ground_lengthens_braking_and_holds_back_a_coasting_vehicle()
+    {
+        var firm = OnSurface(GroundSurface.Firm);
+        var mud = new GroundSurface(Grip: 0.5f, RollingResistance: 0.05f);
+        var soft = OnSurface(mud);
+        Assert.Equal(GroundSurface.Firm, firm.Reported);
+        Assert.Equal(mud, soft.Reported);
+        Assert.True(soft.StoppingDistance > firm.StoppingDistance * 1.4f, $"stopping {soft.StoppingDistance:0.0} m on mud, {firm.StoppingDistance:0.0} m on firm ground");
+        Assert.True(soft.CoastedSpeed < firm.CoastedSpeed - 1f, $"coasting left {soft.CoastedSpeed:0.0} m/s on mud, {firm.CoastedSpeed:0.0} m/s on firm ground");
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(-1f)]

@@ -27,7 +27,7 @@ public sealed class RacingLine
     private const float MaxClearance = 1.6f, EdgeMargin = 0.2f;
 
     private readonly Vector2[] _points;
-    private readonly float[] _offset, _speed, _height;
+    private readonly float[] _offset, _speed, _height, _grip;
 
     public RacingLine(CourseData course, Centreline line, CourseTerrain terrain, VehicleShape vehicle)
     {
@@ -38,11 +38,20 @@ public sealed class RacingLine
         _offset = Pull(lo, hi);
         _points = new Vector2[n];
         _height = new float[n];
+        _grip = new float[n];
         for (int i = 0; i < n; i++)
         {
             float s = MathF.Min(i, line.Length);
             _points[i] = line.PointAt(s) + line.RightAt(s) * _offset[i];
             _height[i] = terrain.HeightAt(_points[i].X, _points[i].Y);
+            // Mud within a few metres ahead counts, as a driver sees it coming.
+            float mud = 0f;
+            for (int k = 0; k <= 6; k += 3)
+            {
+                var ahead = line.PointAt(MathF.Min(s + k, line.Length));
+                mud = MathF.Max(mud, terrain.MudWeightAt(ahead.X, ahead.Y));
+            }
+            _grip[i] = 1f + (CourseGround.Mud.Grip - 1f) * mud;
         }
         _speed = SpeedPlan(course, line, n);
     }
@@ -190,7 +199,7 @@ public sealed class RacingLine
                 var d1 = Vector2.Normalize(_points[b] - _points[i] + new Vector2(1e-6f, 0f));
                 float turn = MathF.Acos(Math.Clamp(Vector2.Dot(d0, d1), -1f, 1f));
                 float curvature = turn / MathF.Max(1f, (b - a) * 0.5f);
-                if (curvature > 1e-4f) limit = MathF.Min(limit, MathF.Sqrt(LateralGrip / curvature));
+                if (curvature > 1e-4f) limit = MathF.Min(limit, MathF.Sqrt(LateralGrip * _grip[i] / curvature));
             }
             // Crest: the ground bends down under the wheels faster than gravity can follow.
             int c = Math.Max(0, i - 4), d = Math.Min(n - 1, i + 4);
@@ -206,7 +215,7 @@ public sealed class RacingLine
             float s = line.Project(new Vector2(ramp.Position.X, ramp.Position.Z)).S;
             for (int i = Math.Max(0, (int)(s - 15f)); i <= Math.Min(n - 1, (int)(s + ramp.Length)); i++) v[i] = MathF.Min(v[i], RampSpeed);
         }
-        for (int i = n - 2; i >= 0; i--) v[i] = MathF.Min(v[i], MathF.Sqrt(v[i + 1] * v[i + 1] + 2f * Braking));
+        for (int i = n - 2; i >= 0; i--) v[i] = MathF.Min(v[i], MathF.Sqrt(v[i + 1] * v[i + 1] + 2f * Braking * _grip[i]));
         return v;
     }
 }

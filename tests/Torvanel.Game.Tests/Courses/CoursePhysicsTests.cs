@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvanel.Engine.Physics;
 using Torvanel.Game.Level.Course;
 
 namespace Torvanel.Game.Tests.Courses;
@@ -18,6 +19,20 @@ public sealed class CoursePhysicsTests
         Assert.Equal(CourseScene.Box * 0.5f, body.Transform.Position.Y, 0.05f);
         Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
         Assert.DoesNotContain("WorldBounds", events.Triggers);
+    }
+
+    [Fact]
+    public void The_ground_is_mud_in_the_mud_patches_and_firm_on_the_rest_of_the_track()
+    {
+        var scene = new CourseScene();
+        var level = scene.Activate(20);
+        var ground = level.Object.GetComponentInChildren<TerrainCollider>()!;
+        var patch = level.Course!.Mud[0];
+        var inside = ground.SurfaceMap!(new Vector3(patch.Center.X, 0f, patch.Center.Y));
+        var spawn = ground.SurfaceMap!(Vector3.Zero); // every course starts at the origin
+        Assert.Equal(CourseGround.Mud.Grip, inside.Grip, 0.02f);
+        Assert.Equal(CourseGround.Mud.RollingResistance, inside.RollingResistance, 0.005f);
+        Assert.Equal(GroundSurface.Firm, spawn);
     }
 
     [Theory]

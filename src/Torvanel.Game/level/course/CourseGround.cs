@@ -5,9 +5,15 @@ using Torvanel.Engine.Scenes;
 
 namespace Torvanel.Game.Level.Course;
 
-/// <summary>The course's ground: a vertex-coloured render mesh (dirt on the track, mud in the mud patches) and its terrain collider from the same heights.</summary>
+/// <summary>
+/// The course's ground: a vertex-coloured render mesh (dirt on the track, mud in the mud patches) and its terrain
+/// collider from the same heights, with the mud's lower grip where the patches are.
+/// </summary>
 internal static class CourseGround
 {
+    /// <summary>Deep mud: tyres keep about two thirds of their grip and sink enough to feel held back.</summary>
+    public static readonly GroundSurface Mud = new(Grip: 0.65f, RollingResistance: 0.04f);
+
     public static void Build(SceneObject root, CourseTerrain terrain)
     {
         var design = terrain.Design;
@@ -21,7 +27,11 @@ internal static class CourseGround
         var mesh = TerrainMeshBuilder.Build(terrain.Heights, design.CellSize, origin, surface);
         var visual = mesh.AddTo(root.Scene, CoursePalette.GroundMaterial, "Ground");
         visual.Transform.SetParent(root.Transform, keepWorldPose: false);
-        CourseBuilder.Group(root, "Ground collider").AddComponent(new TerrainCollider { Field = Field(terrain) });
+        CourseBuilder.Group(root, "Ground collider").AddComponent(new TerrainCollider
+        {
+            Field = Field(terrain),
+            SurfaceMap = p => GroundSurface.Lerp(GroundSurface.Firm, Mud, terrain.MudWeightAt(p.X, p.Z)),
+        });
     }
 
     private static HeightField Field(CourseTerrain terrain)
