@@ -64,8 +64,25 @@ public static class VehicleFactory
         var start = scene.CreateObject("EngineStartSound", root).AddComponent(new AudioSource { clip = clips.EngineStart });
 
         var lights = VehicleLights.AddGroups(scene, root, layout);
+        AddLightControls(scene, root, lights, clips);
         var controller = root.AddComponent(NewController(design, rb, com, wheels, models, dust, engine, start));
         return new VehicleRig(design, root, controller, rb, wheels, models, dust, engine, start, lights);
+    }
+
+    /// <summary>The lamp switches, and the siren on a vehicle that carries the light bar.</summary>
+    private static void AddLightControls(Scene scene, SceneObject root, VehicleLightGroups lights, ProceduralClips clips)
+    {
+        root.AddComponent(new JSVehicleLightControl
+        {
+            headlightElements = [lights.HeadLights],
+            signalElements = [lights.SignalLights],
+            extraLightsElements = [lights.ExtraLights],
+            reverseLightsElements = [lights.ReverseLights],
+            brakeLightsElements = [lights.BrakeLights],
+        });
+        if (lights.SirenRed is null || lights.SirenBlue is null) return;
+        var sound = scene.CreateObject("SirenSound", root).AddComponent(new AudioSource { clip = clips.Siren, loop = true, volume = 0.7f });
+        root.AddComponent(new JSPoliceSiren { sirenSound = sound, redLights = [lights.SirenRed], blueLights = [lights.SirenBlue] });
     }
 
     /// <summary>The hull over the full footprint, the cab on it and, when closed, the rear box; all above the wheels' reach.</summary>

@@ -37,6 +37,9 @@ public sealed class VehicleLayout
             new(-cornerX, signalY, -body.Length / 2f), new(cornerX, signalY, -body.Length / 2f),
         ];
         RoofTop = body.HullTop + body.CabHeight;
+        // A pair of work lamps on the cab roof's front edge.
+        float roofX = body.Width * 0.32f;
+        ExtraLamps = [new(-roofX, RoofTop + 0.07f, body.CabFront - 0.02f), new(roofX, RoofTop + 0.07f, body.CabFront - 0.02f)];
     }
 
     public VehicleSpec Design { get; }
@@ -61,4 +64,7 @@ public sealed class VehicleLayout
 
     /// <summary>Front left, front right, rear left, rear right.</summary>
     public IReadOnlyList<Vector3> SignalLamps { get; }
+
+    /// <summary>The roof's work lamps, left and right.</summary>
+    public IReadOnlyList<Vector3> ExtraLamps { get; }
 }

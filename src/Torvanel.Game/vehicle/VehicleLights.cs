@@ -13,6 +13,7 @@ public static class VehicleLights
     private static readonly Vector3 LensSize = new(0.26f, 0.12f, 0.04f);
     private static readonly Vector3 SmallLens = new(0.12f, 0.1f, 0.04f);
     private static readonly Vector3 SirenLens = new(0.36f, 0.12f, 0.2f);
+    private static readonly Vector3 ExtraLens = new(0.2f, 0.12f, 0.06f);
 
     private static readonly Rgba32 White = new(250, 244, 228), Red = new(220, 30, 24), Amber = new(255, 150, 20), Blue = new(30, 70, 255);
 
@@ -23,6 +24,7 @@ public static class VehicleLights
         Lens(scene, root, "TailLamps", layout.TailLamps, LensSize, Red, 0.25f);
         Lens(scene, root, "ReverseLamps", layout.ReverseLamps, SmallLens, new Rgba32(200, 200, 200), 0.05f);
         Lens(scene, root, "SignalLamps", layout.SignalLamps, SmallLens, Amber, 0.15f);
+        Lens(scene, root, "ExtraLamps", layout.ExtraLamps, ExtraLens, White, 0.2f);
         if (layout.Design.Siren)
         {
             var (red, blue) = SirenPoints(layout);
@@ -46,6 +48,15 @@ public static class VehicleLights
         var brake = Group(scene, root, "BrakeLights", layout.TailLamps, LensSize, Red, 3f, Point(1.2f, 4f));
         var reverse = Group(scene, root, "ReverseLights", layout.ReverseLamps, SmallLens, White, 2.5f, Point(1f, 6f));
         var signal = Group(scene, root, "SignalLights", layout.SignalLamps, SmallLens, Amber, 3f, Point(1f, 3f));
+        var extra = Group(scene, root, "ExtraLights", layout.ExtraLamps, ExtraLens, White, 3f, light =>
+        {
+            // Wide and high: they light the ground to the sides of the track as well as ahead.
+            light.Kind = LightKind.Spot;
+            light.Intensity = 2f;
+            light.Range = 30f;
+            light.SpotAngle = 100f;
+            light.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 14f * Engine.Scenes.MathUtil.Deg2Rad);
+        });
         SceneObject? sirenRed = null, sirenBlue = null;
         if (layout.Design.Siren)
         {
@@ -53,7 +64,7 @@ public static class VehicleLights
             sirenRed = Group(scene, root, "SirenRed", [red], SirenLens * 1.02f, Red, 4f, Point(2f, 12f));
             sirenBlue = Group(scene, root, "SirenBlue", [blue], SirenLens * 1.02f, Blue, 4f, Point(2f, 12f));
         }
-        return new VehicleLightGroups(head, brake, reverse, signal, sirenRed, sirenBlue);
+        return new VehicleLightGroups(head, brake, reverse, signal, extra, sirenRed, sirenBlue);
     }
 
     /// <summary>Left (red) and right (blue) ends of the light bar on the roof bar.</summary>

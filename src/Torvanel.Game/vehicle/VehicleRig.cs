@@ -31,5 +31,6 @@ public sealed record VehicleLightGroups(
     SceneObject BrakeLights,
     SceneObject ReverseLights,
     SceneObject SignalLights,
+    SceneObject ExtraLights,
     SceneObject? SirenRed,
     SceneObject? SirenBlue);

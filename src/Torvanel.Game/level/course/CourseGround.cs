@@ -9,7 +9,7 @@ namespace Torvanel.Game.Level.Course;
 /// The course's ground: a vertex-coloured render mesh (dirt on the track, mud in the mud patches) and its terrain
 /// collider from the same heights, with the mud's lower grip where the patches are.
 /// </summary>
-internal static class CourseGround
+public static class CourseGround
 {
     /// <summary>Deep mud: tyres keep about two thirds of their grip and sink enough to feel held back.</summary>
     public static readonly GroundSurface Mud = new(Grip: 0.65f, RollingResistance: 0.04f);
