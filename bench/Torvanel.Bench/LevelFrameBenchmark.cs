@@ -4,6 +4,7 @@ using Raylib_cs;
 using Torvanel.Desktop.Rendering;
 using Torvanel.Desktop.Ui;
 using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Input;
 using Torvanel.Game.Tests.Autopilot;
 
 namespace Torvanel.Bench;
@@ -17,7 +18,7 @@ namespace Torvanel.Bench;
 /// </summary>
 public sealed class LevelFrameBenchmark : IBenchmark
 {
-    private const int Level = 7, WarmupFrames = 100, Rounds = 10, FramesPerRound = 60, BaselineWarmupFrames = 30;
+    private const int Level = 7, WarmupFrames = 100, Rounds = 10, LitRounds = 4, FramesPerRound = 60, BaselineWarmupFrames = 30;
 
     public string Name => "level-frame";
 
@@ -33,31 +34,43 @@ public sealed class LevelFrameBenchmark : IBenchmark
             long peak = PeakResidentBytes();
             using var baseline = new RenderBenchmark.NaiveBaseline();
             RenderBenchmark.TimeFrames(baseline.DrawFrame, BaselineWarmupFrames);
-            var levelAll = new List<double>();
-            var levelRounds = new List<double>();
-            var baselineRounds = new List<double>();
-            for (int round = 0; round < Rounds && !run.Decided; round++)
-            {
-                // Alternate which goes first so neither always follows the other.
-                bool levelFirst = round % 2 == 0;
-                if (!levelFirst) baselineRounds.Add(FrameTimes.From(RenderBenchmark.TimeFrames(baseline.DrawFrame, FramesPerRound)).Median);
-                var frames = run.Frames(FramesPerRound);
-                levelAll.AddRange(frames);
-                levelRounds.Add(FrameTimes.From(frames).Median);
-                if (levelFirst) baselineRounds.Add(FrameTimes.From(RenderBenchmark.TimeFrames(baseline.DrawFrame, FramesPerRound)).Median);
-            }
-            var level = FrameTimes.From(levelAll);
-            var ratios = levelRounds.Zip(baselineRounds, (l, b) => l / b).ToList();
+            var (level, ratio, rounds) = Alternate(run, baseline, Rounds);
             report.Note($"level-frame.level {Level}: {level}; {run.Finish()}; last frame {run.LastStats}");
-            report.Note(string.Create(CultureInfo.InvariantCulture, $"level-frame.rounds: level {Join(levelRounds)} ms, baseline {Join(baselineRounds)} ms"));
+            report.Note($"level-frame.rounds: {rounds}");
+            // Not part of the figures (the autopilot drives with the lamps off), but what a player at night sees.
+            run.LightsOn();
+            var (lit, litRatio, _) = Alternate(run, baseline, LitRounds);
+            report.Note(string.Create(CultureInfo.InvariantCulture, $"level-frame.lights-on: {lit}, {litRatio:0.00} x the baseline; last frame {run.LastStats}"));
             report.Figure("level-frame.median", level.Median, "ms", "<=", 33.3);
-            report.Figure("level-frame.ratio", RenderBenchmark.Median(ratios), "x", "<=", 0.5);
+            report.Figure("level-frame.ratio", ratio, "x", "<=", 0.5);
             report.Figure("level-frame.peak.memory", peak / (1024.0 * 1024.0), "MB", "<=", 400);
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// Rounds of level frames and baseline frames in turn, which goes first alternating so neither always follows
+    /// the other: the level's frame times, the median of the per-round ratios, and the round medians as text.
+    /// </summary>
+    private static (FrameTimes Level, double Ratio, string Rounds) Alternate(LevelRun run, RenderBenchmark.NaiveBaseline baseline, int rounds)
+    {
+        var levelAll = new List<double>();
+        var levelRounds = new List<double>();
+        var baselineRounds = new List<double>();
+        for (int round = 0; round < rounds && !run.Decided; round++)
+        {
+            bool levelFirst = round % 2 == 0;
+            if (!levelFirst) baselineRounds.Add(FrameTimes.From(RenderBenchmark.TimeFrames(baseline.DrawFrame, FramesPerRound)).Median);
+            var frames = run.Frames(FramesPerRound);
+            levelAll.AddRange(frames);
+            levelRounds.Add(FrameTimes.From(frames).Median);
+            if (levelFirst) baselineRounds.Add(FrameTimes.From(RenderBenchmark.TimeFrames(baseline.DrawFrame, FramesPerRound)).Median);
+        }
+        var ratios = levelRounds.Zip(baselineRounds, (l, b) => l / b).ToList();
+        return (FrameTimes.From(levelAll), RenderBenchmark.Median(ratios), $"level {Join(levelRounds)} ms, baseline {Join(baselineRounds)} ms");
     }
 
     private static string Join(List<double> values) => string.Join(" ", values.Select(v => v.ToString("0.00", CultureInfo.InvariantCulture)));
@@ -83,6 +96,16 @@ public sealed class LevelFrameBenchmark : IBenchmark
                 if (_capture) SaveScreenshot("level_frame");
                 Raylib.EndDrawing();
             };
+        }
+
+        /// <summary>Switches the headlights and the roof lamps on, as a player does at night.</summary>
+        public void LightsOn()
+        {
+            _host.Input.SetKey(Key.H, true);
+            _host.Input.SetKey(Key.E, true);
+            _drive.Step(160f);
+            _host.Input.SetKey(Key.H, false);
+            _host.Input.SetKey(Key.E, false);
         }
 
         public bool Decided => _drive.Decided;

@@ -231,8 +231,12 @@ internal static class ShaderCode
             if (night > 0.0)
             {
                 vec3 cell = floor(dir * 320.0);
-                float star = step(0.9965, hash3(cell)) * (0.5 + 0.5 * sin(time * 1.7 + hash3(cell + 7.0) * 40.0));
-                col += vec3(star) * night * 0.9 * smoothstep(0.02, 0.25, h);
+                // The twinkle is worked out only for the few cells that hold a star.
+                if (hash3(cell) > 0.9965 && h > 0.02)
+                {
+                    float star = 0.5 + 0.5 * sin(time * 1.7 + hash3(cell + 7.0) * 40.0);
+                    col += vec3(star) * night * 0.9 * smoothstep(0.02, 0.25, h);
+                }
             }
             col = mix(col, discColor, disc * smoothstep(-0.01, 0.02, h));
             if (cloudCover > 0.0)

@@ -44,7 +44,7 @@ public static class VehicleLights
             light.SpotAngle = 60f;
             // Forward and a little down, to light the track ahead.
             light.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 7f * Engine.Scenes.MathUtil.Deg2Rad);
-        });
+        }, shared: true);
         var brake = Group(scene, root, "BrakeLights", layout.TailLamps, LensSize, Red, 3f, Point(1.2f, 4f));
         var reverse = Group(scene, root, "ReverseLights", layout.ReverseLamps, SmallLens, White, 2.5f, Point(1f, 6f));
         var signal = Group(scene, root, "SignalLights", layout.SignalLamps, SmallLens, Amber, 3f, Point(1f, 3f));
@@ -56,7 +56,7 @@ public static class VehicleLights
             light.Range = 30f;
             light.SpotAngle = 100f;
             light.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 14f * Engine.Scenes.MathUtil.Deg2Rad);
-        });
+        }, shared: true);
         SceneObject? sirenRed = null, sirenBlue = null;
         if (layout.Design.Siren)
         {
@@ -94,19 +94,32 @@ public static class VehicleLights
         });
     }
 
+    /// <summary>A group of glowing lenses with a light each, or one <paramref name="shared"/> light for them all.</summary>
     private static SceneObject Group(Scene scene, SceneObject root, string name, IReadOnlyList<Vector3> points, Vector3 size, Rgba32 color,
-        float glow, Action<Light> setUp)
+        float glow, Action<Light> setUp, bool shared = false)
     {
         var group = scene.CreateObject(name, root);
         // The lit lens sits just proud of the body's own.
         Lens(scene, group, name + "Glow", [.. points.Select(p => p + new Vector3(0f, 0f, MathF.Sign(p.Z) * 0.01f))], size * 1.04f, color, glow);
-        for (int i = 0; i < points.Count; i++)
+        if (shared)
         {
-            var lamp = scene.CreateObject($"{name}{i}", group);
-            lamp.Transform.LocalPosition = points[i] + new Vector3(0f, 0f, MathF.Sign(points[i].Z) * 0.1f);
+            // One source for the pair at their middle, as bright as both: the pool on the ground looks the same
+            // from a metre apart, and each per-pixel light is a large share of a frame's shading.
+            var middle = points.Aggregate(Vector3.Zero, (a, p) => a + p) / points.Count;
+            var lamp = scene.CreateObject(name + "Source", group);
+            lamp.Transform.LocalPosition = middle + new Vector3(0f, 0f, MathF.Sign(middle.Z) * 0.1f);
             var light = lamp.AddComponent(new Light { Color = color.ToVector().AsVector3() });
             setUp(light);
+            light.Intensity *= points.Count;
         }
+        else
+            for (int i = 0; i < points.Count; i++)
+            {
+                var lamp = scene.CreateObject($"{name}{i}", group);
+                lamp.Transform.LocalPosition = points[i] + new Vector3(0f, 0f, MathF.Sign(points[i].Z) * 0.1f);
+                var light = lamp.AddComponent(new Light { Color = color.ToVector().AsVector3() });
+                setUp(light);
+            }
         group.SetActive(false);
         return group;
     }
