@@ -71,9 +71,11 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].Wheels.Count > 0) _wheels.Run(this, _bodies[i], dt);
         for (int i = 0; i < _terrains.Count; i++) CoverBodies(_terrains[i].Tiles!);
+        RecordSweepStarts();
         _stepping = true;
         try { _world.Step(dt, false); }
         finally { _stepping = false; }
+        StopBodiesThatCrossedTheGround();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PostStep();
         _events.Resolve();
         LastStepDuration = System.Diagnostics.Stopwatch.GetElapsedTime(started);

@@ -97,6 +97,15 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Angular velocity lost per second as a fraction (0 none).</summary>
     public float AngularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); ApplyDamping(); } }
 
+    /// <summary>
+    /// Sweeps the body's centre of mass against the ground (terrain colliders) each step, so a fast body (a vehicle
+    /// landing from a jump) cannot pass through it between two steps. About the cost of one ray cast a step.
+    /// </summary>
+    public bool ContinuousGroundCollision { get; set; }
+
+    /// <summary>Centre of mass at the start of the step in progress (world frame), for the ground sweep.</summary>
+    internal Vector3 SweepStart { get; set; }
+
     /// <summary>False keeps the body awake always; wheeled vehicles and bodies that must report triggers need that.</summary>
     public bool CanSleep { get; set; } = true;
 

@@ -24,6 +24,14 @@ public sealed class TerrainCollider : TriangleCollider
 
     internal HeightField RequireField() => Field ?? throw new InvalidOperationException($"'{Object.Name}': a terrain collider needs a height field");
 
+    /// <summary>True when a world point lies above the ground (or off the grid, where there is none).</summary>
+    internal bool IsAbove(Vector3 point)
+    {
+        var field = RequireField();
+        var local = point - Transform.Position;
+        return !field.Contains(local.X, local.Z) || local.Y > field.HeightAt(local.X, local.Z);
+    }
+
     /// <summary>Ray against the height grid, in world space; <paramref name="direction"/> unit length.</summary>
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
         => RequireField().Raycast(origin - Transform.Position, direction, maxDistance, out distance, out normal);

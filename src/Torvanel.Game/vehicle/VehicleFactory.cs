@@ -23,7 +23,7 @@ public static class VehicleFactory
         var bodySpec = design.Body;
         var root = scene.CreateObject(name);
         root.Tag = "Player";
-        var rb = root.AddComponent(new Rigidbody { Mass = design.Mass, CenterOfMass = design.CenterOfMass, CanSleep = false });
+        var rb = root.AddComponent(new Rigidbody { Mass = design.Mass, CenterOfMass = design.CenterOfMass, CanSleep = false, ContinuousGroundCollision = true });
         AddColliders(root, bodySpec);
         root.AddComponent(new VehicleDrag { coefficient = design.Drive.AirDrag, tumbleDamping = design.TumbleDamping });
 

@@ -120,6 +120,38 @@ public sealed class TerrainColliderTests
         Assert.True(lowest > Half - 0.25f, $"sank to {lowest:0.00} m above the ground");
     }
 
+    [Theory]
+    [InlineData(0f, -200f)]   // the runway
+    [InlineData(150f, 210f)]  // the hills
+    [InlineData(-60f, 180f)]  // the incline
+    public void A_small_body_shot_at_the_ground_passes_through_it_unless_swept(float x, float z)
+    {
+        float LowestAboveGround(bool swept)
+        {
+            Rigidbody body = null!;
+            var at = new Vector3(x, 0f, z);
+            var host = new PhysicsHost(s =>
+            {
+                PhysicsTestScene.AddTerrain(s, PhysicsTestScene.CreateField());
+                // 0.2 m across at 150 m/s: 3 m a step, fifteen times its size.
+                body = AddBox(s, at with { Y = Ground(at) + 10f }, new Vector3(0f, -150f, 0f), half: 0.1f);
+                body.ContinuousGroundCollision = swept;
+                s.Physics.Warm();
+            });
+            float lowest = float.MaxValue;
+            for (int frame = 0; frame < 60; frame++)
+            {
+                host.Host.RunFrame();
+                var p = body.Transform.Position;
+                lowest = MathF.Min(lowest, p.Y - Ground(p));
+            }
+            return lowest;
+        }
+        float unswept = LowestAboveGround(swept: false), swept = LowestAboveGround(swept: true);
+        Assert.True(unswept < -0.5f, $"without sweeping it should tunnel, lowest {unswept:0.00} m (the case no longer shows the fault)");
+        Assert.True(swept > 0f, $"swept, it sank to {swept:0.00} m above the ground");
+    }
+
     [Fact]
     public void Tiles_see_the_same_neighbours_across_their_borders_as_a_mesh_built_whole()
     {
