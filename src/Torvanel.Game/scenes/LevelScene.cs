@@ -37,6 +37,7 @@ public static class LevelScene
         spawnObject.Transform.Position = SpawnPoint;
         var spawn = spawnObject.AddComponent<SpawnTruck>();
         spawn.Truck = trucks;
+        DrivingControlsBuilder.AddLampIndicators(scene, controls.Input, spawn);
 
         var pause = scene.CreateObject("Pause").AddComponent<Pause>();
         pause.PauseSetting = panels.PauseSetting;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Level;
 using Torvanel.Game.Platform;
 using Torvanel.Game.Vehicle;
 
@@ -87,6 +88,23 @@ internal static class DrivingControlsBuilder
         text.Color = UiPalette.Text;
         text.FontSize = size * 0.34f;
         return b;
+    }
+
+    /// <summary>Lamp buttons light up while their lamps are on; the siren button shows only on a vehicle with a siren.</summary>
+    public static void AddLampIndicators(Scene scene, JSInputController input, SpawnTruck spawn)
+    {
+        var indicators = scene.CreateObject("LampIndicators");
+        void Indicate(JSCustomButton button, string group, bool hideWithout = false) => indicators.AddComponent(new LightButtonIndicator
+        {
+            Spawn = spawn,
+            Button = button.Object.RequireComponent<Button>(),
+            GroupName = group,
+            HideWithoutLamps = hideWithout,
+        });
+        Indicate(input.headLightsButton, "HeadLights");
+        Indicate(input.signalLightsButton, "SignalLights");
+        Indicate(input.extraLightsButton, "ExtraLights");
+        Indicate(input.sirenButton, "SirenBlue", hideWithout: true);
     }
 
     private static Button Small(SceneObject parent, string name, string label, int index)
