@@ -51,6 +51,37 @@ public static class MathUtil
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
     }
 
+    /// <summary>
+    /// Critically damped spring from angle <paramref name="current"/> toward <paramref name="target"/> (degrees),
+    /// the shorter way around the circle, settling in about <paramref name="smoothTime"/> seconds; no speed limit.
+    /// <paramref name="velocity"/> (degrees per second) is the spring's state, kept by the caller between calls;
+    /// <paramref name="deltaTime"/> is the step in seconds. Never overshoots the target.
+    /// </summary>
+    public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float deltaTime)
+    {
+        float goal = current + DeltaAngle(current, target);
+        float omega = 2f / MathF.Max(1e-4f, smoothTime);
+        float x = omega * deltaTime;
+        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float d = current - goal;
+        float m = (velocity + omega * d) * deltaTime;
+        velocity = (velocity - omega * m) * e;
+        float result = goal + (d + m) * e;
+        if (goal - current > 0f == result > goal)
+        {
+            result = goal;
+            velocity = 0f;
+        }
+        return result;
+    }
+
+    /// <summary>Shortest signed turn from <paramref name="from"/> to <paramref name="to"/>, degrees in −180 … 180.</summary>
+    public static float DeltaAngle(float from, float to)
+    {
+        float d = Wrap360(to - from);
+        return d > 180f ? d - 360f : d;
+    }
+
     /// <summary>Angle in degrees wrapped into 0 … 360.</summary>
     public static float Wrap360(float degrees)
     {

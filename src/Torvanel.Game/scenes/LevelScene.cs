@@ -4,6 +4,7 @@ using Torvanel.Engine.Scenes;
 using Torvanel.Game.Cameras;
 using Torvanel.Game.Level;
 using Torvanel.Game.Scenes.Level;
+using Torvanel.Game.State;
 using Torvanel.Game.Vehicle;
 
 namespace Torvanel.Game.Scenes;
@@ -28,8 +29,9 @@ public static class LevelScene
         var panels = LevelPanelsBuilder.Build(scene);
         var trucks = LevelVehicles.Build(scene, world, hud, panels);
 
-        controls.Input.cameras = [world.ChaseCamera, world.FollowCamera];
+        controls.Input.cameras = [world.ChaseCamera, world.FollowCamera, world.OrbitCamera];
         world.Follow.Truck = trucks;
+        world.Orbit.target = trucks[new GameState(scene.Runtime.Store).Player];
         var switcher = scene.CreateObject("CameraSwitcher").AddComponent<JSCameraSwitcher>();
         switcher.inputController = controls.Input;
 

@@ -14,7 +14,8 @@ namespace Torvanel.Game.Scenes.Level;
 internal static class LevelWorldBuilder
 {
     public sealed record World(Light Sun, SceneObject Rain, SceneObject[] Levels, CourseLevel[] Courses,
-        Cam ChaseCamera, ChaseCamera Chase, Cam FollowCamera, JSFollowCamera Follow, AudioSource Music);
+        Cam ChaseCamera, ChaseCamera Chase, Cam FollowCamera, JSFollowCamera Follow, Cam OrbitCamera, JSOrbitCamera Orbit,
+        AudioSource Music);
 
     public static World Build(Scene scene)
     {
@@ -58,12 +59,22 @@ internal static class LevelWorldBuilder
         follow.horizontalDampingConstant = 3f;
         followObject.AddComponent<AudioListener>().Enabled = false;
 
+        var orbitObject = scene.CreateObject("OrbitCamera");
+        var orbitCamera = orbitObject.AddComponent<Cam>();
+        orbitCamera.FieldOfView = 58f;
+        orbitCamera.Far = 900f;
+        orbitCamera.Depth = 1;
+        orbitCamera.Enabled = false;
+        var orbit = orbitObject.AddComponent<JSOrbitCamera>();
+        (orbit.distance, orbit.minZoom, orbit.maxZoom) = (9f, 5f, 15f);
+        orbitObject.AddComponent<AudioListener>().Enabled = false;
+
         var music = scene.CreateObject("Music").AddComponent<AudioSource>();
         music.clip = scene.Runtime.Audio.Clips.BackgroundMusic;
         music.loop = true;
         music.playOnAwake = true;
 
-        return new World(sun, rain, levels, courses, chaseCamera, chase, followCamera, follow, music);
+        return new World(sun, rain, levels, courses, chaseCamera, chase, followCamera, follow, orbitCamera, orbit, music);
     }
 
     private static float ActiveGround(CourseLevel[] courses, float x, float z)
