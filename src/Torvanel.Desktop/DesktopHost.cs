@@ -65,9 +65,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
-        if (options.FullScreen) Raylib.ToggleFullscreen();
 
         var host = new DesktopHost(options, logFile, log);
+        if (options.FullScreen) host._application.FullScreen = true;
         if (options.Level is { } level) GameBoot.BootIntoLevel(host.Runtime, level, options.Vehicle);
         else GameBoot.Boot(host.Runtime);
         return host;

@@ -8,7 +8,7 @@ namespace Torvanel.Engine.Hosting;
 /// 1. asynchronous completions posted to the dispatcher;
 /// 2. each physics step that falls into the frame (0.02 s of game time each, at most 1/3 s a frame):
 ///    FixedUpdate of every behaviour, then the simulation and its trigger and collision events;
-/// 3. pointer events, then Update, then LateUpdate of every behaviour;
+/// 3. pointer events (widgets, then colliders), then Update, then LateUpdate of every behaviour;
 /// 4. named timers and the routines waiting for time, a condition or the next frame;
 /// 5. drawing (by the host);
 /// 6. end-of-frame routines, destroyed objects, a pending scene load.
@@ -37,6 +37,7 @@ public sealed class GameLoop(GameRuntime runtime)
         LastFixedSteps = steps;
 
         foreach (var s in scenes.Running) s.Ui.DispatchPointerEvents(runtime.Input);
+        Physics.ColliderPointer.Dispatch(runtime);
         foreach (var s in scenes.Running) s.RunUpdate();
         foreach (var s in scenes.Running) s.RunLateUpdate();
         runtime.Audio.Update(clock.UnscaledDeltaTime);

@@ -1,4 +1,5 @@
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Platform;
 using Torvanel.Game.State;
 
 namespace Torvanel.Game.Scenes;
@@ -14,6 +15,8 @@ public static class MenuPlaceholderScene
     public static void Build(Scene scene)
     {
         PlaceholderBackdrop.Build(scene);
+        // Escape leaves the game from the menu (in a level it pauses); Page Up toggles full screen.
+        scene.CreateObject("application keys").AddComponent<JSExitApplication>();
         var state = new GameState(scene.Runtime.Store);
         int level = Math.Max(1, state.LevelNumber);
         PlaceholderBackdrop.Caption(scene, "Menu", $"Level {level} · vehicle {state.Player + 1} · {state.Coins} coins", "Drive", () =>

@@ -1,0 +1,38 @@
+using Torvanel.Engine.Input;
+using Torvanel.Engine.Scenes;
+
+namespace Torvanel.Game.Platform;
+
+/// <summary>Escape quits the application; Page Up switches between the window and full screen.</summary>
+public class JSExitApplication : Behaviour
+{
+    public bool isFullscreen;
+    /// <summary>The windowed size in pixels, taken at creation and again each time full screen begins.</summary>
+    public int screenWidth;
+    public int screenHeight;
+
+    protected override void Awake()
+    {
+        screenWidth = Runtime.Application.ScreenWidth;
+        screenHeight = Runtime.Application.ScreenHeight;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) Runtime.Application.Quit();
+        if (Input.GetKeyDown(Key.PageUp)) ToggleFullscreen();
+    }
+
+    private void ToggleFullscreen()
+    {
+        var app = Runtime.Application;
+        isFullscreen = !isFullscreen;
+        if (isFullscreen)
+        {
+            screenWidth = app.ScreenWidth;
+            screenHeight = app.ScreenHeight;
+        }
+        // The application fills the display when going full screen and gives the window its size back when leaving.
+        app.FullScreen = isFullscreen;
+    }
+}
