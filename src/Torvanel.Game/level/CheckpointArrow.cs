@@ -14,6 +14,8 @@ public class CheckpointArrow : Behaviour
     public CourseLevel?[] levels = [];
     public float heightAboveVehicle = 3.2f;
 
+    private const float NoseLift = 0.7f; // tan of the lift: 35°
+
     private SceneObject? _truck;
     private CourseLevel? _course;
 
@@ -38,7 +40,8 @@ public class CheckpointArrow : Behaviour
         var to = Target.Transform.Position - from;
         var flat = new Vector3(to.X, 0f, to.Z);
         Transform.Position = from;
-        if (flat.LengthSquared() > 1e-4f) Transform.Rotation = MathUtil.LookRotation(flat, Vector3.UnitY);
+        // Nose raised, so the flat marker shows its face to a camera behind the vehicle instead of its edge.
+        if (flat.LengthSquared() > 1e-4f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(flat) + Vector3.UnitY * NoseLift, Vector3.UnitY);
     }
 
     private static SceneObject? NextTarget(CourseLevel course)
