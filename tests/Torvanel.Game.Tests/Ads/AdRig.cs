@@ -9,7 +9,7 @@ namespace Torvanel.Game.Tests.Ads;
 
 /// <summary>
 /// A headless scene with the three controllers on their own objects and, optionally, one shared loaded-indicator,
-/// over <see cref="TestAdvertisingService"/> unless another service is given.
+/// over <see cref="TestAdvertisingService"/> unless the test registers its own service.
 /// </summary>
 internal sealed class AdRig
 {
@@ -23,11 +23,11 @@ internal sealed class AdRig
     public AppOpenAdController AppOpen = null!;
     public SceneObject? Indicator;
 
-    public AdRig(bool withIndicator = true, float? repeatInterval = null, IAdvertisingService? service = null, AdvertisingSettings? settings = null)
+    public AdRig(bool withIndicator = true, float? repeatInterval = null, AdvertisingSettings? settings = null, bool registerService = true)
     {
         ProcessWideValues.ResetAll();
         Host = new HeadlessHost(application: Application);
-        Host.Runtime.Services.Register(service ?? Service);
+        if (registerService) Host.Runtime.Services.Register<IAdvertisingService>(Service);
         Host.Runtime.Services.Register(settings ?? Ids);
         Host.Runtime.Scenes.Register("ads", s =>
         {
