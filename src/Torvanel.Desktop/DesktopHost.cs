@@ -5,6 +5,7 @@ using Torvanel.Desktop.Capture;
 using Torvanel.Desktop.Input;
 using Torvanel.Desktop.Rendering;
 using Torvanel.Desktop.Ui;
+using Torvanel.Engine.Advertising;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Services;
 using Torvanel.Engine.Storage;
@@ -42,6 +43,7 @@ public sealed class DesktopHost : IDisposable
         Loop = new GameLoop(Runtime);
         Runtime.Audio.UseBackend(new RaylibAudioBackend(log));
         _capture = DesktopCaptureServices.Register(Runtime);
+        Runtime.Services.Register<IAdvertisingService>(new LocalAdvertisingService(Runtime.Dispatcher));
     }
 
     public GameRuntime Runtime { get; }

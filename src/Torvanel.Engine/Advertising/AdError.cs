@@ -1,0 +1,7 @@
+namespace Torvanel.Engine.Advertising;
+
+/// <summary>Why a load or a show failed, in the service's words.</summary>
+public sealed record AdError(string Message)
+{
+    public override string ToString() => Message;
+}
