@@ -1,10 +1,14 @@
 using Torvanel.Engine.Hosting;
+using Torvanel.Game.Ads;
 using Torvanel.Game.Scenes;
 using Torvanel.Game.State;
 
 namespace Torvanel.Game;
 
-/// <summary>Starts the game on a runtime: process-wide values back to their defaults, scenes registered, the first scene loaded.</summary>
+/// <summary>
+/// Starts the game on a runtime: process-wide values back to their defaults, scenes registered, the first scene
+/// loaded, the advertisement controllers started.
+/// </summary>
 public static class GameBoot
 {
     public static void Boot(GameRuntime runtime, string? firstScene = null)
@@ -12,6 +16,21 @@ public static class GameBoot
         ProcessWideValues.ResetAll();
         SceneCatalog.RegisterAll(runtime.Scenes);
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
+        StartAdvertising(runtime);
+    }
+
+    /// <summary>
+    /// The advertisement controllers live for the whole session, kept across scene loads: their first loads come some
+    /// seconds after they start, and a screen that offers a video must find them already loaded.
+    /// </summary>
+    private static void StartAdvertising(GameRuntime runtime)
+    {
+        var ads = runtime.Scenes.Active!.CreateObject("Advertising");
+        ads.AddComponent<AppOpenAdController>();
+        ads.AddComponent<RewardedAdController>();
+        ads.AddComponent<InterstitialAdController>();
+        ads.AddComponent<SponsoredBreakPanel>();
+        runtime.Scenes.KeepAcrossLoads(ads);
     }
 
     /// <summary>

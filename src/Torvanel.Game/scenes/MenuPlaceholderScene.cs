@@ -14,12 +14,12 @@ public static class MenuPlaceholderScene
 
     public static void Build(Scene scene)
     {
-        PlaceholderBackdrop.Build(scene);
+        ScreenBackdrop.Build(scene);
         // Escape leaves the game from the menu (in a level it pauses); Page Up toggles full screen.
         scene.CreateObject("application keys").AddComponent<JSExitApplication>();
         var state = new GameState(scene.Runtime.Store);
         int level = Math.Max(1, state.LevelNumber);
-        PlaceholderBackdrop.Caption(scene, "Menu", $"Level {level} · vehicle {state.Player + 1} · {state.Coins} coins", "Drive", () =>
+        ScreenBackdrop.Caption(scene, "Menu", $"Level {level} · vehicle {state.Player + 1} · {state.Coins} coins", "Drive", () =>
         {
             if (state.LevelNumber == 0) state.LevelNumber = 1;
             scene.Runtime.Scenes.LoadScene(SceneNames.Level);

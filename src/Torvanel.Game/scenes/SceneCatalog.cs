@@ -11,6 +11,6 @@ public static class SceneCatalog
     {
         scenes.Register(MenuPlaceholderScene.Name, MenuPlaceholderScene.Build);
         scenes.Register(LevelScene.Name, LevelScene.Build);
-        scenes.Register(EndingPlaceholderScene.Name, EndingPlaceholderScene.Build);
+        scenes.Register(EndingScene.Name, EndingScene.Build);
     }
 }

@@ -25,6 +25,7 @@ internal static class LevelPanelsBuilder
         "Drive through the checkpoints to the finish before the clock runs out.\n" +
         "W / Up: accelerate    S / Down: reverse    A D / Left Right: steer    Space: brake\n" +
         "R: put the vehicle back on the track (costs 5 seconds)    C: switch camera    Esc: pause\n" +
+        "H: headlights    T: signals    E: roof lamps    P: siren (patrol truck)\n" +
         "Leaving the course or ten hits on rocks, logs, barrels and fences end the run.";
 
     public static Panels Build(Scene scene)

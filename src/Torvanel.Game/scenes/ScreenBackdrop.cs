@@ -5,8 +5,8 @@ using Torvanel.Engine.Ui;
 
 namespace Torvanel.Game.Scenes;
 
-/// <summary>The shared look of the stand-in scenes.</summary>
-internal static class PlaceholderBackdrop
+/// <summary>The calm backdrop of the screens outside the level: sky, ground and a box in view.</summary>
+internal static class ScreenBackdrop
 {
     public static void Build(Scene scene)
     {
