@@ -38,6 +38,9 @@ public sealed class RewardedAdController : FullScreenAdController<IRewardedAd>
         _adUnitIdLow = settings.RewardedLow;
     }
 
+    /// <summary>True when an offer made now would start a video: High or Low is held and can show.</summary>
+    public bool CanShowRewarded => (_rewardedAdHigh?.CanShowAd() ?? false) || (_rewardedAdLow?.CanShowAd() ?? false);
+
     /// <summary>
     /// The whole rewarded offer: <see cref="TryShowRewarded"/>, and when neither slot can show,
     /// <see cref="ReportNotReady"/> and then <paramref name="onNotReady"/>. Never waits for the video.

@@ -85,7 +85,5 @@ public class endScreen : Behaviour
         WinTotal.Value = DoubledReward.ToString(System.Globalization.CultureInfo.InvariantCulture);
     });
 
-    private static bool RewardedVideoReady()
-        => RewardedAdController.instance is { } ads
-           && ((ads._rewardedAdHigh is { } high && high.CanShowAd()) || (ads._rewardedAdLow is { } low && low.CanShowAd()));
+    private static bool RewardedVideoReady() => RewardedAdController.instance?.CanShowRewarded ?? false;
 }
