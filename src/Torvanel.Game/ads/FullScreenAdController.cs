@@ -22,12 +22,18 @@ public abstract class FullScreenAdController<TAd> : Behaviour where TAd : class,
 
     private protected abstract ref TAd? Slot(AdSlot slot);
 
-    private protected abstract string UnitId(AdSlot slot);
+    // From settings.json, read when the controller is created.
+    private string _adUnitIdHigh = "", _adUnitIdLow = "";
+
+    /// <summary>This format's High and Low ad-unit ids among the configured ones.</summary>
+    private protected abstract (string High, string Low) UnitIds(AdvertisingSettings settings);
 
     private protected abstract void RequestLoad(IAdvertisingService service, string adUnitId, Action<TAd?, AdError?> onLoaded);
 
     /// <summary>Makes this controller the one that callers reach.</summary>
     private protected abstract void BecomeInstance();
+
+    protected override void Awake() => (_adUnitIdHigh, _adUnitIdLow) = UnitIds(AdvertisingSettings.For(Runtime));
 
     protected override void Start()
     {
@@ -55,7 +61,7 @@ public abstract class FullScreenAdController<TAd> : Behaviour where TAd : class,
             if (DestroySwitchesIndicatorOff) SwitchIndicator(false);
         }
         Log.Message(Texts.Loading);
-        RequestLoad(AdvertisingAccess.Of(Runtime), UnitId(slot), (ad, error) => OnLoaded(slot, ad, error));
+        RequestLoad(AdvertisingAccess.Of(Runtime), slot == AdSlot.High ? _adUnitIdHigh : _adUnitIdLow, (ad, error) => OnLoaded(slot, ad, error));
     }
 
     private void OnLoaded(AdSlot slot, TAd? ad, AdError? error)

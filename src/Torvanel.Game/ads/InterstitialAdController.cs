@@ -18,21 +18,13 @@ public sealed class InterstitialAdController : FullScreenAdController<IInterstit
     /// <summary>The controller that started last; set at start, not at creation.</summary>
     [ResetOnBoot] public static InterstitialAdController? instance;
 
-    // From settings.json, read when the controller is created.
-    private string _adUnitIdHigh = "", _adUnitIdLow = "";
-
     /// <summary>The held advertisements; empty before a load completes, while a reload is pending and after a failed load.</summary>
     public IInterstitialAd? _interstitialAdHigh, _interstitialAdLow;
 
     private protected override AdLogTexts Texts => LogTexts;
     private protected override bool DestroySwitchesIndicatorOff => false;
 
-    protected override void Awake()
-    {
-        var settings = AdvertisingSettings.For(Runtime);
-        _adUnitIdHigh = settings.InterstitialHigh;
-        _adUnitIdLow = settings.InterstitialLow;
-    }
+    private protected override (string High, string Low) UnitIds(AdvertisingSettings settings) => (settings.InterstitialHigh, settings.InterstitialLow);
 
     private protected override ref IInterstitialAd? Slot(AdSlot slot)
     {
@@ -40,7 +32,6 @@ public sealed class InterstitialAdController : FullScreenAdController<IInterstit
         return ref _interstitialAdLow;
     }
 
-    private protected override string UnitId(AdSlot slot) => slot == AdSlot.High ? _adUnitIdHigh : _adUnitIdLow;
 
     private protected override void RequestLoad(IAdvertisingService service, string adUnitId, Action<IInterstitialAd?, AdError?> onLoaded)
         => service.LoadInterstitial(adUnitId, onLoaded);

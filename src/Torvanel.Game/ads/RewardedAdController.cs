@@ -22,21 +22,13 @@ public sealed class RewardedAdController : FullScreenAdController<IRewardedAd>
     /// <summary>The controller that started last; set at start, not at creation.</summary>
     [ResetOnBoot] public static RewardedAdController? instance;
 
-    // From settings.json, read when the controller is created.
-    private string _adUnitIdHigh = "", _adUnitIdLow = "";
-
     /// <summary>The held advertisements; empty before a load completes, while a reload is pending and after a failed load.</summary>
     public IRewardedAd? _rewardedAdHigh, _rewardedAdLow;
 
     private protected override AdLogTexts Texts => LogTexts;
     private protected override bool DestroySwitchesIndicatorOff => true;
 
-    protected override void Awake()
-    {
-        var settings = AdvertisingSettings.For(Runtime);
-        _adUnitIdHigh = settings.RewardedHigh;
-        _adUnitIdLow = settings.RewardedLow;
-    }
+    private protected override (string High, string Low) UnitIds(AdvertisingSettings settings) => (settings.RewardedHigh, settings.RewardedLow);
 
     /// <summary>True when an offer made now would start a video: High or Low is held and can show.</summary>
     public bool CanShowRewarded => (_rewardedAdHigh?.CanShowAd() ?? false) || (_rewardedAdLow?.CanShowAd() ?? false);
@@ -101,7 +93,6 @@ public sealed class RewardedAdController : FullScreenAdController<IRewardedAd>
         return ref _rewardedAdLow;
     }
 
-    private protected override string UnitId(AdSlot slot) => slot == AdSlot.High ? _adUnitIdHigh : _adUnitIdLow;
 
     private protected override void RequestLoad(IAdvertisingService service, string adUnitId, Action<IRewardedAd?, AdError?> onLoaded)
         => service.LoadRewarded(adUnitId, onLoaded);
