@@ -36,27 +36,13 @@ public static class VehicleLights
     /// <summary>The switchable groups, created inactive.</summary>
     public static VehicleLightGroups AddGroups(Scene scene, SceneObject root, VehicleLayout layout)
     {
-        var head = Group(scene, root, "HeadLights", layout.HeadLamps, LensSize, White, 3f, light =>
-        {
-            light.Kind = LightKind.Spot;
-            light.Intensity = 2.5f;
-            light.Range = 40f;
-            light.SpotAngle = 60f;
-            // Forward and a little down, to light the track ahead.
-            light.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 7f * Engine.Scenes.MathUtil.Deg2Rad);
-        }, shared: true);
+        // Forward and a little down, to light the track ahead.
+        var head = Group(scene, root, "HeadLights", layout.HeadLamps, LensSize, White, 3f, Spot(2.5f, 40f, 60f, 7f), shared: true);
         var brake = Group(scene, root, "BrakeLights", layout.TailLamps, LensSize, Red, 3f, Point(1.2f, 4f));
         var reverse = Group(scene, root, "ReverseLights", layout.ReverseLamps, SmallLens, White, 2.5f, Point(1f, 6f));
         var signal = Group(scene, root, "SignalLights", layout.SignalLamps, SmallLens, Amber, 3f, Point(1f, 3f));
-        var extra = Group(scene, root, "ExtraLights", layout.ExtraLamps, ExtraLens, White, 3f, light =>
-        {
-            // Wide and high: they light the ground to the sides of the track as well as ahead.
-            light.Kind = LightKind.Spot;
-            light.Intensity = 2f;
-            light.Range = 30f;
-            light.SpotAngle = 100f;
-            light.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 14f * Engine.Scenes.MathUtil.Deg2Rad);
-        }, shared: true);
+        // Wide and high: they light the ground to the sides of the track as well as ahead.
+        var extra = Group(scene, root, "ExtraLights", layout.ExtraLamps, ExtraLens, White, 3f, Spot(2f, 30f, 100f, 14f), shared: true);
         SceneObject? sirenRed = null, sirenBlue = null;
         if (layout.Design.Siren)
         {
@@ -76,6 +62,16 @@ public static class VehicleLights
         // Lenses are pushed out along ±Z by their side; the bar faces forward.
         return (new Vector3(-x, y, z - 0.1f), new Vector3(x, y, z - 0.1f));
     }
+
+    /// <summary>A cone of <paramref name="angle"/> degrees aimed <paramref name="downDegrees"/> below the lamp's forward.</summary>
+    private static Action<Light> Spot(float intensity, float range, float angle, float downDegrees) => light =>
+    {
+        light.Kind = LightKind.Spot;
+        light.Intensity = intensity;
+        light.Range = range;
+        light.SpotAngle = angle;
+        light.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, downDegrees * Engine.Scenes.MathUtil.Deg2Rad);
+    };
 
     private static Action<Light> Point(float intensity, float range) => light =>
     {
