@@ -38,36 +38,19 @@ internal static class LevelWorldBuilder
         rain.SetActive(false);
         rain.AddComponent<RainEffect>().Ground = (x, z) => ActiveGround(courses, x, z);
 
-        var chaseObject = scene.CreateObject("ChaseCamera");
-        var chaseCamera = chaseObject.AddComponent<Cam>();
-        chaseCamera.FieldOfView = 62f;
-        chaseCamera.Far = 900f;
-        chaseCamera.Depth = 1;
+        var (chaseObject, chaseCamera) = SwitchableCamera(scene, "ChaseCamera", 62f, active: true);
         var chase = chaseObject.AddComponent<ChaseCamera>();
-        chaseObject.AddComponent<AudioListener>();
 
-        var followObject = scene.CreateObject("FollowCamera");
-        var followCamera = followObject.AddComponent<Cam>();
-        followCamera.FieldOfView = 58f;
-        followCamera.Far = 900f;
-        followCamera.Depth = 1;
-        followCamera.Enabled = false;
+        var (followObject, followCamera) = SwitchableCamera(scene, "FollowCamera", 58f, active: false);
         var follow = followObject.AddComponent<JSFollowCamera>();
         // Stiffer than the component's own defaults, so the view keeps up with a vehicle at speed.
         follow.offset = new Vector3(0f, 4.5f, -10f);
         follow.horizontalSpringConstant = 4f;
         follow.horizontalDampingConstant = 3f;
-        followObject.AddComponent<AudioListener>().Enabled = false;
 
-        var orbitObject = scene.CreateObject("OrbitCamera");
-        var orbitCamera = orbitObject.AddComponent<Cam>();
-        orbitCamera.FieldOfView = 58f;
-        orbitCamera.Far = 900f;
-        orbitCamera.Depth = 1;
-        orbitCamera.Enabled = false;
+        var (orbitObject, orbitCamera) = SwitchableCamera(scene, "OrbitCamera", 58f, active: false);
         var orbit = orbitObject.AddComponent<JSOrbitCamera>();
         (orbit.distance, orbit.minZoom, orbit.maxZoom) = (9f, 5f, 15f);
-        orbitObject.AddComponent<AudioListener>().Enabled = false;
 
         var music = scene.CreateObject("Music").AddComponent<AudioSource>();
         music.clip = scene.Runtime.Audio.Clips.BackgroundMusic;
@@ -96,5 +79,18 @@ internal static class LevelWorldBuilder
         renderer.Mesh = builder.ToMesh("checkpoint arrow");
         renderer.Material = new Material("arrow") { Emissive = new Vector3(0.9f, 0.6f, 0.1f), VertexColors = true };
         return arrow;
+    }
+
+    /// <summary>A camera the switcher cycles, with its audio listener; only the first one starts enabled.</summary>
+    private static (SceneObject Object, Cam Camera) SwitchableCamera(Scene scene, string name, float fieldOfView, bool active)
+    {
+        var o = scene.CreateObject(name);
+        var camera = o.AddComponent<Cam>();
+        camera.FieldOfView = fieldOfView;
+        camera.Far = 900f;
+        camera.Depth = 1;
+        camera.Enabled = active;
+        o.AddComponent<AudioListener>().Enabled = active;
+        return (o, camera);
     }
 }
