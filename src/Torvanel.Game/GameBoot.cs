@@ -1,5 +1,6 @@
 using Torvanel.Engine.Hosting;
 using Torvanel.Game.Ads;
+using Torvanel.Game.Frontend;
 using Torvanel.Game.Scenes;
 using Torvanel.Game.State;
 
@@ -41,6 +42,8 @@ public static class GameBoot
     {
         if (level is < 1 or > GameState.LevelCount) throw new ArgumentOutOfRangeException(nameof(level), level, "levels are 1 … 36");
         var state = new GameState(runtime.Store) { LevelNumber = level };
+        // The menu writes the first-run volumes; a game that skips the menu needs them too, or its first level is silent.
+        SoundScript.WriteFirstRunValues(state);
         if (vehicle is { } v)
         {
             if (v is < 0 or >= GameState.VehicleCount) throw new ArgumentOutOfRangeException(nameof(vehicle), v, "vehicles are 0 … 4");

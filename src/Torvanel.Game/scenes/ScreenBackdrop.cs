@@ -1,7 +1,6 @@
 using System.Numerics;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
-using Torvanel.Engine.Ui;
 
 namespace Torvanel.Game.Scenes;
 
@@ -31,18 +30,5 @@ internal static class ScreenBackdrop
         var camera = scene.CreateObject("Camera").AddComponent<Camera>();
         camera.Transform.Position = new Vector3(-3f, 3f, 0f);
         camera.Transform.LookAt(box.Transform.Position);
-    }
-
-    public static void Caption(Scene scene, string title, string detail, string action, Action onAction)
-    {
-        var hud = scene.CreateCanvas("Hud").Object;
-        var heading = hud.AddText("Title", title, 56f, r => r.Place(Anchor.Top, new Vector2(0f, 28f), new Vector2(1100f, 70f)));
-        heading.Horizontal = HorizontalAlign.Center;
-        heading.Bold = true;
-        heading.OutlineWidth = 3f;
-        var line = hud.AddText("Detail", detail, 28f, r => r.Place(Anchor.Top, new Vector2(0f, 100f), new Vector2(1100f, 40f)));
-        line.Horizontal = HorizontalAlign.Center;
-        line.OutlineWidth = 2f;
-        hud.AddButton("Action", action, onAction, r => r.Place(Anchor.Bottom, new Vector2(0f, -50f), new Vector2(280f, 72f)));
     }
 }

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Torvanel.Engine.Audio;
+using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Ui;
+using Torvanel.Game.Ending;
+using Torvanel.Game.Frontend;
+using Torvanel.Game.Level;
+using Torvanel.Game.Promo;
+using Torvanel.Game.Scenes.Menu;
+using Torvanel.Game.State;
+using Torvanel.Game.Vehicle;
+
+namespace Torvanel.Game.Scenes;
+
+/// <summary>
+/// The menu scene, "Menu": the showroom with the garage's five vehicles behind the main menu, the level map, the
+/// garage, settings, controls, language, profile, more games, the first-run privacy notice and the quit question,
+/// wired to <see cref="MenuScreen"/>, <see cref="LevelScreen"/> and <see cref="SoundScript"/>.
+/// Creation order matters: it is the order in which objects wake.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = SceneNames.Menu;
+
+    public static void Build(Scene scene)
+    {
+        // The review prompt must be listening before the level map can start and ask for it.
+        var promo = scene.CreateObject("Promo");
+        promo.AddComponent<MyReviewManager>();
+        var rateUs = promo.AddComponent<RateUs>();
+
+        var catalog = VehicleCatalog.Load();
+        var showroom = ShowroomBuilder.Build(scene);
+
+        var canvas = scene.CreateCanvas("Menu", sortOrder: 10).Object;
+        var main = MainMenuBuilder.Build(canvas);
+        var map = LevelMapBuilder.Build(canvas);
+        var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], VehicleFigures.Load());
+        var settings = SettingsBuilder.Build(canvas);
+        var preferences = PreferenceScreensBuilder.Build(canvas);
+        var titles = PromoSettings.For(scene.Runtime).Titles;
+        var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
+        var coins = CoinChipBuilder.Build(scene);
+        var dialogs = DialogsBuilder.Build(scene.CreateCanvas("Dialogs", sortOrder: 20).Object);
+        var loading = LoadingCover.Build(scene, "LevelLoading", 100);
+        var skipWait = MenuStyle.Button(loading, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -60f), new Vector2(260f, 62f), primary: false);
+        main.Screen.SetActive(true);
+
+        var sound = scene.CreateObject("Sound");
+        var music = sound.AddComponent(new AudioSource { clip = scene.Runtime.Audio.Clips.BackgroundMusic, loop = true, playOnAwake = true });
+        sound.AddComponent(new SoundScript { MusicSlider = settings.Music, SoundSlider = settings.Sound, BkMusic = music });
+
+        var menu = scene.CreateObject("MenuScreen").AddComponent(new MenuScreen
+        {
+            SelectBtn = garage.Select.Object, BuyBtn = garage.Buy.Object, BuyPrice = garage.BuyPrice, CoinsTxt = coins,
+            Quads = showroom.Quads, QuadSpecs = garage.Specs, ContBtn = preferences.LayoutMarks,
+            Hands = [dialogs.AcceptHand, main.Hand, map.Hand],
+            MenuScr = main.Screen, LevelScr = map.Screen, SettingScr = settings.Screen, QuitScr = dialogs.Quit,
+            LanguageScr = preferences.Language, PrivacyPanel = dialogs.Privacy, ProfileScr = preferences.Profile,
+            ModeScr = preferences.Mode, VehicleScr = garage.Screen, LanguageName = preferences.LanguageName,
+        });
+        var levelScreen = map.Screen.AddComponent(new LevelScreen
+        {
+            levels = map.Levels.Select(b => b.Object).ToArray(), LevelLocks = map.Locks, SkipLevelBtn = map.Skip.Object,
+            loadingScr = loading, CoinsTxt = coins, LevelBar = map.View.VerticalBar!,
+        });
+        if (!catalog.Ok) ShowProblem(scene, garage, catalog.Error!);
+
+        var routes = new MenuRoutes(main.Screen);
+        // Back from a level, the garage offer leads back to the level map the player was heading for.
+        if (endScreen.EndingBool) routes.SetBack(garage.Screen, map.Screen);
+        WireMainMenu(main, routes, map, garage, settings, preferences, more.Screen, dialogs, rateUs);
+        WireLevelMap(map, routes, garage, levelScreen, loading, skipWait);
+        WireGarage(garage, routes, menu);
+        WireSettings(settings, routes, preferences, more, rateUs);
+        WirePreferences(preferences, routes, menu, scene);
+        dialogs.Accept.OnClick.Add(() => dialogs.Privacy.SetActive(false));
+        dialogs.Accept.OnClick.Add(menu.AcceptBtn);
+        dialogs.ReadPolicy.OnClick.Add(rateUs.Privacypolicy);
+        dialogs.QuitYes.OnClick.Add(rateUs.QuitBtn);
+    }
+
+    private static void WireMainMenu(MainMenuBuilder.MainMenu main, MenuRoutes routes, LevelMapBuilder.LevelMap map, GarageBuilder.Garage garage,
+        SettingsBuilder.Settings settings, PreferenceScreensBuilder.Preferences preferences, SceneObject moreGames,
+        DialogsBuilder.Dialogs dialogs, RateUs rateUs)
+    {
+        main.Play.OnClick.Add(routes.Open(main.Screen, map.Screen));
+        main.Garage.OnClick.Add(routes.Open(main.Screen, garage.Screen));
+        main.Controls.OnClick.Add(routes.Open(main.Screen, preferences.Mode));
+        main.Settings.OnClick.Add(routes.Open(main.Screen, settings.Screen));
+        main.Quit.OnClick.Add(() => dialogs.Quit.SetActive(true));
+        main.RateUs.OnClick.Add(rateUs.rateus);
+        main.MoreGames.OnClick.Add(routes.Open(main.Screen, moreGames));
+        main.Privacy.OnClick.Add(rateUs.Privacypolicy);
+    }
+
+    private static void WireLevelMap(LevelMapBuilder.LevelMap map, MenuRoutes routes, GarageBuilder.Garage garage, LevelScreen levelScreen,
+        SceneObject loading, Button skipWait)
+    {
+        for (int i = 0; i < map.Levels.Length; i++)
+        {
+            int level = i + 1;
+            map.Levels[i].OnClick.Add(() =>
+            {
+                skipWait.Object.SetActive(false);
+                loading.SetActive(true);
+                levelScreen.levelNumber(level);
+            });
+        }
+        map.Skip.OnClick.Add(levelScreen.SkipLevel);
+        map.ChangeVehicle.OnClick.Add(() => skipWait.Object.SetActive(true));
+        map.ChangeVehicle.OnClick.Add(levelScreen.SelectVehicle);
+        map.ChangeVehicle.OnClick.Add(routes.Open(map.Screen, garage.Screen));
+        skipWait.OnClick.Add(levelScreen.LoadingOff);
+        map.Back.OnClick.Add(routes.Back(map.Screen));
+    }
+
+    private static void WireGarage(GarageBuilder.Garage garage, MenuRoutes routes, MenuScreen menu)
+    {
+        garage.Previous.OnClick.Add(menu.PreviousQuad);
+        garage.Next.OnClick.Add(menu.NextQuad);
+        garage.Select.OnClick.Add(menu.SelectBrn);
+        garage.Select.OnClick.Add(routes.Back(garage.Screen));
+        garage.Buy.OnClick.Add(menu.QuadPurchaser);
+        garage.Back.OnClick.Add(routes.Back(garage.Screen));
+    }
+
+    private static void WireSettings(SettingsBuilder.Settings settings, MenuRoutes routes, PreferenceScreensBuilder.Preferences preferences,
+        (SceneObject Screen, Button Back) more, RateUs rateUs)
+    {
+        settings.Controls.OnClick.Add(routes.Open(settings.Screen, preferences.Mode));
+        settings.Language.OnClick.Add(routes.Open(settings.Screen, preferences.Language));
+        settings.Profile.OnClick.Add(routes.Open(settings.Screen, preferences.Profile));
+        settings.MoreGames.OnClick.Add(routes.Open(settings.Screen, more.Screen));
+        settings.RateUs.OnClick.Add(rateUs.rateus);
+        settings.Privacy.OnClick.Add(rateUs.Privacypolicy);
+        settings.Back.OnClick.Add(routes.Back(settings.Screen));
+        more.Back.OnClick.Add(routes.Back(more.Screen));
+    }
+
+    /// <summary>
+    /// The confirm buttons lead on through the first-run guide (language, then profile, then the main menu); after
+    /// the first run they simply return to the screen that opened them.
+    /// </summary>
+    private static void WirePreferences(PreferenceScreensBuilder.Preferences preferences, MenuRoutes routes, MenuScreen menu, Scene scene)
+    {
+        bool firstRun() => new GameState(scene.Runtime.Store).OnlyOne == 0;
+        for (int i = 0; i < preferences.Layouts.Length; i++)
+        {
+            int layout = i;
+            preferences.Layouts[i].OnClick.Add(() => menu.ControlerNumber(layout));
+        }
+        preferences.ModeDone.OnClick.Add(routes.Back(preferences.Mode));
+        preferences.ModeDone.OnClick.Add(menu.ModeBtn);
+        (SceneObject Screen, Button Done, Action Next)[] confirms =
+        [
+            (preferences.Language, preferences.LanguageDone, menu.LanguageBtn),
+            (preferences.Profile, preferences.ProfileDone, menu.ProfileBtn),
+        ];
+        foreach (var (screen, done, next) in confirms)
+            done.OnClick.Add(() =>
+            {
+                if (firstRun())
+                {
+                    screen.SetActive(false);
+                    next();
+                }
+                else routes.Back(screen)();
+            });
+    }
+
+    private static void ShowProblem(Scene scene, GarageBuilder.Garage garage, string error)
+    {
+        scene.Runtime.Log.Error(error);
+        garage.Problem.Value = $"The vehicles could not be loaded: {error}";
+        garage.Problem.Object.SetActive(true);
+    }
+}

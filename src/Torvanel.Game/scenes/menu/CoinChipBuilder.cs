@@ -1,0 +1,20 @@
+using System.Numerics;
+using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Ui;
+
+namespace Torvanel.Game.Scenes.Menu;
+
+/// <summary>The coin balance in the top-right corner, above every menu screen; the menu and the level map both write it.</summary>
+internal static class CoinChipBuilder
+{
+    public static Text Build(Scene scene)
+    {
+        var canvas = scene.CreateCanvas("TopBar", sortOrder: 15).Object;
+        var chip = canvas.AddPanel("Coins", r => r.Place(Anchor.TopRight, new Vector2(-24f, 22f), new Vector2(230f, 58f)));
+        chip.CornerRadius = 29f;
+        chip.RaycastTarget = false;
+        MenuStyle.Label(chip.Object, "Icon", "★", 30f, Anchor.Left, new Vector2(18f, 0f), new Vector2(36f, 40f), HorizontalAlign.Center, MenuStyle.Gold);
+        return MenuStyle.Label(chip.Object, "CoinsTxt", "0", 30f, Anchor.Right, new Vector2(-22f, 0f), new Vector2(160f, 40f),
+            HorizontalAlign.Right, bold: true);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Ui;
+
+namespace Torvanel.Game.Scenes.Menu;
+
+/// <summary>The settings screen with the two volume sliders and the ways to the other preferences.</summary>
+internal static class SettingsBuilder
+{
+    public sealed record Settings(SceneObject Screen, Slider Music, Slider Sound, Button Controls, Button Language, Button Profile,
+        Button RateUs, Button Privacy, Button MoreGames, Button Back);
+
+    public static Settings Build(SceneObject canvas)
+    {
+        var screen = MenuStyle.Screen(canvas, "SettingScr", dimmed: true);
+        var card = MenuStyle.Card(screen, "Card", new Vector2(820f, 560f));
+        MenuStyle.Title(card, "Settings", 28f, 46f, 760f);
+        var music = Volume(card, "Music", "Music", 130f);
+        var sound = Volume(card, "Sound", "All sound", 210f);
+
+        var size = new Vector2(230f, 60f);
+        Button Cell(string name, string label, int column, int row)
+            => MenuStyle.Button(card, name, label, Anchor.Top, new Vector2((column - 1) * 250f, 316f + row * 80f), size, primary: false);
+        var controls = Cell("Controls", "Controls", 0, 0);
+        var language = Cell("Language", "Language", 1, 0);
+        var profile = Cell("Profile", "Profile", 2, 0);
+        var rate = Cell("RateUs", "★ Rate us", 0, 1);
+        var privacy = Cell("PrivacyPolicy", "Privacy policy", 1, 1);
+        var more = Cell("MoreGames", "More games", 2, 1);
+        var back = MenuStyle.Back(screen);
+        return new Settings(screen, music, sound, controls, language, profile, rate, privacy, more, back);
+    }
+
+    private static Slider Volume(SceneObject card, string name, string label, float y)
+    {
+        MenuStyle.Label(card, name + "Label", label, 28f, Anchor.TopLeft, new Vector2(70f, y), new Vector2(200f, 50f));
+        var slider = card.AddSlider(name + "Slider", 0f, 1f, 0f, r => r.Place(Anchor.TopLeft, new Vector2(290f, y + 8f), new Vector2(460f, 34f)));
+        if (name == "Music") slider.FocusFirst = true;
+        return slider;
+    }
+}
