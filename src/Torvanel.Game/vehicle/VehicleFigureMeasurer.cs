@@ -13,8 +13,11 @@ namespace Torvanel.Game.Vehicle;
 /// </summary>
 public static class VehicleFigureMeasurer
 {
-    /// <summary>The speed counts as levelled off once it gained less than this share per second over the last <see cref="PlateauWindowSeconds"/>.</summary>
-    /// Drag gives each vehicle a time constant of a few seconds near its top speed, so at this gain it is within about 0.3 % of it.
+    /// <summary>
+    /// The speed counts as levelled off once it gained less than this share per second over the last
+    /// <see cref="PlateauWindowSeconds"/>; drag gives each vehicle a time constant of a few seconds near its top
+    /// speed, so it is then within about 0.3 % of it.
+    /// </summary>
     public const float PlateauGainPerSecond = 0.0005f;
 
     public const float PlateauWindowSeconds = 2f;
@@ -22,7 +25,10 @@ public static class VehicleFigureMeasurer
     /// <summary>A vehicle still gaining after this long fails the measurement rather than give a low figure.</summary>
     public const float MaxSeconds = 120f;
 
-    private const float SettleSeconds = 1.5f, HundredKmh = 100f, KmhPerMetrePerSecond = 3.6f;
+    /// <summary>How long the brake is held before the run, while the vehicle settles on its wheels.</summary>
+    public const float SettleSeconds = 1.5f;
+
+    private const float HundredKmh = 100f, KmhPerMetrePerSecond = 3.6f;
 
     /// <summary>A runway along +Z from the start; long and wide enough for any run of <see cref="MaxSeconds"/>.</summary>
     private const float RunwayLength = 6000f, RunwayHalfWidth = 30f, StartZ = -RunwayLength / 2f + 20f;
