@@ -2,7 +2,6 @@ using System.Numerics;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Input;
 using Torvanel.Engine.Physics;
-using Torvanel.Engine.Physics.Testing;
 using Torvanel.Game.Level.Course;
 using Torvanel.Game.Tests.Courses;
 using Torvanel.Game.Vehicle;
@@ -15,10 +14,10 @@ namespace Torvanel.Game.Tests.Vehicles;
 /// </summary>
 internal sealed class CourseRun
 {
-    private readonly HeadlessHost _host = new(frameLength: 1f / 50f);
+    private readonly HeadlessHost _host;
     private readonly Centreline _line;
-    private VehicleRig _rig = null!;
-    private JSInputController _input = null!;
+    private readonly VehicleRig _rig;
+    private readonly JSInputController _input;
 
     public CourseRun(int level, int vehicle)
     {
@@ -27,15 +26,8 @@ internal sealed class CourseRun
         var terrain = CourseTerrain.Build(course);
         var design = course.Terrain;
         var field = HeightField.FromFunction(design.Cells, design.Cells, design.CellSize, new Vector3(design.Origin.X, 0f, design.Origin.Y), terrain.HeightAt);
-        _host.Runtime.Scenes.Register("course", scene =>
-        {
-            PhysicsTestScene.AddTerrain(scene, field);
-            _input = DrivingGround.AddInput(scene);
-            _rig = VehicleFactory.Build(scene, DrivingGround.Catalogue[vehicle], "Vehicle");
-            _rig.Root.Transform.Position = new Vector3(0f, 0.05f, 0f);
-            scene.Physics.Warm();
-        });
-        _host.Load("course");
+        var drive = new HeadlessDrive(field, DrivingGround.Catalogue[vehicle], new Vector3(0f, 0.05f, 0f), Quaternion.Identity);
+        (_host, _rig, _input) = (drive.Host, drive.Rig, drive.Input);
     }
 
     public float Length => _line.Length;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Input;
 using Torvanel.Engine.Physics;
-using Torvanel.Engine.Physics.Testing;
 using Torvanel.Engine.Scenes;
 using Torvanel.Game.Vehicle;
 
@@ -24,27 +23,18 @@ internal sealed class DrivingGround
 
     private DrivingGround(int vehicle, Vector3 position, float yawDegrees, Func<VehicleSpec, VehicleSpec>? tune, Action<Scene, VehicleRig>? extra)
     {
-        Host = new HeadlessHost(frameLength: 1f / 50f);
-        Host.Runtime.Scenes.Register("ground", scene =>
-        {
-            PhysicsTestScene.AddTerrain(scene, Field.Value);
-            Input = AddInput(scene);
-            var design = tune is null ? Catalogue[vehicle] : tune(Catalogue[vehicle]);
-            Rig = VehicleFactory.Build(scene, design, design.Name);
-            extra?.Invoke(scene, Rig);
-            var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
-            // On a grade lane the body starts pitched with the ground, just above it.
-            float pitch = GradeAt(position.X, position.Z) is { } g && position.Z > 0f ? -g : 0f;
-            rotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f), rotation);
-            Rig.Root.Transform.SetPositionAndRotation(position with { Y = Height(position.X, position.Z) + 0.05f }, rotation);
-            scene.Physics.Warm();
-        });
-        Host.Load("ground");
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        // On a grade lane the body starts pitched with the ground, just above it.
+        float pitch = GradeAt(position.X, position.Z) is { } g && position.Z > 0f ? -g : 0f;
+        rotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f), rotation);
+        var design = tune is null ? Catalogue[vehicle] : tune(Catalogue[vehicle]);
+        Drive = new HeadlessDrive(Field.Value, design, position with { Y = Height(position.X, position.Z) + 0.05f }, rotation, extra);
     }
 
-    public HeadlessHost Host { get; }
-    public VehicleRig Rig { get; private set; } = null!;
-    public JSInputController Input { get; private set; } = null!;
+    public HeadlessDrive Drive { get; }
+    public HeadlessHost Host => Drive.Host;
+    public VehicleRig Rig => Drive.Rig;
+    public JSInputController Input => Drive.Input;
     public Transform Transform => Rig.Root.Transform;
     public float Speed => Rig.Body.Velocity.Length();
 
@@ -56,9 +46,7 @@ internal sealed class DrivingGround
         Func<VehicleSpec, VehicleSpec>? tune = null, Action<Scene, VehicleRig>? extra = null)
     {
         var g = new DrivingGround(vehicle, new Vector3(x, 0f, z), yawDegrees, tune, extra);
-        g.Host.HoldKey(Key.Space);
-        g.Host.RunSeconds(settleSeconds);
-        g.Host.ReleaseKey(Key.Space);
+        g.Drive.Settle(settleSeconds);
         return g;
     }
 
@@ -106,23 +94,6 @@ internal sealed class DrivingGround
 
     private static readonly Lazy<HeightField> Field = new(() =>
         HeightField.FromFunction(440, 800, 1f, new Vector3(-220f, 0f, -400f), Height));
-
-    public static JSInputController AddInput(Scene scene)
-    {
-        JSCustomButton Button(string name) => scene.CreateObject(name).AddComponent(new JSCustomButton());
-        return scene.CreateObject("Input").AddComponent(new JSInputController
-        {
-            accelerateButton = Button("Accelerate"),
-            revButton = Button("Reverse"),
-            leftButton = Button("Left"),
-            rightButton = Button("Right"),
-            brakeButton = Button("Brake"),
-            headLightsButton = Button("HeadLights"),
-            sirenButton = Button("Siren"),
-            signalLightsButton = Button("Signal"),
-            extraLightsButton = Button("ExtraLights"),
-        });
-    }
 
     private static IReadOnlyList<VehicleSpec> LoadCatalogue()
     {

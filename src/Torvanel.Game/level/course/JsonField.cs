@@ -26,6 +26,8 @@ internal readonly struct JsonField(JsonElement element, string path)
         }
     }
 
+    public bool IsNull => element.ValueKind == JsonValueKind.Null;
+
     public CourseFormatException Fail(string problem) => new(Path.Length == 0 ? "(root)" : Path, problem);
 
     public string String()
