@@ -1,5 +1,6 @@
 using Torvanel.Engine.Hosting;
 using Torvanel.Game.Ads;
+using Torvanel.Game.Platform;
 using Torvanel.Game.Scenes;
 using Torvanel.Game.State;
 
@@ -7,7 +8,7 @@ namespace Torvanel.Game;
 
 /// <summary>
 /// Starts the game on a runtime: process-wide values back to their defaults, scenes registered, the first scene
-/// loaded, the advertisement controllers started.
+/// loaded, the advertisement controllers started, the desktop's rating dialog placed.
 /// </summary>
 public static class GameBoot
 {
@@ -17,6 +18,9 @@ public static class GameBoot
         SceneCatalog.RegisterAll(runtime.Scenes);
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
         StartAdvertising(runtime);
+        var prompt = runtime.Scenes.Active!.CreateObject("Review prompt");
+        prompt.AddComponent<RatingDialog>();
+        runtime.Scenes.KeepAcrossLoads(prompt);
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ public class AdvertisingSettingsTests
     public void The_shipped_file_names_four_distinct_units()
     {
         var log = new MemoryLog();
-        var s = AdvertisingSettings.Load(AdvertisingSettings.DefaultPath, log);
+        var s = AdvertisingSettings.Load(SettingsFile.DefaultPath, log);
 
         Assert.Empty(log.Errors);
         Assert.Equal(4, new[] { s.RewardedHigh, s.RewardedLow, s.InterstitialHigh, s.InterstitialLow }.Distinct().Count());
@@ -63,7 +63,7 @@ public class AdvertisingSettingsTests
         host.Load("ads");
         host.RunSeconds(5.1f);
 
-        var shipped = AdvertisingSettings.Load(AdvertisingSettings.DefaultPath, new MemoryLog());
+        var shipped = AdvertisingSettings.Load(SettingsFile.DefaultPath, new MemoryLog());
         Assert.Equal(shipped, host.Runtime.Services.Get<AdvertisingSettings>());
         var loads = service.Loads.Select(l => (l.Kind, l.AdUnitId)).Order().ToArray();
         Assert.Equal(new[]
