@@ -3,6 +3,7 @@ using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Services;
 using Torvanel.Game.Ads;
 using Torvanel.Game.State;
+using Torvanel.Game.Tests.Content;
 using Torvanel.Game.Tests.Level;
 
 namespace Torvanel.Game.Tests.Ads;
@@ -35,17 +36,10 @@ public class AdvertisingSettingsTests
     [MemberData(nameof(Damaged))]
     public void A_missing_or_damaged_file_logs_where_it_is_wrong_and_gives_empty_ids(string? content, string errorStart)
     {
-        string dir = Directory.CreateTempSubdirectory("torvanel-settings").FullName;
-        string path = Path.Combine(dir, "settings.json");
-        if (content is not null) File.WriteAllText(path, content);
-        var log = new MemoryLog();
-
-        var settings = AdvertisingSettings.Load(path, log);
+        var (settings, error) = SettingsFileLoad.Damaged(content, AdvertisingSettings.Load);
 
         Assert.Same(AdvertisingSettings.Empty, settings);
-        var error = Assert.Single(log.Errors);
         Assert.StartsWith(errorStart, error);
-        Directory.Delete(dir, recursive: true);
     }
 
     [Fact]

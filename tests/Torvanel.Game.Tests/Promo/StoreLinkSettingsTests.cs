@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Torvanel.Engine.Services;
 using Torvanel.Game.Promo;
+using Torvanel.Game.Tests.Content;
 
 namespace Torvanel.Game.Tests.Promo;
 
@@ -54,15 +55,9 @@ public class StoreLinkSettingsTests
     [MemberData(nameof(Damaged))]
     public void A_missing_or_damaged_file_logs_where_it_is_wrong_and_gives_empty_addresses(string? content, string errorStart)
     {
-        string dir = Directory.CreateTempSubdirectory("torvanel-links").FullName;
-        string path = Path.Combine(dir, "settings.json");
-        if (content is not null) File.WriteAllText(path, content);
-        var log = new MemoryLog();
-
-        var links = StoreLinkSettings.Load(path, log);
+        var (links, error) = SettingsFileLoad.Damaged(content, StoreLinkSettings.Load);
 
         Assert.Same(StoreLinkSettings.Empty, links);
-        Assert.StartsWith(errorStart, Assert.Single(log.Errors));
-        Directory.Delete(dir, recursive: true);
+        Assert.StartsWith(errorStart, error);
     }
 }
