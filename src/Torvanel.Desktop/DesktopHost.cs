@@ -4,12 +4,14 @@ using Torvanel.Desktop.Audio;
 using Torvanel.Desktop.Capture;
 using Torvanel.Desktop.Input;
 using Torvanel.Desktop.Rendering;
+using Torvanel.Desktop.Services;
 using Torvanel.Desktop.Ui;
 using Torvanel.Engine.Advertising;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Services;
 using Torvanel.Engine.Storage;
 using Torvanel.Game;
+using Torvanel.Game.Platform;
 
 namespace Torvanel.Desktop;
 
@@ -44,6 +46,8 @@ public sealed class DesktopHost : IDisposable
         Runtime.Audio.UseBackend(new RaylibAudioBackend(log));
         _capture = DesktopCaptureServices.Register(Runtime);
         Runtime.Services.Register<IAdvertisingService>(new LocalAdvertisingService(Runtime.Dispatcher));
+        Runtime.Services.Register<IAddressOpener>(new SystemAddressOpener(log));
+        Runtime.Services.Register<IReviewService>(new LocalReviewService(Runtime.Dispatcher, log));
     }
 
     public GameRuntime Runtime { get; }

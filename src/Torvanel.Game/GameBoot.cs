@@ -1,6 +1,7 @@
 using Torvanel.Engine.Hosting;
 using Torvanel.Game.Ads;
 using Torvanel.Game.Frontend;
+using Torvanel.Game.Platform;
 using Torvanel.Game.Scenes;
 using Torvanel.Game.State;
 
@@ -8,7 +9,7 @@ namespace Torvanel.Game;
 
 /// <summary>
 /// Starts the game on a runtime: process-wide values back to their defaults, scenes registered, the first scene
-/// loaded, the advertisement controllers started.
+/// loaded, the advertisement controllers started, the desktop's rating dialog placed.
 /// </summary>
 public static class GameBoot
 {
@@ -18,6 +19,9 @@ public static class GameBoot
         SceneCatalog.RegisterAll(runtime.Scenes);
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
         StartAdvertising(runtime);
+        var prompt = runtime.Scenes.Active!.CreateObject("Review prompt");
+        prompt.AddComponent<RatingDialog>();
+        runtime.Scenes.KeepAcrossLoads(prompt);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Services;
 using Torvanel.Game.Ads;
 using Torvanel.Game.State;
+using Torvanel.Game.Tests.Content;
 using Torvanel.Game.Tests.Level;
 
 namespace Torvanel.Game.Tests.Ads;
@@ -15,7 +16,7 @@ public class AdvertisingSettingsTests
     public void The_shipped_file_names_four_distinct_units()
     {
         var log = new MemoryLog();
-        var s = AdvertisingSettings.Load(AdvertisingSettings.DefaultPath, log);
+        var s = AdvertisingSettings.Load(SettingsFile.DefaultPath, log);
 
         Assert.Empty(log.Errors);
         Assert.Equal(4, new[] { s.RewardedHigh, s.RewardedLow, s.InterstitialHigh, s.InterstitialLow }.Distinct().Count());
@@ -35,17 +36,10 @@ public class AdvertisingSettingsTests
     [MemberData(nameof(Damaged))]
     public void A_missing_or_damaged_file_logs_where_it_is_wrong_and_gives_empty_ids(string? content, string errorStart)
     {
-        string dir = Directory.CreateTempSubdirectory("torvanel-settings").FullName;
-        string path = Path.Combine(dir, "settings.json");
-        if (content is not null) File.WriteAllText(path, content);
-        var log = new MemoryLog();
-
-        var settings = AdvertisingSettings.Load(path, log);
+        var (settings, error) = SettingsFileLoad.Damaged(content, AdvertisingSettings.Load);
 
         Assert.Same(AdvertisingSettings.Empty, settings);
-        var error = Assert.Single(log.Errors);
         Assert.StartsWith(errorStart, error);
-        Directory.Delete(dir, recursive: true);
     }
 
     [Fact]
@@ -63,7 +57,7 @@ public class AdvertisingSettingsTests
         host.Load("ads");
         host.RunSeconds(5.1f);
 
-        var shipped = AdvertisingSettings.Load(AdvertisingSettings.DefaultPath, new MemoryLog());
+        var shipped = AdvertisingSettings.Load(SettingsFile.DefaultPath, new MemoryLog());
         Assert.Equal(shipped, host.Runtime.Services.Get<AdvertisingSettings>());
         var loads = service.Loads.Select(l => (l.Kind, l.AdUnitId)).Order().ToArray();
         Assert.Equal(new[]
