@@ -35,6 +35,13 @@ public class RateUs : Behaviour
     public void OpenLink18() => OpenTitle(18);
     public void OpenLink19() => OpenTitle(19);
 
+    /// <summary>The title handlers in title order, for the screen that lists the titles.</summary>
+    public Action[] TitleHandlers =>
+    [
+        OpenLink1, OpenLink2, OpenLink3, OpenLink4, OpenLink5, OpenLink6, OpenLink7, OpenLink8, OpenLink9, OpenLink10,
+        OpenLink11, OpenLink12, OpenLink13, OpenLink14, OpenLink15, OpenLink16, OpenLink17, OpenLink18, OpenLink19,
+    ];
+
     private StoreLinkSettings Links => StoreLinkSettings.For(Runtime);
 
     /// <summary>Opens the store page of title <paramref name="number"/> (1 … 19); with damaged settings there is none, and the empty address is refused and logged.</summary>

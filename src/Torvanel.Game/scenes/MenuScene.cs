@@ -35,10 +35,12 @@ public static class MenuScene
         var canvas = scene.CreateCanvas("Menu", sortOrder: 10).Object;
         var main = MainMenuBuilder.Build(canvas);
         var map = LevelMapBuilder.Build(canvas);
-        var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], VehicleFigures.Load());
+        var figures = Figures(catalog);
+        if (catalog.Ok && !figures.Ok) scene.Runtime.Log.Error(figures.Error!);
+        var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures);
         var settings = SettingsBuilder.Build(canvas);
         var preferences = PreferenceScreensBuilder.Build(canvas);
-        var titles = PromoSettings.For(scene.Runtime).Titles;
+        var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
         var coins = CoinChipBuilder.Build(scene);
         var dialogs = DialogsBuilder.Build(scene.CreateCanvas("Dialogs", sortOrder: 20).Object);
@@ -168,6 +170,10 @@ public static class MenuScene
                 else routes.Back(screen)();
             });
     }
+
+    /// <summary>The measured figures, checked against the garage's own vehicle names (the catalogue is already loaded).</summary>
+    private static VehicleFiguresResult Figures(VehicleCatalogResult catalog)
+        => catalog.Ok ? VehicleFigures.Load(names: catalog.Vehicles!.Select(v => v.Name).ToList()) : new VehicleFiguresResult(null, catalog.Error);
 
     private static void ShowProblem(Scene scene, GarageBuilder.Garage garage, string error)
     {

@@ -17,7 +17,7 @@ internal static class GarageBuilder
         var screen = MenuStyle.Screen(canvas, "VehicleScr", dimmed: false);
         var specs = new SceneObject[State.GameState.VehicleCount];
         for (int i = 0; i < specs.Length; i++)
-            specs[i] = SpecCard(screen, i, i < vehicles.Count ? vehicles[i] : null, figures.Ok && i < figures.Vehicles!.Count ? figures.Vehicles[i] : null);
+            specs[i] = SpecCard(screen, i, i < vehicles.Count ? vehicles[i] : null, figures.Ok && i < figures.Figures!.Count ? figures.Figures[i] : null);
 
         var arrow = new Vector2(84f, 84f);
         var previous = MenuStyle.Button(screen, "Previous", "←", Anchor.Left, new Vector2(40f, 0f), arrow, primary: false);
@@ -54,7 +54,7 @@ internal static class GarageBuilder
             ("Drive", spec is null ? "" : spec.Drive.Enable4x4 ? "4×4" : "Front wheels"),
             ("Mass", spec is null ? "" : spec.Mass.ToString("#,0", CultureInfo.InvariantCulture) + " kg"),
             ("Top speed", figure is null ? "-" : figure.TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h"),
-            ("0-100 km/h", figure?.ZeroToHundredSeconds is { } t ? t.ToString("0.0", CultureInfo.InvariantCulture) + " s" : "-"),
+            ("0-100 km/h", figure is null ? "-" : figure.ZeroToHundredSeconds is { } t ? t.ToString("0.0", CultureInfo.InvariantCulture) + " s" : "out of reach"),
         };
         for (int i = 0; i < rows.Length; i++)
         {
