@@ -5,10 +5,11 @@ namespace Torvanel.Game.Scenes;
 /// <summary>The game's scenes by name.</summary>
 public static class SceneCatalog
 {
-    public const string FirstScene = MenuPlaceholderScene.Name;
+    public const string FirstScene = StartupScene.Name;
 
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(StartupScene.Name, StartupScene.Build);
         scenes.Register(MenuPlaceholderScene.Name, MenuPlaceholderScene.Build);
         scenes.Register(LevelScene.Name, LevelScene.Build);
         scenes.Register(EndingScene.Name, EndingScene.Build);
