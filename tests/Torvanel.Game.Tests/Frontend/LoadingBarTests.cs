@@ -1,4 +1,3 @@
-using System.Numerics;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Services;
