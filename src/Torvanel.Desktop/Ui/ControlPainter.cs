@@ -26,6 +26,7 @@ internal sealed class ControlPainter(TextPainter text, UiTextures textures, BoxP
         boxes.Box(trackRect, sl.TrackColor, track / 2f);
         float x = start + length * sl.NormalizedValue;
         boxes.Box(trackRect with { Width = x - start }, sl.FillLooks.For(sl.State), track / 2f);
+        if (!sl.HandleVisible) return;
         float knob = r.Height * (sl.State == WidgetState.Pressed ? 0.46f : 0.4f);
         Raylib.DrawCircleV(new Vector2(x, r.Center.Y + 1.5f * s), knob, UiPalette.Shadow.ToRaylib());
         Raylib.DrawCircleV(new Vector2(x, r.Center.Y), knob, (sl.Interactable ? sl.HandleColor : UiPalette.Disabled).ToRaylib());

@@ -20,6 +20,8 @@ public sealed class Slider : Selectable
     public UiColor TrackColor { get; set; } = UiPalette.Track;
     public WidgetLooks FillLooks { get; set; } = WidgetLooks.Accent;
     public UiColor HandleColor { get; set; } = UiColor.White;
+    /// <summary>False draws the track and fill only, for a bar that shows progress rather than a setting.</summary>
+    public bool HandleVisible { get; set; } = true;
 
     /// <summary>The value, clamped to Min … Max and rounded when <see cref="WholeNumbers"/> is set.</summary>
     public float Value

@@ -16,6 +16,8 @@ namespace Torvanel.Game.Ending;
 public class endScreen : Behaviour
 {
     public const int DoubledReward = 5000;
+    /// <summary>How long the loading cover shows before the outcome panel, seconds.</summary>
+    public const float LoadingSeconds = 5f;
 
     public SceneObject Loading = null!;
     public SceneObject winpanel = null!, losepanel = null!;
@@ -33,7 +35,7 @@ public class endScreen : Behaviour
     {
         Time.Scale = 1f;
         Loading.SetActive(true);
-        Invoke(func, 5f);
+        Invoke(func, LoadingSeconds);
         backgrndMusic.volume = State.BkMusic;
         Runtime.Audio.MasterVolume = State.FullSound;
     }

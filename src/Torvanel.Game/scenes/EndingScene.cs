@@ -47,7 +47,7 @@ public static class EndingScene
         screen.losepanel = lose;
 
         screen.QuitSetting = QuitPanel(scene, canvas);
-        screen.Loading = LoadingCover(scene);
+        screen.Loading = LoadingCover.Build(scene, "Loading", sortOrder: 100, fillSeconds: endScreen.LoadingSeconds);
         screen.backgrndMusic = scene.CreateObject("Music").AddComponent(new AudioSource
         {
             clip = scene.Runtime.Audio.Clips.BackgroundMusic, loop = true, playOnAwake = true,
@@ -87,16 +87,5 @@ public static class EndingScene
         stay.Object.GetComponentInChildren<Text>()!.Color = UiPalette.Text;
         panel.SetActive(false);
         return panel;
-    }
-
-    private static SceneObject LoadingCover(Scene scene)
-    {
-        var cover = scene.CreateCanvas("Loading", sortOrder: 100).Object.AddPanel("Cover", r => r.Fill());
-        cover.Color = new UiColor(12, 14, 18);
-        cover.CornerRadius = 0f;
-        var text = cover.Object.AddText("Text", "Loading…", 40f, r => r.Place(Anchor.Center, Vector2.Zero, new Vector2(600f, 60f)));
-        text.Horizontal = HorizontalAlign.Center;
-        cover.Object.SetActive(false);
-        return cover.Object;
     }
 }

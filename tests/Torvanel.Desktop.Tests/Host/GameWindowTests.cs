@@ -14,7 +14,7 @@ public sealed class GameWindowTests : IDisposable
     }
 
     [Fact]
-    public unsafe void The_game_opens_its_window_draws_the_lit_scene_and_closes_cleanly()
+    public unsafe void The_game_opens_its_window_on_the_loading_screen_and_closes_cleanly()
     {
         string shot = Path.Combine(WindowFixture.ScreenshotFolder, "game-first-frames.png");
         File.Delete(shot);
@@ -35,22 +35,33 @@ public sealed class GameWindowTests : IDisposable
             try
             {
                 Color At(int x, int y) => colors[y * image.Width + x];
-                var sky = At(640, 150);
-                var ground = At(200, 650);
+                int Count(int x0, int y0, int x1, int y1, Func<Color, bool> match)
+                {
+                    int n = 0;
+                    for (int y = y0; y < y1; y++)
+                        for (int x = x0; x < x1; x++)
+                            if (match(At(x, y))) n++;
+                    return n;
+                }
+                static bool Accent(Color c) => c.R > 220 && c.G is > 130 and < 200 && c.B < 90;
+
+                // The start-up screen: sky above the title, grass beside the clearing.
+                var sky = At(100, 40);
+                var ground = At(40, 480);
                 Assert.True(sky.B > sky.G && sky.B > sky.R, $"sky pixel {sky} is not blue");
                 Assert.True(ground.G > ground.R && ground.G > ground.B, $"ground pixel {ground} is not green");
-                // The box stands in front of the camera: warm pixels near the centre, shaded by the sun.
-                int warm = 0;
-                for (int y = 250; y < 470; y++)
-                    for (int x = 500; x < 780; x++)
-                        if (At(x, y) is var c && c.R > c.G + 40 && c.R > c.B + 60) warm++;
-                Assert.True(warm > 5000, $"only {warm} box pixels");
-                // The line of text at the top draws bright glyph pixels over the sky.
-                int ink = 0;
-                for (int y = 40; y < 90; y++)
-                    for (int x = 440; x < 840; x++)
-                        if (At(x, y) is var c && c.R > 235 && c.G > 235 && c.B > 235) ink++;
-                Assert.True(ink > 150, $"only {ink} text pixels");
+                // The parked truck in the middle of the picture: warm pixels, shaded by the sun.
+                int warm = Count(500, 250, 780, 470, c => c.R > c.G + 40 && c.R > c.B + 60);
+                Assert.True(warm > 5000, $"only {warm} truck pixels");
+                // The title in big accent-coloured letters at the top.
+                int title = Count(400, 75, 880, 175, Accent);
+                Assert.True(title > 8000, $"only {title} title pixels");
+                // Two seconds in, the bar has started to fill but is far from full, and its percentage is drawn beside it.
+                int filled = Count(265, 600, 300, 618, Accent);
+                int unfilled = Count(860, 600, 915, 618, Accent);
+                Assert.True(filled > 200 && unfilled == 0, $"bar: {filled} filled pixels at its start, {unfilled} at its end");
+                int ink = Count(930, 595, 1000, 625, c => c.R > 200 && c.G > 200 && c.B > 200);
+                Assert.True(ink > 80, $"only {ink} percentage pixels");
             }
             finally { Raylib.UnloadImageColors(colors); }
         }

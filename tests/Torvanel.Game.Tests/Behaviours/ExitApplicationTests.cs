@@ -38,7 +38,7 @@ public class ExitApplicationTests
         var app = new HeadlessApplication(Path.GetTempPath());
         var host = new HeadlessHost(application: app);
         SceneCatalog.RegisterAll(host.Runtime.Scenes);
-        host.Load(SceneCatalog.FirstScene);
+        host.Load(SceneNames.Menu);
         host.RunFrame();
         Assert.False(app.QuitRequested);
         host.Tap(Key.Escape);
