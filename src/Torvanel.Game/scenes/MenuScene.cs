@@ -44,7 +44,7 @@ public static class MenuScene
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
         var coins = CoinChipBuilder.Build(scene);
         var dialogs = DialogsBuilder.Build(scene.CreateCanvas("Dialogs", sortOrder: 20).Object);
-        var loading = LoadingCover.Build(scene, "LevelLoading", 100);
+        var loading = LoadingCover.Build(scene, "LevelLoading", sortOrder: 100, fillSeconds: LevelScreen.LoadDelay);
         var skipWait = MenuStyle.Button(loading, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -60f), new Vector2(260f, 62f), primary: false);
         main.Screen.SetActive(true);
 

@@ -45,7 +45,7 @@ internal static class LevelMapBuilder
             }
         }
 
-        var skip = MenuStyle.Button(screen, "SkipLevelBtn", "Skip a level · 2,500 coins", Anchor.Bottom, new Vector2(190f, -30f), new Vector2(380f, 64f), primary: false);
+        var skip = MenuStyle.Button(screen, "SkipLevelBtn", "Skip a level: 2,500 coins", Anchor.Bottom, new Vector2(190f, -30f), new Vector2(380f, 64f), primary: false);
         skip.Object.GetComponentInChildren<Text>()!.Color = MenuStyle.Gold;
         var change = MenuStyle.Button(screen, "ChangeVehicle", "Change vehicle", Anchor.Bottom, new Vector2(-190f, -30f), new Vector2(320f, 64f), primary: false);
         return new LevelMap(screen, levels, locks, view, skip, change, MenuStyle.Back(screen), hand);
@@ -80,7 +80,7 @@ internal static class LevelMapBuilder
         {
             LevelLook.Rainy => ("Rain", new UiColor(90, 150, 230)),
             LevelLook.Night => ("Night", new UiColor(128, 116, 214)),
-            LevelLook.NightRain => ("Night · rain", new UiColor(74, 100, 180)),
+            LevelLook.NightRain => ("Night rain", new UiColor(74, 100, 180)),
             _ => ("Sunny", new UiColor(238, 176, 40)),
         };
         var chip = card.AddWidget<Image>("Look", r => r.Place(Anchor.BottomLeft, new Vector2(18f, -18f), new Vector2(150f, 36f)));

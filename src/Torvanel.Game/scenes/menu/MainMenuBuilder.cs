@@ -30,7 +30,7 @@ internal static class MainMenuBuilder
         var title = MenuStyle.Label(column.Object, "Title", "TORVANEL", 76f, Anchor.TopLeft, new Vector2(48f, 56f), new Vector2(380f, 90f),
             color: MenuStyle.Gold, bold: true);
         title.OutlineWidth = 3f;
-        MenuStyle.Label(column.Object, "Subtitle", "Offroad driving · 36 courses", 24f, Anchor.TopLeft, new Vector2(52f, 140f),
+        MenuStyle.Label(column.Object, "Subtitle", "Offroad driving • 36 courses", 24f, Anchor.TopLeft, new Vector2(52f, 140f),
             new Vector2(380f, 34f), color: UiPalette.TextDim);
 
         var size = new Vector2(340f, 66f);
