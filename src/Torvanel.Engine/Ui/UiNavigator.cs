@@ -50,13 +50,15 @@ public sealed class UiNavigator
             return;
         }
         if (!_input.Any && !FocusVisible) return;
+        // The first arrow while the focus is hidden only shows where it is.
+        bool showOnly = !FocusVisible;
         if (_input.Move is not null || _input.Press) FocusVisible = true;
 
         var ui = UiFrame.Build(_runtime.Scenes.Running, input.ScreenSize);
         var candidates = FocusCandidates.Find(ui);
         bool refocused = Refocus(ui, candidates);
         if (_input.BackDown) _cancelAtBackDown = CancelIn(candidates);
-        if (_input.Move is { } move && !refocused) Move(ui, candidates, move);
+        if (_input.Move is { } move && !refocused && !showOnly) Move(ui, candidates, move);
         if (_input.Press && Focused is Button button) Click(button, candidates);
         if (_input.BackUp)
         {
@@ -67,7 +69,7 @@ public sealed class UiNavigator
 
     /// <summary>
     /// Keeps a focus that is still in reach, unless a default has just come into reach (a panel opened); otherwise
-    /// falls back to the default. True when the focus was placed anew, so the frame's move only reveals it.
+    /// falls back to the default. True when the focus was placed anew, so the frame's move only shows it.
     /// </summary>
     private bool Refocus(UiFrame ui, List<FocusCandidate> candidates)
     {

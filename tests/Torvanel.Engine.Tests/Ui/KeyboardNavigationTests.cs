@@ -105,6 +105,13 @@ public class KeyboardNavigationTests
         m.Host.TapKey(Key.Enter);
         Assert.Equal(["A"], m.Clicked);
         Assert.True(m.Buttons["A"].ShowsFocus);
+
+        // After the mouse hid it, the next arrow shows the focus where it was before moving it.
+        m.Host.PointerMoveTo(new Vector2(9, 9));
+        m.Tap(Key.Right);
+        Assert.True(m.Buttons["A"].ShowsFocus);
+        m.Tap(Key.Right);
+        Assert.True(m.Buttons["B"].ShowsFocus);
     }
 
     [Fact]
