@@ -32,7 +32,7 @@ public sealed class UiNavigator
     /// <summary>The widget keys and gamepads operate, as of the last frame that looked (any frame with navigation input).</summary>
     public Selectable? Focused { get; private set; }
 
-    /// <summary>True from the first navigation key or button until the mouse moves; the focus itself stays either way.</summary>
+    /// <summary>True from the first navigation key or button until the mouse moves (the focus itself stays) or nothing is left to focus.</summary>
     public bool FocusVisible { get; private set; }
 
     internal void Dispatch(InputState input)
@@ -57,6 +57,8 @@ public sealed class UiNavigator
         var ui = UiFrame.Build(_runtime.Scenes.Running, input.ScreenSize);
         var candidates = FocusCandidates.Find(ui);
         bool refocused = Refocus(ui, candidates);
+        // With nothing to focus (arrows driving a vehicle) the layout waits for the next navigation input.
+        if (Focused is null) FocusVisible = false;
         if (_input.BackDown) _cancelAtBackDown = CancelIn(candidates);
         if (_input.Move is { } move && !refocused && !showOnly) Move(ui, candidates, move);
         if (_input.Press && Focused is Button button) Click(button, candidates);

@@ -159,27 +159,15 @@ public class KeyboardNavigationTests
     [Fact]
     public void FocusMovingIntoContentScrolledAwayScrollsItIntoView()
     {
-        ScrollView view = null!;
-        var buttons = new List<Button>();
-        var clicked = new List<int>();
-        var host = UiTestScene.Start(scene =>
-        {
-            var canvas = scene.CreateCanvas("Map").Object;
-            view = canvas.AddScrollView("Levels", new Vector2(400, 1200), layout: r => r.Place(Anchor.Center, Vector2.Zero, new(400, 300)));
-            for (int i = 0; i < 12; i++)
-            {
-                int level = i;
-                buttons.Add(view.Content!.Object.AddButton($"Level{i}", $"{i + 1}", () => clicked.Add(level),
-                    r => r.Place(Anchor.TopLeft, new(20, 10 + 100 * i), new(300, 80))));
-            }
-        });
+        var l = new ScrollViewTests.Levels();
+        var (host, view, buttons) = (l.Host, l.View, l.Buttons);
 
         for (int i = 0; i < 6; i++) host.TapKey(Key.Down);
         Assert.Same(buttons[5], UiNavigator.For(host.Runtime).Focused);
         // Just far enough that the button's bottom edge meets the view's.
         Assert.Equal(-290f, view.Content!.Position.Y, 0.01f);
         host.TapKey(Key.Enter);
-        Assert.Equal([5], clicked);
+        Assert.Equal([5], l.Clicked);
 
         for (int i = 0; i < 20; i++) host.TapKey(Key.Down);
         Assert.Same(buttons[11], UiNavigator.For(host.Runtime).Focused);

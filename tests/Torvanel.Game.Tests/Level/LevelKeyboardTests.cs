@@ -64,6 +64,7 @@ public class LevelKeyboardTests
 
         Assert.True(run.Body.Velocity.Length() > 1f, $"the vehicle moves at {run.Body.Velocity.Length()} m/s");
         Assert.Null(Navigator(run).Focused);
+        Assert.False(Navigator(run).FocusVisible);
         Assert.False(run.Pause.PauseSetting.ActiveSelf);
         Assert.Equal(1f, run.Host.Runtime.Clock.Scale);
     }
