@@ -16,6 +16,7 @@ internal sealed class ControlPainter(TextPainter text, UiTextures textures, BoxP
             texture: textures.Get(b.Texture));
         if (state == WidgetState.Hover)
             boxes.Box(box, UiColor.Transparent, b.CornerRadius * s, border: 2f * s, borderColor: new UiColor(255, 255, 255, 120));
+        if (b.ShowsFocus) FocusRing(r, b.CornerRadius, s);
     }
 
     public void Slider(Slider sl, UiRect r, float s)
@@ -30,6 +31,14 @@ internal sealed class ControlPainter(TextPainter text, UiTextures textures, BoxP
         float knob = r.Height * (sl.State == WidgetState.Pressed ? 0.46f : 0.4f);
         Raylib.DrawCircleV(new Vector2(x, r.Center.Y + 1.5f * s), knob, UiPalette.Shadow.ToRaylib());
         Raylib.DrawCircleV(new Vector2(x, r.Center.Y), knob, (sl.Interactable ? sl.HandleColor : UiPalette.Disabled).ToRaylib());
+        if (sl.ShowsFocus) FocusRing(r, r.Height / 2f / s, s);
+    }
+
+    /// <summary>A bright ring just outside the widget that keys or a gamepad operate, clear of its shadow and hover border.</summary>
+    private void FocusRing(UiRect r, float cornerRadius, float s)
+    {
+        const float Gap = 5f, Width = 3f;
+        boxes.Box(r.Inset(-Gap * s), UiColor.Transparent, (cornerRadius + Gap) * s, border: Width * s, borderColor: UiColor.White);
     }
 
     public void ScrollBar(ScrollBar bar, UiRect r, float s)

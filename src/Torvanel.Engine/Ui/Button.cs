@@ -24,6 +24,11 @@ public readonly record struct WidgetLooks(UiColor Normal, UiColor Hover, UiColor
 public sealed class Button : Selectable
 {
     public List<Action> OnClick { get; } = [];
+    /// <summary>
+    /// The screen's back button: Escape or the gamepad's East button clicks it when released, if it was already in
+    /// reach when that press began (so the press that opened its panel does not also close it).
+    /// </summary>
+    public bool IsCancel { get; set; }
     public WidgetLooks Looks { get; set; } = WidgetLooks.Accent;
     /// <summary>Texture drawn instead of the plain fill, tinted by the state's colour; null for none.</summary>
     public string? Texture { get; set; }

@@ -16,6 +16,12 @@ public sealed class Canvas : Behaviour
     public int SortOrder { get; set; }
 
     /// <summary>
+    /// Whether keys and gamepads may focus this canvas's buttons and sliders. Off for a driving HUD, so arrow keys
+    /// keep steering; its widgets still block what lies under them.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>
     /// Pixels per reference unit on a window of <paramref name="windowSize"/> pixels: the smaller of the two
     /// axis ratios, so the whole reference layout fits and nothing is stretched.
     /// </summary>

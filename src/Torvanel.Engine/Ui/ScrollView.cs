@@ -58,6 +58,17 @@ public sealed class ScrollView : Widget
         MoveContentTo(Content.Position + move);
     }
 
+    /// <summary>Scrolls the least distance that brings <paramref name="target"/> inside <paramref name="viewport"/>, this view's rectangle (same units).</summary>
+    internal void Reveal(UiRect target, UiRect viewport)
+    {
+        if (Content is null) return;
+        var shift = new Vector2(Shift(target.X, target.Right, viewport.X, viewport.Right), Shift(target.Y, target.Bottom, viewport.Y, viewport.Bottom));
+        MoveContentTo(Content.Position + shift);
+    }
+
+    private static float Shift(float low, float high, float viewLow, float viewHigh)
+        => low < viewLow ? viewLow - low : high > viewHigh ? viewHigh - high : 0f;
+
     protected internal override void OnDrag(PointerEvent e)
     {
         if (Content is null) return;

@@ -43,6 +43,14 @@ public sealed class Slider : Selectable
         set => Value = _min + Math.Clamp(value, 0f, 1f) * (_max - _min);
     }
 
+    /// <summary>Moves the value a twentieth of the range (at least 1 with whole numbers) toward Max (+1) or Min (−1), for keys and gamepads.</summary>
+    internal void Step(int direction)
+    {
+        float step = (_max - _min) / 20f;
+        if (WholeNumbers) step = MathF.CopySign(MathF.Max(1f, MathF.Round(MathF.Abs(step))), step);
+        Value = _value + direction * step;
+    }
+
     /// <summary>Sets the value without running the handlers, for showing a stored setting.</summary>
     public void SetValueWithoutNotify(float value) => _value = Constrain(value);
 

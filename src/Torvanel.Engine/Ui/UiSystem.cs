@@ -30,6 +30,14 @@ public sealed class UiSystem(Scene scene)
         return frame.HitTest(windowPosition / frame.Scale);
     }
 
-    /// <summary>Turns this frame's mouse and touch input into pointer events on the topmost widgets, and typing into the focused field.</summary>
-    internal void DispatchPointerEvents(InputState input) => UiRouter.For(Scene.Runtime).Dispatch(input);
+    /// <summary>
+    /// Turns this frame's keys and gamepad buttons into focus moves and presses, then its mouse and touch input into
+    /// pointer events on the topmost widgets and typing into the focused field. Navigation goes first so that the
+    /// Enter which ends an edit does not also press the focused button.
+    /// </summary>
+    internal void DispatchPointerEvents(InputState input)
+    {
+        UiNavigator.For(Scene.Runtime).Dispatch(input);
+        UiRouter.For(Scene.Runtime).Dispatch(input);
+    }
 }

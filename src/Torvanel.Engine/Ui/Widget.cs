@@ -50,6 +50,12 @@ public abstract class Selectable : Widget
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The screen's default for keys and gamepads: focused when it comes into reach and whenever nothing else is.</summary>
+    public bool FocusFirst { get; set; }
+
+    /// <summary>True while keys or a gamepad operate this widget and the focus is on show (until the mouse moves).</summary>
+    public bool ShowsFocus => UiNavigator.For(Runtime) is { FocusVisible: true } n && n.Focused == this;
+
     /// <summary>True while at least one pointer is over the widget.</summary>
     public bool IsHovered => _hovering > 0;
 

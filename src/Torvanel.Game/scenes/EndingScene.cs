@@ -84,6 +84,7 @@ public static class EndingScene
         panel.AddButton("Quit", "Quit", scene.Runtime.Application.Quit, r => r.Place(Anchor.Bottom, new Vector2(-110f, -36f), new Vector2(200f, 62f)));
         var stay = panel.AddButton("Stay", "Stay", () => panel.SetActive(false), r => r.Place(Anchor.Bottom, new Vector2(110f, -36f), new Vector2(200f, 62f)));
         stay.Looks = WidgetLooks.Dark;
+        stay.IsCancel = stay.FocusFirst = true;
         stay.Object.GetComponentInChildren<Text>()!.Color = UiPalette.Text;
         panel.SetActive(false);
         return panel;

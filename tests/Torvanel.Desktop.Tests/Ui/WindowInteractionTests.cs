@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using Torvanel.Engine.Ui;
 
 namespace Torvanel.Desktop.Tests.Ui;
@@ -66,6 +67,48 @@ public class WindowInteractionTests(WindowFixture fixture)
             var enter = Xdo.Start("xdotool key Return\n");
             Assert.True(window.RunUntil(game, () => ended.Count > 0, 5), Xdo.Report(enter));
             Assert.Equal(["Zoë Kö"], ended);
+        });
+    }
+    [Fact]
+    public void ArrowKeysMoveAVisibleFocusAndEnterPressesIt()
+    {
+        fixture.Run(() =>
+        {
+            var clicked = new List<string>();
+            var buttons = new List<Button>();
+            var game = window.StartGame(scene =>
+            {
+                var canvas = scene.CreateCanvas("Menu").Object;
+                var panel = canvas.AddPanel("Card", r => r.Place(Anchor.Center, Vector2.Zero, new(520, 420)));
+                foreach (var (name, y) in new[] { ("Play", -120f), ("Options", 0f), ("Quit", 120f) })
+                    buttons.Add(panel.Object.AddButton(name, name, () => clicked.Add(name), r => r.Place(Anchor.Center, new(0, y), new(300, 72))));
+            });
+            var navigator = UiNavigator.For(game.Runtime);
+
+            // The pointer rests in a corner, away from the buttons; the first Down shows the focus, the second moves it.
+            var keys = Xdo.Start("xdotool mousemove --window $WIN 5 5\nsleep 0.3\nxdotool key Down\nsleep 0.3\nxdotool key Down\nsleep 0.3\n");
+            bool moved = window.RunUntil(game, () => navigator.Focused == buttons[1], 10);
+            window.RunUntil(game, () => keys.HasExited, 3);
+            Assert.True(moved, $"focus on {navigator.Focused?.Object.Name ?? "nothing"}; {Xdo.Report(keys)}");
+
+            Raylib.BeginDrawing();
+            UiWindow.Backdrop();
+            window.Renderer.Draw(game.Runtime);
+            var pixels = ScreenPixels.Capture();
+            UiWindow.SaveScreen("menu-keyboard-focus");
+            Raylib.EndDrawing();
+            int RingBrightness(Button b)
+            {
+                var r = b.GetScreenRect(new(UiWindow.Width, UiWindow.Height));
+                return Enumerable.Range(1, 9).Max(dx => pixels.Brightness((int)r.X - dx, (int)r.Center.Y));
+            }
+            Assert.True(RingBrightness(buttons[1]) > 700, $"ring beside the focused button: {RingBrightness(buttons[1])}");
+            Assert.True(RingBrightness(buttons[0]) < 600, $"beside an unfocused one: {RingBrightness(buttons[0])}");
+            Assert.Empty(clicked);
+
+            var enter = Xdo.Start("xdotool key Return\n");
+            Assert.True(window.RunUntil(game, () => clicked.Count > 0, 5), Xdo.Report(enter));
+            Assert.Equal(["Options"], clicked);
         });
     }
 }

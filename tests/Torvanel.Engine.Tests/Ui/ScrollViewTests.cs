@@ -7,7 +7,7 @@ namespace Torvanel.Engine.Tests.Ui;
 public class ScrollViewTests
 {
     /// <summary>A 400×300 view over a 400×1200 column of level buttons 100 units apart.</summary>
-    private sealed class Levels
+    internal sealed class Levels
     {
         public readonly HeadlessHost Host;
         public ScrollView View = null!;

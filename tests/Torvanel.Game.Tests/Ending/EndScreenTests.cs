@@ -1,6 +1,7 @@
 using Torvanel.Engine.Advertising;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Input;
+using Torvanel.Engine.Services;
 using Torvanel.Engine.Storage;
 using Torvanel.Game.Ending;
 using Torvanel.Game.Level;
@@ -126,6 +127,25 @@ public sealed class EndScreenTests
         Assert.True(run.Shown("QuitSetting"));
         run.Host.RunFrames(5);
         Assert.True(run.Shown("QuitSetting"));
+    }
+
+    [Fact]
+    public void On_the_quit_panel_Enter_stays_and_a_new_back_press_closes_it_once_let_go()
+    {
+        var run = new Run(won: true, videoReady: false);
+        run.Host.RunSeconds(5.1f);
+        run.Host.TapKey(Key.Escape);
+        run.Host.TapKey(Key.Enter);
+        Assert.False(run.Shown("QuitSetting"));
+
+        run.Host.TapKey(Key.Escape);
+        run.Host.HoldKey(Key.Escape);
+        run.Host.RunFrames(10);
+        Assert.True(run.Shown("QuitSetting"));
+        run.Host.ReleaseKey(Key.Escape);
+        run.Host.RunFrame();
+        Assert.False(run.Shown("QuitSetting"));
+        Assert.False(((HeadlessApplication)run.Host.Runtime.Application).QuitRequested);
     }
 
     [Fact]

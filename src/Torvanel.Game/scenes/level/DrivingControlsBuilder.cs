@@ -20,6 +20,7 @@ internal static class DrivingControlsBuilder
     public static Controls Build(Scene scene)
     {
         var canvas = scene.CreateCanvas("Controls", sortOrder: 5);
+        canvas.Navigable = false; // arrow keys and the gamepad drive the vehicle, not a focus over these buttons
         var root = canvas.Object;
 
         // Created before the input component: layouts press the buttons first, then the input reads them.

@@ -12,6 +12,7 @@ internal static class LevelHudBuilder
     public static Hud Build(Scene scene)
     {
         var canvas = scene.CreateCanvas("Hud", sortOrder: 0);
+        canvas.Navigable = false;
         var root = canvas.Object;
 
         var status = root.AddPanel("Status", r => r.Place(Anchor.TopLeft, new Vector2(20f, 20f), new Vector2(300f, 150f)));

@@ -44,6 +44,7 @@ internal static class LevelPanelsBuilder
         body.Wrap = true;
         body.Horizontal = HorizontalAlign.Center;
         var go = instructions.Object.AddButton("Continue", "Let's go", null, r => r.Place(Anchor.Bottom, new Vector2(0f, -30f), new Vector2(260f, 68f)));
+        go.FocusFirst = true;
         instructions.Object.SetActive(false);
 
         var counter = overlay.AddPanel("CounterPanel", r => r.Place(Anchor.Top, new Vector2(0f, 110f), new Vector2(430f, 150f)));
@@ -69,6 +70,7 @@ internal static class LevelPanelsBuilder
         var pause = overlay.AddPanel("PauseSetting", r => r.Place(Anchor.Center, Vector2.Zero, new Vector2(520f, 440f)));
         Title(pause.Object, "Paused");
         var resume = MenuButton(pause.Object, "Resume", "Resume", 100f, WidgetLooks.Accent);
+        resume.IsCancel = true; // a new press of back, once let go, resumes; holding it keeps the pause
         var restart = MenuButton(pause.Object, "Restart", "Restart", 180f, WidgetLooks.Dark);
         var layout = MenuButton(pause.Object, "Layout", "Change controls", 260f, WidgetLooks.Dark);
         var menu = MenuButton(pause.Object, "Menu", "Main menu", 340f, WidgetLooks.Dark);
