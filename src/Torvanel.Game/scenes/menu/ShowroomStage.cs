@@ -67,7 +67,7 @@ internal static class ShowroomStage
         AddRenderer(scene, "Ceiling", Lathe("showroom ceiling", 48, [[new(RoomRadius, WallHeight, ceiling), new(0f, WallHeight, ceiling)]]), new Material("ceiling"));
     }
 
-    /// <summary>A dark plinth, a glowing strip at its top edge and the grey deck the vehicle stands on, all one watertight shape.</summary>
+    /// <summary>A dark plinth, a glowing strip at its top edge and the grey deck the vehicle stands on, their edges shared so no crack shows between them.</summary>
     private static void Turntable(Scene scene)
     {
         const float R = TurntableRadius, Strip = R + 0.03f, Plinth = R + 0.12f, PlinthTop = 0.08f, StripTop = 0.12f;
