@@ -20,7 +20,7 @@ public sealed class ShowroomBenchmark : IBenchmark
     {
         var host = new HeadlessHost();
         // The garage shows one vehicle from the start.
-        host.Runtime.Scenes.Register("showroom", s => ShowroomBuilder.Build(s).Quads[0].SetActive(true));
+        host.Runtime.Scenes.Register("showroom", s => ShowroomBuilder.Build(s, VehicleCatalog.Load()).Quads[0].SetActive(true));
         var specs = VehicleCatalog.Load().Vehicles ?? throw new InvalidOperationException("the vehicle catalogue did not load");
         host.Runtime.Scenes.Register("vehicles", s =>
         {

@@ -31,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private readonly WidgetRenderer _widgets = new(Path.Combine(AppContext.BaseDirectory, "content"));
     private readonly WindowInput _input = new();
     private bool _disposed;
+    private bool _firstFrameLogged;
 
     private readonly HostOptions _options;
 
@@ -115,6 +116,8 @@ public sealed class DesktopHost : IDisposable
         Runtime.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _input.Poll(Runtime.Input);
         if (Runtime.Input.GetKeyDown(Key.F2)) SaveScreenshot(NewScreenshotPath(), null);
+        // Full screen on every screen, whatever the scene does with its keys.
+        if (Runtime.Input.GetKeyDown(Key.F11)) _application.FullScreen = !_application.FullScreen;
         Loop.Frame(Raylib.GetFrameTime(), Draw);
     }
 
@@ -125,6 +128,15 @@ public sealed class DesktopHost : IDisposable
         _widgets.Draw(Runtime);
         _capture.AfterFrameDrawn();
         Raylib.EndDrawing();
+        if (!_firstFrameLogged) LogFirstFrame();
+    }
+
+    /// <summary>How long a player waits for the first picture, from the moment the process began.</summary>
+    private void LogFirstFrame()
+    {
+        _firstFrameLogged = true;
+        var waited = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Message($"first frame drawn {waited.TotalMilliseconds:0} ms after the process started");
     }
 
     public void Dispose()

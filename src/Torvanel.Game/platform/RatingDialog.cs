@@ -32,11 +32,13 @@ public class RatingDialog : Behaviour
             var star = card.AddButton($"Star{stars}", "★", () => Service?.Rate(chosen),
                 r => r.Place(Anchor.Center, new Vector2((stars - 3) * 100f, 10f), new Vector2(84f, 84f)));
             star.CornerRadius = 42f;
+            star.FocusFirst = stars == LocalReviewService.MaxStars;
             star.Object.GetComponentInChildren<Text>()!.FontSize = 48f;
         }
         var notNow = card.AddButton("NotNow", "Not now", () => Service?.NotNow(),
             r => r.Place(Anchor.Bottom, new Vector2(0f, -28f), new Vector2(260f, 60f)));
         notNow.Looks = WidgetLooks.Dark;
+        notNow.IsCancel = true;
         notNow.Object.GetComponentInChildren<Text>()!.Color = UiPalette.Text;
         _cover = cover.Object;
         _cover.SetActive(false);

@@ -30,7 +30,7 @@ public static class MenuScene
         var rateUs = promo.AddComponent<RateUs>();
 
         var catalog = VehicleCatalog.Load();
-        var showroom = ShowroomBuilder.Build(scene);
+        var showroom = ShowroomBuilder.Build(scene, catalog);
 
         var canvas = scene.CreateCanvas("Menu", sortOrder: 10).Object;
         var main = MainMenuBuilder.Build(canvas);
@@ -66,7 +66,7 @@ public static class MenuScene
             levels = map.Levels.Select(b => b.Object).ToArray(), LevelLocks = map.Locks, SkipLevelBtn = map.Skip.Object,
             loadingScr = loading, CoinsTxt = coins, LevelBar = map.View.VerticalBar!,
         });
-        if (!catalog.Ok) ShowProblem(scene, garage, catalog.Error!);
+        if (!catalog.Ok) ShowProblem(garage, catalog.Error!);
 
         var routes = new MenuRoutes(main.Screen);
         // Back from a level, the garage offer leads back to the level map the player was heading for.
@@ -175,9 +175,9 @@ public static class MenuScene
     private static VehicleFiguresResult Figures(VehicleCatalogResult catalog)
         => catalog.Ok ? VehicleFigures.Load(names: catalog.Vehicles!.Select(v => v.Name).ToList()) : new VehicleFiguresResult(null, catalog.Error);
 
-    private static void ShowProblem(Scene scene, GarageBuilder.Garage garage, string error)
+    /// <summary>The showroom has logged the error; the garage tells the player why it stands empty.</summary>
+    private static void ShowProblem(GarageBuilder.Garage garage, string error)
     {
-        scene.Runtime.Log.Error(error);
         garage.Problem.Value = $"The vehicles could not be loaded: {error}";
         garage.Problem.Object.SetActive(true);
     }

@@ -19,7 +19,7 @@ public sealed class ShowroomLookTests(WindowFixture window, ITestOutputHelper ou
         {
             Showroom room = null!;
             var host = new HeadlessHost();
-            host.Runtime.Scenes.Register("garage", s => room = ShowroomBuilder.Build(s));
+            host.Runtime.Scenes.Register("garage", s => room = ShowroomBuilder.Build(s, VehicleCatalog.Load()));
             host.Load("garage");
             using var renderer = new SceneRenderer();
             host.Draw = () => renderer.Draw(host.Runtime);

@@ -33,17 +33,20 @@ public class ExitApplicationTests
     }
 
     [Fact]
-    public void Escape_quits_from_the_menu()
+    public void Escape_asks_on_the_main_menu_and_a_second_press_quits()
     {
         var app = new HeadlessApplication(Path.GetTempPath());
-        var host = new HeadlessHost(application: app);
+        var host = new HeadlessHost(store: new Engine.Storage.MemoryPreferenceStore(), application: app);
+        new Torvanel.Game.State.GameState(host.Runtime.Store).OnlyOne = 1;
         SceneCatalog.RegisterAll(host.Runtime.Scenes);
         host.Load(SceneNames.Menu);
         host.RunFrame();
-        Assert.False(app.QuitRequested);
         host.Tap(Key.Escape);
-        Assert.True(app.QuitRequested);
+        Assert.True(host.Scene.Find("QuitScr")!.ActiveInHierarchy);
+        Assert.False(app.QuitRequested);
         host.Tap(Key.PageUp);
         Assert.True(app.FullScreen);
+        host.Tap(Key.Escape);
+        Assert.True(app.QuitRequested);
     }
 }

@@ -17,7 +17,7 @@ public class ShowroomTests
     {
         var host = new HeadlessHost();
         Showroom room = null!;
-        host.Runtime.Scenes.Register("garage", s => room = ShowroomBuilder.Build(s, catalogPath));
+        host.Runtime.Scenes.Register("garage", s => room = ShowroomBuilder.Build(s, VehicleCatalog.Load(catalogPath)));
         host.Load("garage");
         return (host, room);
     }

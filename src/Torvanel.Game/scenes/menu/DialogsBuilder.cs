@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Platform;
 
 namespace Torvanel.Game.Scenes.Menu;
 
@@ -30,7 +31,9 @@ internal static class DialogsBuilder
         var quit = MenuStyle.Screen(canvas, "QuitScr", dimmed: true);
         var ask = MenuStyle.Card(quit, "Card", new Vector2(540f, 270f));
         MenuStyle.Title(ask, "Quit the game?", 34f, 42f, 500f);
-        MenuStyle.Label(ask, "Detail", "Your progress is saved.", 24f, Anchor.Top, new Vector2(0f, 100f), new Vector2(480f, 36f),
+        // Escape again leaves at once; Page Up switches full screen while the question is up.
+        quit.AddComponent<JSExitApplication>();
+        MenuStyle.Label(ask, "Detail", "Your progress is saved. Esc again quits.", 24f, Anchor.Top, new Vector2(0f, 100f), new Vector2(480f, 36f),
             HorizontalAlign.Center, UiPalette.TextDim);
         var yes = MenuStyle.Button(ask, "Quit", "Quit", Anchor.Bottom, new Vector2(-120f, -32f), new Vector2(210f, 62f), primary: false);
         var stay = MenuStyle.Button(ask, "Stay", "Stay", Anchor.Bottom, new Vector2(120f, -32f), new Vector2(210f, 62f), primary: true,

@@ -26,12 +26,12 @@ public static class ShowroomBuilder
     private static readonly Vector3 CameraStart = new(4.6f, 2.35f, 5.7f);
     private const float ShadowDarkness = 0.55f;
 
-    public static Showroom Build(Scene scene, string? vehicleCatalogPath = null)
+    public static Showroom Build(Scene scene, VehicleCatalogResult catalog)
     {
         ShowroomStage.Build(scene, Aim);
         var vehicleRoot = scene.CreateObject("VehicleRoot");
         vehicleRoot.Transform.Position = new Vector3(0f, ShowroomStage.TurntableTop, 0f);
-        var (quads, error) = BuildVehicles(scene, vehicleRoot.Transform.Position, vehicleCatalogPath);
+        var (quads, error) = BuildVehicles(scene, vehicleRoot.Transform.Position, catalog);
 
         var cameraObject = scene.CreateObject("MenuCamera");
         var camera = cameraObject.AddComponent<Cam>();
@@ -44,9 +44,8 @@ public static class ShowroomBuilder
         return new Showroom(quads, vehicleRoot, camera, rotate, error);
     }
 
-    private static (SceneObject[] Quads, string? Error) BuildVehicles(Scene scene, Vector3 stand, string? catalogPath)
+    private static (SceneObject[] Quads, string? Error) BuildVehicles(Scene scene, Vector3 stand, VehicleCatalogResult catalog)
     {
-        var catalog = VehicleCatalog.Load(catalogPath);
         if (!catalog.Ok)
         {
             // Nothing to show: empty stand-ins keep the garage's wiring whole; telling the player is the menu's job.
