@@ -13,8 +13,7 @@ internal static class CoinChipBuilder
         var chip = canvas.AddPanel("Coins", r => r.Place(Anchor.TopRight, new Vector2(-24f, 22f), new Vector2(230f, 58f)));
         chip.CornerRadius = 29f;
         chip.RaycastTarget = false;
-        MenuStyle.Label(chip.Object, "Icon", "★", 30f, Anchor.Left, new Vector2(18f, 0f), new Vector2(36f, 40f), HorizontalAlign.Center, MenuStyle.Gold);
-        return MenuStyle.Label(chip.Object, "CoinsTxt", "0", 30f, Anchor.Right, new Vector2(-22f, 0f), new Vector2(160f, 40f),
-            HorizontalAlign.Right, bold: true);
+        MenuStyle.Label(chip.Object, "Icon", "★", 30f, Anchor.Left, new Vector2(16f, 0f), new Vector2(36f, 40f), HorizontalAlign.Center, MenuStyle.Gold);
+        return MenuStyle.Label(chip.Object, "CoinsTxt", "0", 30f, Anchor.Left, new Vector2(60f, 0f), new Vector2(150f, 40f), bold: true);
     }
 }

@@ -6,7 +6,10 @@ using Torvanel.Game.Vehicle;
 
 namespace Torvanel.Game.Scenes.Menu;
 
-/// <summary>The garage over the showroom: arrows through the five vehicles, a specification card each, select and buy.</summary>
+/// <summary>
+/// The garage over the showroom: a specification card on the left, the vehicle between the two arrows on the right,
+/// select and buy below it.
+/// </summary>
 internal static class GarageBuilder
 {
     public sealed record Garage(SceneObject Screen, SceneObject[] Specs, Button Previous, Button Next, Button Select, Button Buy,
@@ -20,20 +23,20 @@ internal static class GarageBuilder
             specs[i] = SpecCard(screen, i, i < vehicles.Count ? vehicles[i] : null, figures.Ok && i < figures.Figures!.Count ? figures.Figures[i] : null);
 
         var arrow = new Vector2(84f, 84f);
-        var previous = MenuStyle.Button(screen, "Previous", "←", Anchor.Left, new Vector2(40f, 0f), arrow, primary: false);
-        var next = MenuStyle.Button(screen, "Next", "→", Anchor.Right, new Vector2(-460f, 0f), arrow, primary: false);
+        var previous = MenuStyle.Button(screen, "Previous", "←", Anchor.Left, new Vector2(470f, 0f), arrow, primary: false);
+        var next = MenuStyle.Button(screen, "Next", "→", Anchor.Right, new Vector2(-40f, 0f), arrow, primary: false);
         foreach (var b in new[] { previous, next })
         {
             b.CornerRadius = 42f;
             b.Object.GetComponentInChildren<Text>()!.FontSize = 44f;
         }
-        var select = MenuStyle.Button(screen, "SelectBtn", "Drive this one", Anchor.Bottom, new Vector2(-200f, -36f), new Vector2(340f, 70f), primary: true);
+        var select = MenuStyle.Button(screen, "SelectBtn", "Drive this one", Anchor.Bottom, new Vector2(200f, -36f), new Vector2(340f, 70f), primary: true);
         select.FocusFirst = true;
-        var buy = MenuStyle.Button(screen, "BuyBtn", "", Anchor.Bottom, new Vector2(-200f, -36f), new Vector2(560f, 70f), primary: true);
+        var buy = MenuStyle.Button(screen, "BuyBtn", "", Anchor.Bottom, new Vector2(200f, -36f), new Vector2(560f, 70f), primary: true);
         var price = buy.Object.GetComponentInChildren<Text>()!;
-        MenuStyle.Label(screen, "DragHint", "Drag to look around", 22f, Anchor.Bottom, new Vector2(-200f, -118f), new Vector2(400f, 30f),
+        MenuStyle.Label(screen, "DragHint", "Drag to look around", 22f, Anchor.Bottom, new Vector2(200f, -118f), new Vector2(400f, 30f),
             HorizontalAlign.Center, UiPalette.TextDim).OutlineWidth = 2f;
-        var problem = MenuStyle.Label(screen, "Problem", "", 24f, Anchor.Center, new Vector2(-200f, -120f), new Vector2(700f, 90f),
+        var problem = MenuStyle.Label(screen, "Problem", "", 24f, Anchor.Center, new Vector2(200f, -120f), new Vector2(700f, 90f),
             HorizontalAlign.Center, new UiColor(255, 140, 110));
         problem.Wrap = true;
         problem.OutlineWidth = 2f;
@@ -44,7 +47,7 @@ internal static class GarageBuilder
     /// <summary>The card beside the vehicle: its name and what it is like to drive.</summary>
     private static SceneObject SpecCard(SceneObject screen, int index, VehicleSpec? spec, VehicleFigure? figure)
     {
-        var card = screen.AddPanel("QuadSpec" + index, r => r.Place(Anchor.Right, new Vector2(-32f, -20f), new Vector2(400f, 470f))).Object;
+        var card = screen.AddPanel("QuadSpec" + index, r => r.Place(Anchor.Left, new Vector2(32f, -10f), new Vector2(400f, 470f))).Object;
         MenuStyle.Label(card, "Name", spec?.Name ?? "-", 44f, Anchor.TopLeft, new Vector2(30f, 24f), new Vector2(340f, 56f),
             color: MenuStyle.Gold, bold: true);
         string price = spec is null ? "" : spec.Price == 0 ? "Free" : spec.Price.ToString("#,0", CultureInfo.InvariantCulture) + " coins";

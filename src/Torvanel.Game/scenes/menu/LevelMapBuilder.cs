@@ -41,7 +41,7 @@ internal static class LevelMapBuilder
             if (i == 0)
             {
                 levels[i].FocusFirst = true;
-                hand = MainMenuBuilder.AddHand(levels[i].Object, "LevelHand", Anchor.Right, new Vector2(-10f, -40f));
+                hand = MainMenuBuilder.AddHand(levels[i].Object, "LevelHand", Anchor.Right, new Vector2(-14f, 0f));
             }
         }
 
@@ -63,11 +63,11 @@ internal static class LevelMapBuilder
         number.Value = level.ToString(CultureInfo.InvariantCulture);
         number.FontSize = 64f;
         number.Color = MenuStyle.Gold;
-        number.Rect.Place(Anchor.TopLeft, new Vector2(18f, 14f), new Vector2(110f, 76f));
+        number.Rect.Place(Anchor.TopLeft, new Vector2(18f, 30f), new Vector2(110f, 72f));
         number.Horizontal = HorizontalAlign.Left;
-        MenuStyle.Label(card.Object, "Caption", "Level", 20f, Anchor.TopRight, new Vector2(-18f, 22f), new Vector2(120f, 28f),
-            HorizontalAlign.Right, UiPalette.TextDim);
-        var name = MenuStyle.Label(card.Object, "Name", CourseNames.Of(level), 26f, Anchor.TopLeft, new Vector2(18f, 96f),
+        MenuStyle.Label(card.Object, "Caption", "LEVEL", 18f, Anchor.TopLeft, new Vector2(20f, 14f), new Vector2(120f, 24f),
+            color: UiPalette.TextDim, bold: true);
+        var name = MenuStyle.Label(card.Object, "Name", CourseNames.Of(level), 26f, Anchor.TopLeft, new Vector2(18f, 104f),
             new Vector2(CardSize.X - 36f, 36f), bold: true);
         name.RaycastTarget = false;
         LookChip(card.Object, LevelLooks.For(level));
@@ -98,17 +98,17 @@ internal static class LevelMapBuilder
         cover.Color = new UiColor(6, 8, 12, 170);
         cover.CornerRadius = 14f;
         cover.RaycastTarget = false;
-        var shackle = cover.Object.AddWidget<Image>("Shackle", r => r.Place(Anchor.Center, new Vector2(0f, -30f), new Vector2(40f, 46f)));
+        var shackle = cover.Object.AddWidget<Image>("Shackle", r => r.Place(Anchor.TopRight, new Vector2(-30f, 18f), new Vector2(34f, 40f)));
         shackle.Color = UiColor.Transparent;
-        shackle.BorderWidth = 7f;
+        shackle.BorderWidth = 6f;
         shackle.BorderColor = new UiColor(214, 218, 226);
-        shackle.CornerRadius = 20f;
+        shackle.CornerRadius = 17f;
         shackle.RaycastTarget = false;
-        var body = cover.Object.AddWidget<Image>("Body", r => r.Place(Anchor.Center, new Vector2(0f, 2f), new Vector2(64f, 50f)));
+        var body = cover.Object.AddWidget<Image>("Body", r => r.Place(Anchor.TopRight, new Vector2(-20f, 42f), new Vector2(54f, 42f)));
         body.Color = new UiColor(214, 218, 226);
         body.CornerRadius = 9f;
         body.RaycastTarget = false;
-        var hole = body.Object.AddWidget<Image>("Keyhole", r => r.Place(Anchor.Center, Vector2.Zero, new Vector2(10f, 20f)));
+        var hole = body.Object.AddWidget<Image>("Keyhole", r => r.Place(Anchor.Center, Vector2.Zero, new Vector2(9f, 18f)));
         hole.Color = new UiColor(40, 44, 52);
         hole.CornerRadius = 5f;
         hole.RaycastTarget = false;

@@ -25,6 +25,7 @@ public static class ShowroomBuilder
     private static readonly Vector3 Aim = new(0f, 0.6f, 0f);
     private static readonly Vector3 CameraStart = new(4.6f, 2.35f, 5.7f);
     private const float ShadowDarkness = 0.55f;
+    private const float FramingYaw = -16f;
 
     public static Showroom Build(Scene scene, VehicleCatalogResult catalog)
     {
@@ -39,6 +40,9 @@ public static class ShowroomBuilder
         camera.Far = 120f;
         camera.Transform.Position = CameraStart;
         camera.Transform.LookAt(Aim);
+        // Turned aside so the vehicle stands right of centre, clear of the menu column and the garage card on the left;
+        // circling the turntable keeps that framing.
+        camera.Transform.RotateAround(CameraStart, Vector3.UnitY, FramingYaw);
         var rotate = cameraObject.AddComponent<MenuRotate>();
         rotate.vehicleRoot = vehicleRoot;
         return new Showroom(quads, vehicleRoot, camera, rotate, error);
