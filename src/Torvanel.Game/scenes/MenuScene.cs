@@ -46,6 +46,8 @@ public static class MenuScene
         var dialogs = DialogsBuilder.Build(scene.CreateCanvas("Dialogs", sortOrder: 20).Object);
         var loading = LoadingCover.Build(scene, "LevelLoading", sortOrder: 100, fillSeconds: LevelScreen.LoadDelay);
         var skipWait = MenuStyle.Button(loading, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -60f), new Vector2(260f, 62f), primary: false);
+        var heading = MenuStyle.Label(loading, "Heading", "", 40f, Anchor.Center, new Vector2(0f, -120f), new Vector2(1000f, 56f),
+            HorizontalAlign.Center, MenuStyle.Gold, bold: true);
         main.Screen.SetActive(true);
 
         var sound = scene.CreateObject("Sound");
@@ -72,7 +74,7 @@ public static class MenuScene
         // Back from a level, the garage offer leads back to the level map the player was heading for.
         if (endScreen.EndingBool) routes.SetBack(garage.Screen, map.Screen);
         WireMainMenu(main, routes, map, garage, settings, preferences, more.Screen, dialogs, rateUs);
-        WireLevelMap(map, routes, garage, levelScreen, loading, skipWait);
+        WireLevelMap(map, routes, garage, levelScreen, loading, skipWait, heading);
         WireGarage(garage, routes, menu);
         WireSettings(settings, routes, preferences, more, rateUs);
         WirePreferences(preferences, routes, menu, scene);
@@ -97,20 +99,26 @@ public static class MenuScene
     }
 
     private static void WireLevelMap(LevelMapBuilder.LevelMap map, MenuRoutes routes, GarageBuilder.Garage garage, LevelScreen levelScreen,
-        SceneObject loading, Button skipWait)
+        SceneObject loading, Button skipWait, Text heading)
     {
         for (int i = 0; i < map.Levels.Length; i++)
         {
             int level = i + 1;
+            string title = $"Level {level}: {map.Levels[i].Object.FindChild("Name")!.RequireComponent<Text>().Value}";
             map.Levels[i].OnClick.Add(() =>
             {
+                heading.Value = title;
                 skipWait.Object.SetActive(false);
                 loading.SetActive(true);
                 levelScreen.levelNumber(level);
             });
         }
         map.Skip.OnClick.Add(levelScreen.SkipLevel);
-        map.ChangeVehicle.OnClick.Add(() => skipWait.Object.SetActive(true));
+        map.ChangeVehicle.OnClick.Add(() =>
+        {
+            heading.Value = "Garage";
+            skipWait.Object.SetActive(true);
+        });
         map.ChangeVehicle.OnClick.Add(levelScreen.SelectVehicle);
         map.ChangeVehicle.OnClick.Add(routes.Open(map.Screen, garage.Screen));
         skipWait.OnClick.Add(levelScreen.LoadingOff);

@@ -7,12 +7,12 @@ using Torvanel.Game.Vehicle;
 
 namespace Torvanel.Desktop.Tests.Rendering;
 
-/// <summary>The garage showroom drawn in the window: each vehicle in turn is the lit hero in the middle of the screen.</summary>
+/// <summary>The garage showroom drawn in the window: each vehicle in turn is the lit hero of the stage right of the menu panels.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class ShowroomLookTests(WindowFixture window, ITestOutputHelper output)
 {
     [Fact]
-    public void Each_vehicle_shows_its_paint_in_the_middle_third_between_the_menu_panels()
+    public void Each_vehicle_shows_its_paint_on_the_stage_beside_the_menu_panels()
     {
         var specs = VehicleCatalog.Load().Vehicles!;
         var (empty, shots) = window.Run(() =>
@@ -40,12 +40,12 @@ public sealed class ShowroomLookTests(WindowFixture window, ITestOutputHelper ou
         });
 
         var counts = shots.Select((shot, i) => VehiclePixels(shot, empty[i], specs[i].Body.Paint)).ToArray();
-        string report = string.Join("; ", counts.Select((c, i) => $"{specs[i].Name}: {c.Inside} in the middle ({c.Paint} paint), {c.Outside} outside ({shots[i].Path})"));
+        string report = string.Join("; ", counts.Select((c, i) => $"{specs[i].Name}: {c.Inside} on the stage ({c.Paint} paint), {c.Outside} behind the panels ({shots[i].Path})"));
         output.WriteLine(report);
         int middleArea = shots[0].Width / 3 * shots[0].Height;
         Assert.All(counts, c =>
         {
-            // Big enough to read, mostly between the panels, and painted: not a dark blot.
+            // Big enough to read, mostly clear of the panels, and painted: not a dark blot.
             Assert.True(c.Inside > middleArea / 8, report);
             Assert.True(c.Outside < c.Inside / 6, report);
             Assert.True(c.Paint > c.Inside / 8, report);
@@ -53,7 +53,8 @@ public sealed class ShowroomLookTests(WindowFixture window, ITestOutputHelper ou
     }
 
     /// <summary>
-    /// Pixels the vehicle changed, inside and outside the screen's middle third, and of those inside the ones that look
+    /// Pixels the vehicle changed on the stage (right of the menu column and the garage card, <see cref="PanelWidth"/>) and
+    /// behind the panels, and of those on the stage the ones that look
     /// like its paint under light (the same hue, lit between a third and well over its own brightness).
     /// </summary>
     private static (int Inside, int Paint, int Outside) VehiclePixels(Screenshot shot, Screenshot empty, Rgba32 paint)
@@ -67,7 +68,7 @@ public sealed class ShowroomLookTests(WindowFixture window, ITestOutputHelper ou
                 var (r, g, b) = shot.Pixel(x, y);
                 var (r0, g0, b0) = empty.Pixel(x, y);
                 if (Math.Max(Math.Abs(r - r0), Math.Max(Math.Abs(g - g0), Math.Abs(b - b0))) <= 24) continue;
-                if (x < shot.Width / 3 || x >= shot.Width * 2 / 3)
+                if (x < PanelWidth)
                 {
                     outside++;
                     continue;
@@ -80,6 +81,9 @@ public sealed class ShowroomLookTests(WindowFixture window, ITestOutputHelper ou
             }
         return (inside, painted, outside);
     }
+
+    /// <summary>How far the main menu's column and the garage's card reach from the left edge, pixels on a 1280-wide window.</summary>
+    private const int PanelWidth = 440;
 
     private static (float R, float G, float B) Normalised(float r, float g, float b)
     {
