@@ -53,6 +53,34 @@ public class LevelKeyboardTests
     }
 
     [Fact]
+    public void A_gamepad_pauses_with_start_and_resumes_with_start_or_b()
+    {
+        var run = new LevelRun(5, setUp: s => s.GameplayStart = 1);
+        var pad = run.Host.Input.ConnectGamepad("pad");
+        var clock = run.Host.Runtime.Clock;
+        run.Host.RunSeconds(0.3f);
+        void Press(GamepadButton b)
+        {
+            pad.SetButton(b, true);
+            run.Host.RunFrame();
+            pad.SetButton(b, false);
+            run.Host.RunFrame();
+        }
+
+        Press(GamepadButton.Start);
+        Assert.True(run.Pause.PauseSetting.ActiveSelf);
+        Assert.Equal(0.001f, clock.Scale);
+        Press(GamepadButton.Start);
+        Assert.False(run.Pause.PauseSetting.ActiveSelf);
+        Assert.Equal(1f, clock.Scale);
+
+        Press(GamepadButton.Start);
+        Press(GamepadButton.East);
+        Assert.False(run.Pause.PauseSetting.ActiveSelf);
+        Assert.Equal(1f, clock.Scale);
+    }
+
+    [Fact]
     public void While_driving_the_arrows_steer_and_nothing_takes_the_focus()
     {
         var run = new LevelRun(1, setUp: s => s.GameplayStart = 1);

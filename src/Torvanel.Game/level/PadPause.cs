@@ -1,0 +1,24 @@
+using Torvanel.Engine.Input;
+using Torvanel.Engine.Scenes;
+
+namespace Torvanel.Game.Level;
+
+/// <summary>
+/// The gamepad's Start button pauses the level with the pause panel, and resumes it when pressed again: a player on
+/// a gamepad has no Escape key (B also resumes, as the panel's back button).
+/// </summary>
+public class PadPause : Behaviour
+{
+    public Pause pause = null!;
+
+    protected override void Update()
+    {
+        bool pressed = false;
+        foreach (var pad in Input.Gamepads) pressed |= pad.GetButtonDown(GamepadButton.Start);
+        if (!pressed) return;
+        bool paused = pause.PauseSetting.ActiveSelf;
+        pause.PauseSetting.SetActive(!paused);
+        if (paused) pause.ResumeBtn();
+        else pause.PauseBtn();
+    }
+}
