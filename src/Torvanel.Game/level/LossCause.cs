@@ -13,7 +13,7 @@ public static class LossCauseTexts
     {
         LossCause.TimeUp => "The clock ran out before you reached the finish.",
         LossCause.LeftCourse => "You left the course.",
-        LossCause.Wrecked => "Your vehicle was wrecked: ten hits on rocks, logs and barrels.",
+        LossCause.Wrecked => "Your vehicle was wrecked: ten hits on obstacles.",
         _ => "",
     };
 }

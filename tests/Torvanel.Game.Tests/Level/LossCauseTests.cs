@@ -14,7 +14,7 @@ public class LossCauseTests
     [Theory]
     [InlineData(Way.ClockRunsOut, "TimesText", LossCause.TimeUp, "The clock ran out before you reached the finish.")]
     [InlineData(Way.LeaveTheWorld, "FailTxt", LossCause.LeftCourse, "You left the course.")]
-    [InlineData(Way.TenthHit, "FailTxt", LossCause.Wrecked, "Your vehicle was wrecked: ten hits on rocks, logs and barrels.")]
+    [InlineData(Way.TenthHit, "FailTxt", LossCause.Wrecked, "Your vehicle was wrecked: ten hits on obstacles.")]
     public void The_cause_shows_under_the_level_message_and_on_the_lose_panel(Way way, string message, LossCause cause, string line)
     {
         var run = new LevelRun(1, setUp: s => s.GameplayStart = 1);
