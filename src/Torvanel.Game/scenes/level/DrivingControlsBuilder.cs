@@ -112,9 +112,9 @@ internal static class DrivingControlsBuilder
     /// </summary>
     private static Panel TiltHint(SceneObject parent)
     {
-        var hint = parent.AddPanel("TiltHint", r => r.Place(Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(400f, 84f)));
+        var hint = parent.AddPanel("TiltHint", r => r.Place(Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(380f, 56f)));
         hint.RaycastTarget = false; // a note, not a control
-        var text = hint.Object.AddText("Text", "Steer with the mouse: move it left or right", 22f, r => r.Fill(12f));
+        var text = hint.Object.AddText("Text", "Steer with the mouse: move it left or right", 22f, r => r.Fill(8f));
         text.Wrap = true;
         text.Horizontal = HorizontalAlign.Center;
         return hint;
