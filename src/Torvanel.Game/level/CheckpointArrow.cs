@@ -63,7 +63,7 @@ public class CheckpointArrow : Behaviour
         var rect = marker.Object.GetComponent<RectTransform>()!;
         rect.Position = new Vector2(along * scaleHalfWidth, rect.Position.Y);
         string name = Target.GetComponent<CheckpointGateLook>() is { } gate ? $"Checkpoint {gate.number}" : "Finish";
-        label.Value = $"{name} · {to.Length().ToString("0", CultureInfo.InvariantCulture)} m";
+        label.Value = $"{name} • {to.Length().ToString("0", CultureInfo.InvariantCulture)} m";
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

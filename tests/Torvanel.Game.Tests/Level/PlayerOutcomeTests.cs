@@ -148,13 +148,13 @@ public class PlayerOutcomeTests
         var course = run.Course!;
         run.Host.RunFrame();
         Assert.Same(course.Checkpoints[0], arrow.Target);
-        Assert.StartsWith("Checkpoint 1 · ", arrow.label.Value);
+        Assert.StartsWith("Checkpoint 1 • ", arrow.label.Value);
 
         foreach (var c in course.Checkpoints) run.DriveInto(c);
         run.PlaceTruck(new Vector3(0f, 0.5f, 0f));
         run.Host.RunFrames(2);
         Assert.Same(course.Finish, arrow.Target);
         float metres = Flat(course.Finish!.Transform.Position - run.Truck.Transform.Position).Length();
-        Assert.Equal($"Finish · {metres:0} m", arrow.label.Value);
+        Assert.Equal($"Finish • {metres:0} m", arrow.label.Value);
     }
 }
