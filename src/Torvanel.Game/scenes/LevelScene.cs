@@ -67,10 +67,7 @@ public static class LevelScene
         helpers.AddComponent<CameraKeys>().switcher = switcher;
         var gauges = helpers.AddComponent<HudGauges>();
         (gauges.spawn, gauges.speed, gauges.gear) = (spawn, hud.Speed, hud.Gear);
-
-        var arrow = LevelWorldBuilder.BuildArrow(scene).AddComponent<CheckpointArrow>();
-        arrow.spawn = spawn;
-        arrow.levels = world.Courses;
+        GuidanceHudBuilder.Build(scene, spawn, world.Courses);
     }
 
     private static void WireButtons(LevelPanelsBuilder.Panels panels, DrivingControlsBuilder.Controls controls, Pause pause,

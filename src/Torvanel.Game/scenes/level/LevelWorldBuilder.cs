@@ -67,20 +67,6 @@ internal static class LevelWorldBuilder
         return 0f;
     }
 
-    /// <summary>A chevron that floats above the vehicle and points at the next checkpoint.</summary>
-    public static SceneObject BuildArrow(Scene scene)
-    {
-        var arrow = scene.CreateObject("CheckpointArrow");
-        var builder = new MeshBuilder();
-        var bar = Primitives.RoundedBox(new Vector3(0.28f, 0.16f, 1.5f), 0.06f, 2, new Rgba32(255, 200, 40));
-        builder.Append(bar, Matrix4x4.CreateRotationY(MathF.PI * 0.22f) * Matrix4x4.CreateTranslation(-0.42f, 0f, -0.1f));
-        builder.Append(bar, Matrix4x4.CreateRotationY(-MathF.PI * 0.22f) * Matrix4x4.CreateTranslation(0.42f, 0f, -0.1f));
-        var renderer = scene.CreateObject("Chevron", arrow).AddComponent<MeshRenderer>();
-        renderer.Mesh = builder.ToMesh("checkpoint arrow");
-        renderer.Material = new Material("arrow") { Emissive = new Vector3(0.9f, 0.6f, 0.1f), VertexColors = true };
-        return arrow;
-    }
-
     /// <summary>A camera the switcher cycles, with its audio listener; only the first one starts enabled.</summary>
     private static (SceneObject Object, Cam Camera) SwitchableCamera(Scene scene, string name, float fieldOfView, bool active)
     {
