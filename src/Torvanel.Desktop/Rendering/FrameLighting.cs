@@ -28,8 +28,8 @@ internal sealed class FrameLighting
     private readonly List<(float Score, Light Light)> _candidates = [];
 
     /// <summary>
-    /// Bit i set: chosen light i reaches the box (a spot only when the box's sphere meets its cone); lights are only
-    /// shaded where they can reach.
+    /// Bit i set: chosen light i reaches the box (a spot only when both the box and its sphere may meet its cone); lights
+    /// are only shaded where they can reach.
     /// </summary>
     public uint LightsReaching(in Bounds box)
     {
@@ -39,7 +39,8 @@ internal sealed class FrameLighting
             var p = LightPosition[i];
             var at = new Vector3(p.X, p.Y, p.Z);
             if (box.DistanceTo(at) >= p.W) continue;
-            if ((SpotMask & (1u << i)) != 0 && !SphereMeetsCone(box.Center, box.Extents.Length(), at, LightDirection[i], p.W)) continue;
+            if ((SpotMask & (1u << i)) != 0
+                && (!SphereMeetsCone(box.Center, box.Extents.Length(), at, LightDirection[i], p.W) || !BoxMeetsCone(box, at, LightDirection[i], p.W))) continue;
             mask |= 1u << i;
         }
         return mask;
@@ -57,6 +58,33 @@ internal sealed class FrameLighting
         // Distance from the centre to the cone's side, negative inside it.
         return cos * across - along * sin <= radius;
     }
+
+    /// <summary>
+    /// Whether a box may touch that cone: false when it lies wholly behind the apex, beyond the range or outside a face of
+    /// the square pyramid around the cone. Far tighter than the sphere for the wide, flat boxes of terrain chunks, whose
+    /// sphere reaches far beyond their ground.
+    /// </summary>
+    private static bool BoxMeetsCone(in Bounds box, Vector3 apex, Vector4 dir, float range)
+    {
+        var axis = new Vector3(dir.X, dir.Y, dir.Z);
+        var c = box.Center - apex;
+        var e = box.Extents;
+        float along = Vector3.Dot(axis, c), reach = Reach(axis, e);
+        if (along + reach < 0f || along - reach > range) return false;
+        // The pyramid holds the cone only while its half-angle is under 90°.
+        if (dir.W <= 0f) return true;
+        float cos = MathF.Min(dir.W, 1f), sin = MathF.Sqrt(1f - cos * cos);
+        var side = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var up = Vector3.Cross(side, axis);
+        return Within(side * cos - axis * sin, c, e) && Within(-side * cos - axis * sin, c, e)
+            && Within(up * cos - axis * sin, c, e) && Within(-up * cos - axis * sin, c, e);
+    }
+
+    /// <summary>Whether some of the box (centre <paramref name="c"/> from the apex) is on the inner side of a face through the apex with outward normal <paramref name="n"/>.</summary>
+    private static bool Within(Vector3 n, Vector3 c, Vector3 e) => Vector3.Dot(n, c) - Reach(n, e) <= 0f;
+
+    /// <summary>How far a box's corners reach along <paramref name="n"/> from its centre.</summary>
+    private static float Reach(Vector3 n, Vector3 e) => MathF.Abs(n.X) * e.X + MathF.Abs(n.Y) * e.Y + MathF.Abs(n.Z) * e.Z;
 
     /// <summary>Fills the frame's values from the scene settings and the lights near the view (the nearest <see cref="ShaderCode.MaxLights"/>).</summary>
     public void Gather(RenderSettings settings, Vector3 cameraPosition, IReadOnlyList<Light> lights, in Frustum frustum)

@@ -39,7 +39,9 @@ internal sealed class ParticleRenderer : IDisposable
         Raylib.UnloadMaterial(_material); // and the sprite it holds
     }
 
-    public int Draw(IReadOnlyList<ParticleEmitter> emitters, Vector3 cameraPosition, Vector3 cameraRight, Vector3 cameraUp, FrameLighting light)
+    /// <summary>Draws the emitters' particles; those of a rain are left out where its shelters hide them from the camera.</summary>
+    public int Draw(IReadOnlyList<ParticleEmitter> emitters, IReadOnlyList<RainEffect> rains, Vector3 cameraPosition, Vector3 cameraRight,
+        Vector3 cameraUp, FrameLighting light)
     {
         int drawn = 0;
         // Particles are lit by the sky and sun but not shaded by facing: dust and rain are thin volumes.
@@ -47,10 +49,12 @@ internal sealed class ParticleRenderer : IDisposable
         foreach (var e in emitters)
         {
             var particles = e.Particles;
+            var shelters = SheltersOf(e, rains);
             for (int i = 0; i < particles.Length && drawn < MaxQuads; i++)
             {
                 ref readonly var p = ref particles[i];
                 var pos = e.ToWorld(p);
+                if (Sheltered(shelters, cameraPosition, pos)) continue;
                 float t = p.LifeFraction;
                 var c = e.ColorOverLife.Evaluate(t);
                 if (c.W <= 0.003f) continue;
@@ -71,7 +75,8 @@ internal sealed class ParticleRenderer : IDisposable
                     side = cameraRight * (size * 0.5f);
                 }
                 float fog = 1f - MathF.Exp(-(light.FogDensity * dist) * (light.FogDensity * dist));
-                var rgb = Vector3.Lerp(new Vector3(c.X, c.Y, c.Z) * brightness, light.FogColor, Math.Clamp(fog, 0f, 1f));
+                var lit = light.LightCount > 0 ? Vector3.Min(brightness + LampLight(light, pos), new Vector3(2f)) : brightness;
+                var rgb = Vector3.Lerp(new Vector3(c.X, c.Y, c.Z) * lit, light.FogColor, Math.Clamp(fog, 0f, 1f));
                 float nearFade = Math.Clamp((dist - 0.6f) / 2f, 0f, 1f);
                 var color = new Color(ToByte(rgb.X), ToByte(rgb.Y), ToByte(rgb.Z), ToByte(c.W * nearFade));
                 int k = drawn * 4;
@@ -96,6 +101,44 @@ internal sealed class ParticleRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         return drawn;
+    }
+
+    /// <summary>What the frame's lamps add at a point, facing aside: rain glints in a headlight beam rather than darkening it.</summary>
+    private static Vector3 LampLight(FrameLighting f, Vector3 at)
+    {
+        var sum = Vector3.Zero;
+        for (int i = 0; i < f.LightCount; i++)
+        {
+            var p = f.LightPosition[i];
+            var d = new Vector3(p.X, p.Y, p.Z) - at;
+            float fade = 1f - d.LengthSquared() / (p.W * p.W);
+            if (fade <= 0f) continue;
+            var dir = f.LightDirection[i];
+            var col = f.LightColor[i];
+            float cone = 1f;
+            if (dir.W > -1.5f)
+            {
+                float along = -Vector3.Dot(Vector3.Normalize(d), new Vector3(dir.X, dir.Y, dir.Z));
+                float t = Math.Clamp((along - dir.W) / MathF.Max(col.W - dir.W, 1e-4f), 0f, 1f);
+                cone = t * t * (3f - 2f * t);
+            }
+            sum += new Vector3(col.X, col.Y, col.Z) * (fade * fade * cone);
+        }
+        return sum;
+    }
+
+    private static IReadOnlyList<OrientedBox> SheltersOf(ParticleEmitter emitter, IReadOnlyList<RainEffect> rains)
+    {
+        foreach (var rain in rains)
+            if (rain.Emits(emitter)) return rain.ShelterBoxes;
+        return [];
+    }
+
+    private static bool Sheltered(IReadOnlyList<OrientedBox> shelters, Vector3 eye, Vector3 at)
+    {
+        for (int i = 0; i < shelters.Count; i++)
+            if (shelters[i].HidesFrom(eye, at)) return true;
+        return false;
     }
 
     /// <summary>A dynamic mesh of <see cref="MaxQuads"/> quads: texture corners and indices fixed, positions and colours written each frame.</summary>

@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<Light> _lights = [];
     private readonly List<ParticleEmitter> _emitters = [];
+    private readonly List<RainEffect> _rains = [];
     private long _frames;
 
     public SceneRenderer(TextureLibrary? textures = null)
@@ -79,8 +80,8 @@ public sealed class SceneRenderer : IDisposable
         _drawer.Begin(viewProjection);
         _queue.Draw(_meshes, Textures, _shaders, _lighting, _drawer);
         _drawer.End();
-        if (camera.Clear == CameraClear.Sky) _sky.Draw(settings, viewProjection, eye, (float)runtime.Clock.Time);
-        int particles = _particles.Draw(_emitters, eye, camera.Transform.Right, camera.Transform.Up, _lighting);
+        if (camera.Clear == CameraClear.Sky) _sky.Draw(settings, viewProjection, eye, (float)runtime.Clock.Time, rains: _rains.Count > 0);
+        int particles = _particles.Draw(_emitters, _rains, eye, camera.Transform.Right, camera.Transform.Up, _lighting);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(ClipSpace.CullFaceRaylibDefault);
@@ -104,6 +105,7 @@ public sealed class SceneRenderer : IDisposable
         _renderers.Clear();
         _lights.Clear();
         _emitters.Clear();
+        _rains.Clear();
         foreach (var scene in runtime.Scenes.Running)
             foreach (var b in scene.Behaviours)
             {
@@ -113,6 +115,7 @@ public sealed class SceneRenderer : IDisposable
                     case MeshRenderer r: _renderers.Add(r); break;
                     case Light l: _lights.Add(l); break;
                     case ParticleEmitter e when e.ParticleCount > 0: _emitters.Add(e); break;
+                    case RainEffect rain: _rains.Add(rain); break;
                 }
             }
     }

@@ -45,8 +45,13 @@ internal static class ShaderCode
             float fade = clamp(1.0 - dist2 / (pos.w * pos.w), 0.0, 1.0);
             if (fade <= 0.0) return vec3(0.0);
             vec3 l = d * inversesqrt(dist2);
-            float cone = dir.w < -1.5 ? 1.0 : smoothstep(dir.w, col.w, dot(-l, dir.xyz));
-            return col.rgb * (fade * fade * cone * max(dot(n, l), 0.0));
+            if (dir.w < -1.5) return col.rgb * (fade * fade * max(dot(n, l), 0.0));
+            // The track far ahead meets a headlight beam at a grazing angle; a real lamp throws more light toward the
+            // horizon to make up for it, which the square root of the facing stands in for. The small wrap lets ground
+            // just past a crest, which the beam only skims, still catch light as rough dirt and grass do.
+            float cone = smoothstep(dir.w, col.w, dot(-l, dir.xyz));
+            float skim = clamp((dot(n, l) + 0.06) / 1.06, 0.0, 1.0);
+            return col.rgb * (fade * fade * cone * sqrt(skim));
         }
 
         """;
@@ -201,6 +206,7 @@ internal static class ShaderCode
         uniform vec3 cloudColor;
         uniform float cloudCover;
         uniform float stars;
+        uniform float overcast;
         uniform float time;
         out vec4 finalColor;
         float hash(vec2 p) { p = fract(p * vec2(123.34, 456.21)); p += dot(p, p + 45.32); return fract(p.x * p.y); }
@@ -224,11 +230,12 @@ internal static class ShaderCode
             vec3 col = mix(horizon, zenith, pow(clamp(h, 0.0, 1.0), 0.45));
             float s = max(dot(dir, toSun), 0.0);
             float night = stars;
-            // Glow and disc: a warm sun by day, a small pale moon at night.
-            col += sunColor * (pow(s, 10.0) * 0.22 + pow(s, 160.0) * 0.5) * (1.0 - 0.6 * night);
-            float disc = smoothstep(mix(0.99955, 0.99975, night), mix(0.99975, 0.99988, night), s);
+            // Glow and disc: a warm sun by day, a small pale moon at night; rain clouds hide both, and the stars.
+            float clear = 1.0 - overcast;
+            col += sunColor * (pow(s, 10.0) * 0.22 + pow(s, 160.0) * 0.5) * (1.0 - 0.6 * night) * clear;
+            float disc = smoothstep(mix(0.99955, 0.99975, night), mix(0.99975, 0.99988, night), s) * clear;
             vec3 discColor = mix(vec3(1.6, 1.5, 1.3), vec3(0.95, 0.97, 1.05), night);
-            if (night > 0.0)
+            if (night * clear > 0.0)
             {
                 vec3 cell = floor(dir * 320.0);
                 // The twinkle is worked out only for the few cells that hold a star.
@@ -239,11 +246,12 @@ internal static class ShaderCode
                 }
             }
             col = mix(col, discColor, disc * smoothstep(-0.01, 0.02, h));
-            if (cloudCover > 0.0)
+            float cloudy = max(cloudCover, overcast);
+            if (cloudy > 0.0)
             {
                 vec2 uv = dir.xz / (max(h, 0.0) + 0.1) * 0.9 + vec2(time * 0.012, time * 0.005);
                 float n = fbm(uv);
-                float cover = smoothstep(1.0 - cloudCover, 1.0 - cloudCover * 0.55, n) * smoothstep(0.0, 0.1, h);
+                float cover = smoothstep(1.0 - cloudy, 1.0 - cloudy * 0.55, n) * smoothstep(0.0, 0.1, h);
                 vec3 cc = cloudColor * (0.82 + 0.25 * pow(s, 4.0)) * (0.9 + 0.2 * n);
                 col = mix(col, cc, cover * 0.92);
             }

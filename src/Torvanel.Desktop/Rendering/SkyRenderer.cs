@@ -8,7 +8,7 @@ namespace Torvanel.Desktop.Rendering;
 internal sealed class SkyRenderer : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _invViewProj, _camPos, _zenith, _horizon, _toSun, _sunColor, _cloudColor, _cloudCover, _stars, _time;
+    private readonly int _invViewProj, _camPos, _zenith, _horizon, _toSun, _sunColor, _cloudColor, _cloudCover, _stars, _overcast, _time;
 
     public SkyRenderer()
     {
@@ -23,14 +23,16 @@ internal sealed class SkyRenderer : IDisposable
         _cloudColor = Raylib.GetShaderLocation(_shader, "cloudColor");
         _cloudCover = Raylib.GetShaderLocation(_shader, "cloudCover");
         _stars = Raylib.GetShaderLocation(_shader, "stars");
+        _overcast = Raylib.GetShaderLocation(_shader, "overcast");
         _time = Raylib.GetShaderLocation(_shader, "time");
     }
 
     /// <summary>
     /// Draws a quad at the far plane with depth testing on, after the opaque geometry, so only uncovered pixels pay for the sky.
-    /// <paramref name="viewProjection"/> is the engine-layout world-to-clip matrix.
+    /// <paramref name="viewProjection"/> is the engine-layout world-to-clip matrix. While it <paramref name="rains"/>
+    /// the sky is overcast whatever its look: no sun, moon or stars.
     /// </summary>
-    public void Draw(RenderSettings sky, in Matrix4x4 viewProjection, Vector3 cameraPosition, float time)
+    public void Draw(RenderSettings sky, in Matrix4x4 viewProjection, Vector3 cameraPosition, float time, bool rains)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
         Raylib.SetShaderValueMatrix(_shader, _invViewProj, ClipSpace.ToRaylib(inverse));
@@ -42,6 +44,7 @@ internal sealed class SkyRenderer : IDisposable
         Set(_cloudColor, Vector3.Clamp(sky.FogColor * 0.5f + sky.SunRadiance * 0.35f, Vector3.Zero, Vector3.One));
         Raylib.SetShaderValue(_shader, _cloudCover, Math.Clamp(sky.CloudCover, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _stars, Math.Clamp(sky.StarBrightness, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _overcast, rains ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _time, time, ShaderUniformDataType.Float);
 
         Rlgl.DrawRenderBatchActive();

@@ -29,10 +29,20 @@ public sealed class RainEffect : Behaviour
     public int SplashParticles { get; set; } = 3;
     public float SplashChance { get; set; } = 0.35f;
 
+    /// <summary>
+    /// Objects the rain stays out of, such as the vehicles: while one is active, no drop or splash is drawn inside its box
+    /// or in front of it, so none falls through a cab or streaks across the body the camera follows.
+    /// </summary>
+    public IReadOnlyList<SceneObject> Shelters { get; set; } = [];
+
+    /// <summary>The boxes of the active <see cref="Shelters"/>, refreshed every frame after they have moved.</summary>
+    public IReadOnlyList<OrientedBox> ShelterBoxes => _shelterBoxes;
+
     public ParticleEmitter Drops { get; private set; } = null!;
     public ParticleEmitter Splashes { get; private set; } = null!;
 
     private readonly Random _random = new(7);
+    private readonly List<OrientedBox> _shelterBoxes = [];
 
     protected internal override void Awake()
     {
@@ -62,6 +72,16 @@ public sealed class RainEffect : Behaviour
     private void OnLanded(Vector3 where)
     {
         if (_random.NextDouble() < SplashChance) Splashes.EmitAt(where, SplashParticles);
+    }
+
+    /// <summary>Whether <paramref name="emitter"/> is one of this rain's two.</summary>
+    public bool Emits(ParticleEmitter emitter) => emitter == Drops || emitter == Splashes;
+
+    protected internal override void LateUpdate()
+    {
+        _shelterBoxes.Clear();
+        foreach (var shelter in Shelters)
+            if (shelter.ActiveInHierarchy && OrientedBox.AroundMeshes(shelter) is { } box) _shelterBoxes.Add(box);
     }
 
     protected internal override void OnEnable()

@@ -113,8 +113,9 @@ public sealed class RenderSettings
             case SkyKind.Night:
                 SunIntensity = 0.2f;
                 SunColor = new Vector3(0.6f, 0.7f, 1f);
-                AmbientColor = new Vector3(0.05f, 0.07f, 0.13f);
-                GroundAmbientColor = new Vector3(0.02f, 0.02f, 0.03f);
+                // Moonlit enough that the course reads without headlights; the moon itself stays as dim as the level sets it.
+                AmbientColor = new Vector3(0.1f, 0.12f, 0.19f);
+                GroundAmbientColor = new Vector3(0.04f, 0.04f, 0.05f);
                 ZenithColor = new Vector3(0.01f, 0.02f, 0.06f);
                 FogColor = new Vector3(0.03f, 0.05f, 0.1f);
                 FogDensity = 0.006f;

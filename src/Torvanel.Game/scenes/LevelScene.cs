@@ -28,6 +28,7 @@ public static class LevelScene
         var controls = DrivingControlsBuilder.Build(scene);
         var panels = LevelPanelsBuilder.Build(scene);
         var trucks = LevelVehicles.Build(scene, world, hud, panels);
+        world.Rain.GetComponent<Engine.Rendering.RainEffect>()!.Shelters = trucks;
 
         controls.Input.cameras = [world.ChaseCamera, world.FollowCamera, world.OrbitCamera];
         world.Follow.Truck = trucks;

@@ -37,7 +37,7 @@ public static class VehicleLights
     public static VehicleLightGroups AddGroups(Scene scene, SceneObject root, VehicleLayout layout)
     {
         // Forward and a little down, to light the track ahead.
-        var head = Group(scene, root, "HeadLights", layout.HeadLamps, LensSize, White, 3f, Spot(2.5f, 40f, 60f, 7f), shared: true);
+        var head = Group(scene, root, "HeadLights", layout.HeadLamps, LensSize, White, 3f, Spot(2.6f, 75f, 55f, 3f), shared: true);
         var brake = Group(scene, root, "BrakeLights", layout.TailLamps, LensSize, Red, 3f, Point(1.2f, 4f));
         var reverse = Group(scene, root, "ReverseLights", layout.ReverseLamps, SmallLens, White, 2.5f, Point(1f, 6f));
         var signal = Group(scene, root, "SignalLights", layout.SignalLamps, SmallLens, Amber, 3f, Point(1f, 3f));
