@@ -70,6 +70,7 @@ public static class LevelScene
         var arrow = LevelWorldBuilder.BuildArrow(scene).AddComponent<CheckpointArrow>();
         arrow.spawn = spawn;
         arrow.levels = world.Courses;
+        BoundWarningBuilder.Build(scene, spawn, world.Courses);
     }
 
     private static void WireButtons(LevelPanelsBuilder.Panels panels, DrivingControlsBuilder.Controls controls, Pause pause,
