@@ -23,7 +23,7 @@ public class BoundWarning : Behaviour
     /// <summary>The warning's panel, shown and hidden as a whole.</summary>
     public SceneObject panel = null!;
 
-    /// <summary>The arrow's dots, tail to tip then the two barbs (see <see cref="DotOffsets"/>), centred in their box.</summary>
+    /// <summary>The arrow's dots in the order of <see cref="DotOffsets"/>, centred in their box.</summary>
     public RectTransform[] arrowDots = [];
 
     /// <summary>Length of the arrow from tail to tip, reference units.</summary>
@@ -74,22 +74,25 @@ public class BoundWarning : Behaviour
         for (int i = 0; i < arrowDots.Length && i < offsets.Length; i++) arrowDots[i].Position = offsets[i];
     }
 
+    public const int ShaftDots = 7, BarbDots = 3;
+
     /// <summary>
     /// Where the arrow's dots sit for a direction (degrees clockwise from up), as offsets from the arrow's centre in
-    /// interface units (y down): five along the shaft from tail to tip, then two down each barb.
+    /// interface units (y down): <see cref="ShaftDots"/> along the shaft from tail to tip, then <see cref="BarbDots"/>
+    /// down each barb.
     /// </summary>
     public static Vector2[] DotOffsets(float angle, float length)
     {
         float a = angle * (MathF.PI / 180f);
         var tip = new Vector2(MathF.Sin(a), -MathF.Cos(a));
-        var dots = new Vector2[9];
-        for (int k = 0; k < 5; k++) dots[k] = tip * length * (k / 4f - 0.5f);
-        var head = dots[4];
+        var dots = new Vector2[ShaftDots + 2 * BarbDots];
+        for (int k = 0; k < ShaftDots; k++) dots[k] = tip * length * (k / (ShaftDots - 1f) - 0.5f);
+        var head = dots[ShaftDots - 1];
         for (int side = 0; side < 2; side++)
         {
-            float barb = a + MathF.PI + (side == 0 ? -0.65f : 0.65f);
+            float barb = a + MathF.PI + (side == 0 ? -0.7f : 0.7f);
             var dir = new Vector2(MathF.Sin(barb), -MathF.Cos(barb));
-            for (int k = 1; k <= 2; k++) dots[4 + side * 2 + k] = head + dir * length * 0.2f * k;
+            for (int k = 1; k <= BarbDots; k++) dots[ShaftDots + side * BarbDots + k - 1] = head + dir * length * 0.13f * k;
         }
         return dots;
     }

@@ -95,14 +95,15 @@ public class BoundWarningTests
     [InlineData(180f, 0f, 1f)]
     public void The_arrow_dots_run_from_tail_to_tip_with_the_barbs_behind_the_tip(float angle, float tipX, float tipY)
     {
+        const int shaft = BoundWarning.ShaftDots, barb = BoundWarning.BarbDots;
         var dots = BoundWarning.DotOffsets(angle, 60f);
         var tip = new Vector2(tipX, tipY);
-        Assert.Equal(9, dots.Length);
-        for (int k = 1; k < 5; k++) Assert.Equal(15f, Vector2.Dot(dots[k] - dots[k - 1], tip), 0.01f);
-        Assert.Equal(30f, Vector2.Dot(dots[4], tip), 0.01f);
+        Assert.Equal(shaft + 2 * barb, dots.Length);
+        for (int k = 1; k < shaft; k++) Assert.Equal(60f / (shaft - 1), Vector2.Dot(dots[k] - dots[k - 1], tip), 0.01f);
+        Assert.Equal(30f, Vector2.Dot(dots[shaft - 1], tip), 0.01f);
         var across = new Vector2(-tip.Y, tip.X);
-        float left = Vector2.Dot(dots[6] - dots[4], across), right = Vector2.Dot(dots[8] - dots[4], across);
+        float left = Vector2.Dot(dots[shaft + barb - 1] - dots[shaft - 1], across), right = Vector2.Dot(dots[^1] - dots[shaft - 1], across);
         Assert.True(left * right < -1f, "one barb each side of the shaft");
-        Assert.All(dots[5..], d => Assert.True(Vector2.Dot(d - dots[4], tip) < -3f, "barbs trail behind the tip"));
+        Assert.All(dots[shaft..], d => Assert.True(Vector2.Dot(d - dots[shaft - 1], tip) < -3f, "barbs trail behind the tip"));
     }
 }

@@ -39,7 +39,7 @@ internal static class CoursePalette
     public static readonly Material FinishDark = new("finish dark") { Color = new Vector4(0.06f, 0.06f, 0.07f, 1f), VertexColors = false };
 
     /// <summary>Bound marker posts and tape, vertex-coloured with a faint glow so they stay in sight on a dark night.</summary>
-    public static readonly Material BoundTape = new("bound tape") { Emissive = new Vector3(0.07f, 0.06f, 0.06f) };
+    public static readonly Material BoundTape = new("bound tape") { Emissive = new Vector3(0.12f, 0.1f, 0.1f) };
 
     /// <summary>Bound reflectors: a deep red that glows, as if catching the headlights.</summary>
     public static readonly Material BoundReflector = new("bound reflector")

@@ -13,13 +13,13 @@ namespace Torvanel.Game.Scenes.Level;
 internal static class BoundWarningBuilder
 {
     private static readonly UiColor Warning = new(255, 196, 60);
-    private const float ArrowBox = 84f, DotSize = 12f, TipDotSize = 16f;
+    private const float ArrowBox = 96f, DotSize = 10f;
 
     public static BoundWarning Build(Scene scene, SpawnTruck spawn, CourseLevel?[] levels)
     {
         var canvas = scene.CreateCanvas("BoundWarning", sortOrder: 1);
         canvas.Navigable = false;
-        var panel = canvas.Object.AddPanel("BoundWarningPanel", r => r.Place(Anchor.Top, new Vector2(0f, 150f), new Vector2(420f, 100f)));
+        var panel = canvas.Object.AddPanel("BoundWarningPanel", r => r.Place(Anchor.Top, new Vector2(0f, 150f), new Vector2(430f, 112f)));
         panel.BorderColor = Warning;
         panel.BorderWidth = 2f;
         panel.RaycastTarget = false;
@@ -27,13 +27,12 @@ internal static class BoundWarningBuilder
         var box = panel.Object.AddWidget<Image>("Arrow", r => r.Place(Anchor.Left, new Vector2(12f, 0f), new Vector2(ArrowBox, ArrowBox)));
         box.Color = new UiColor(0, 0, 0, 0);
         box.RaycastTarget = false;
-        var dots = new RectTransform[9];
+        var dots = new RectTransform[BoundWarning.ShaftDots + 2 * BoundWarning.BarbDots];
         for (int i = 0; i < dots.Length; i++)
         {
-            float size = i == 4 ? TipDotSize : DotSize;
-            var dot = box.Object.AddWidget<Image>($"Dot{i + 1}", r => r.Place(Anchor.Center, Vector2.Zero, new Vector2(size, size)));
+            var dot = box.Object.AddWidget<Image>($"Dot{i + 1}", r => r.Place(Anchor.Center, Vector2.Zero, new Vector2(DotSize, DotSize)));
             dot.Color = Warning;
-            dot.CornerRadius = size * 0.5f;
+            dot.CornerRadius = DotSize * 0.5f;
             dot.RaycastTarget = false;
             dots[i] = dot.Rect;
         }
@@ -43,7 +42,7 @@ internal static class BoundWarningBuilder
         text.Color = Warning;
 
         var warning = canvas.Object.AddComponent<BoundWarning>();
-        (warning.spawn, warning.levels, warning.panel, warning.arrowDots, warning.arrowLength) = (spawn, levels, panel.Object, dots, ArrowBox - TipDotSize);
+        (warning.spawn, warning.levels, warning.panel, warning.arrowDots, warning.arrowLength) = (spawn, levels, panel.Object, dots, ArrowBox - DotSize);
         return warning;
     }
 }
