@@ -65,26 +65,33 @@ public sealed class BoundMarkerTests
     }
 
     [Fact]
-    public void Markers_are_a_few_meshes_without_colliders_and_glow_at_night()
+    public void Markers_are_a_few_meshes_per_line_without_colliders_and_glow_at_night()
     {
         var level = CourseScene.Built(30);
         var group = level.Object.Transform.Children.Single(c => c.Object.Name == "Bound markers").Object;
         var renderers = group.GetComponentsInChildren<MeshRenderer>().ToList();
+        int chunks = level.Bounds.Sum(l => (l.Points.Count + BoundMarkers.ChunkPosts - 1) / BoundMarkers.ChunkPosts);
 
-        Assert.Equal(2 * level.Bounds.Count, renderers.Count);
+        Assert.Equal(2 * chunks, renderers.Count);
         Assert.Empty(group.GetComponentsInChildren<Collider>());
-        Assert.Equal(level.Bounds.Count, renderers.Count(r => r.Material!.Emissive.X > 0.5f));
+        var glowing = renderers.Where(r => r.Material!.Emissive.X > 0.5f).ToList();
+        Assert.Equal(chunks, glowing.Count);
 
-        // Every post stands in its mesh: the posts mesh spans its line's points up to post height.
-        var posts = renderers.Where(r => r.Material == renderers[0].Material).ToList();
-        for (int i = 0; i < level.Bounds.Count; i++)
+        // Every post stands in a posts mesh up to post height and carries a reflector; far off only the tall poles are drawn.
+        var posts = renderers.Except(glowing).ToList();
+        static bool Holds(Bounds b, Vector3 p, float height) =>
+            p.X >= b.Min.X - 0.1f && p.X <= b.Max.X + 0.1f && p.Z >= b.Min.Z - 0.1f && p.Z <= b.Max.Z + 0.1f && b.Min.Y <= p.Y + height && b.Max.Y >= p.Y + height - 0.01f;
+        foreach (var p in level.Bounds.SelectMany(l => l.Points))
         {
-            var bounds = posts[i].Mesh!.Bounds;
-            foreach (var p in level.Bounds[i].Points)
-            {
-                Assert.True(p.X >= bounds.Min.X - 0.01f && p.X <= bounds.Max.X + 0.01f && p.Z >= bounds.Min.Z - 0.01f && p.Z <= bounds.Max.Z + 0.01f);
-                Assert.True(bounds.Max.Y >= p.Y + BoundMarkers.PostHeight - 0.01f);
-            }
+            Assert.Contains(posts, r => Holds(r.Mesh!.Bounds, p, BoundMarkers.PostHeight));
+            Assert.Contains(glowing, r => Holds(r.Mesh!.Bounds, p, BoundMarkers.ReflectorHeight));
         }
+        Assert.All(posts, r =>
+        {
+            var far = r.MeshAt(BoundMarkers.FarDistance + 1f)!;
+            Assert.NotSame(r.Mesh, far);
+            Assert.True(far.Bounds.Max.Y > r.Mesh!.Bounds.Min.Y + BoundMarkers.PoleHeight - 0.5f, "the far stand-in keeps the poles");
+            Assert.True(far.Indices.Length * 3 < r.Mesh.Indices.Length, "the far stand-in is not much lighter");
+        });
     }
 }
