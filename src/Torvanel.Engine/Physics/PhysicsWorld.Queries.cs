@@ -32,6 +32,17 @@ public sealed partial class PhysicsWorld
         return CastRay(origin, direction, maxDistance, layerMask, hitTriggers, ignoreBody: null, ignoreLayer: true, out hit);
     }
 
+    /// <summary>
+    /// As the plain ray cast (solid colliders only), passing through every collider of <paramref name="ignoreBody"/>:
+    /// a ray that starts inside a vehicle and looks out of it.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, Rigidbody ignoreBody, out RaycastHit hit, int layerMask = AllLayers)
+    {
+        hit = default;
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
+        return CastRay(origin, Vector3.Normalize(direction), maxDistance, layerMask, hitTriggers: false, ignoreBody, ignoreLayer: true, out hit);
+    }
+
     /// <inheritdoc cref="Raycast(Vector3, Vector3, float, out RaycastHit, int, bool)"/>
     public bool Raycast(Ray ray, float maxDistance, out RaycastHit hit, int layerMask = AllLayers, bool hitTriggers = false)
         => Raycast(ray.Origin, ray.Direction, maxDistance, out hit, layerMask, hitTriggers);

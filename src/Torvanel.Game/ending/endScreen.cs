@@ -28,6 +28,8 @@ public class endScreen : Behaviour
     public SceneObject FailVideoBtn = null!, FailNoThanks = null!, FailRetry = null!, FailMenu = null!;
     public SceneObject WinVideoBtn = null!, WinNoThanks = null!, WinNext = null!, WinMenu = null!;
     public Text WinTotal = null!;
+    /// <summary>The lose panel's line naming why the level was lost.</summary>
+    public Text FailCause = null!;
 
     private GameState State => new(Prefs);
 
@@ -49,6 +51,7 @@ public class endScreen : Behaviour
     {
         Loading.SetActive(false);
         bool won = Player.winlose != 0;
+        FailCause.Value = LossCauseTexts.For(Player.losscause);
         losepanel.SetActive(!won);
         winpanel.SetActive(won);
         bool video = RewardedVideoReady();

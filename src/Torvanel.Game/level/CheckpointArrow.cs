@@ -1,26 +1,45 @@
+using System.Globalization;
 using System.Numerics;
 using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Ui;
 using Torvanel.Game.Level.Course;
 
 namespace Torvanel.Game.Level;
 
 /// <summary>
-/// A marker floating above the driven vehicle that points at the next checkpoint still to collect,
-/// and at the finish once all are collected.
+/// The HUD's direction indicator at the top centre: a marker slides along a short scale toward the side of the next
+/// checkpoint still to collect (the finish once all are collected) and turns into a side arrow when that lies more than
+/// <see cref="ScaleDegrees"/> off the vehicle's heading; under it, which gate and how far.
 /// </summary>
 public class CheckpointArrow : Behaviour
 {
+    /// <summary>Bearing at either end of the scale, degrees.</summary>
+    public const float ScaleDegrees = 60f;
+    public const string Ahead = "▲", Left = "◀", Right = "▶";
+
     public SpawnTruck spawn = null!;
     public CourseLevel?[] levels = [];
-    public float heightAboveVehicle = 3.2f;
-
-    private const float NoseLift = 0.7f; // tan of the lift: 35°
+    public Text marker = null!;
+    public Text label = null!;
+    /// <summary>How far the marker travels from the centre to an end of the scale, reference units.</summary>
+    public float scaleHalfWidth = 80f;
 
     private SceneObject? _truck;
     private CourseLevel? _course;
 
-    /// <summary>What the arrow points at now, or null when the level has no course.</summary>
+    /// <summary>What the indicator points at now, or null when the level has no course.</summary>
     public SceneObject? Target { get; private set; }
+
+    /// <summary>Angle from the vehicle's heading to <see cref="Target"/> seen from above, degrees, positive to the right.</summary>
+    public float Bearing { get; private set; }
+
+    /// <summary>The next checkpoint not collected yet, else the finish.</summary>
+    public static SceneObject? NextTarget(CourseLevel course)
+    {
+        foreach (var checkpoint in course.Checkpoints)
+            if (checkpoint.ActiveSelf) return checkpoint;
+        return course.Finish;
+    }
 
     protected override void Start()
     {
@@ -31,23 +50,21 @@ public class CheckpointArrow : Behaviour
     protected override void LateUpdate()
     {
         Target = _course is null ? null : NextTarget(_course);
-        if (_truck is null || Target is null)
-        {
-            Transform.Position = new Vector3(0f, -1000f, 0f);
-            return;
-        }
-        var from = _truck.Transform.Position + Vector3.UnitY * heightAboveVehicle;
-        var to = Target.Transform.Position - from;
-        var flat = new Vector3(to.X, 0f, to.Z);
-        Transform.Position = from;
-        // Nose raised, so the flat marker shows its face to a camera behind the vehicle instead of its edge.
-        if (flat.LengthSquared() > 1e-4f) Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(flat) + Vector3.UnitY * NoseLift, Vector3.UnitY);
+        bool shown = _truck is not null && Target is not null;
+        marker.Object.SetActive(shown);
+        label.Object.SetActive(shown);
+        if (!shown) return;
+
+        var truck = _truck!.Transform;
+        var to = Flat(Target!.Transform.Position - truck.Position);
+        Bearing = MathF.Atan2(Vector3.Dot(to, Flat(truck.Right)), Vector3.Dot(to, Flat(truck.Forward))) * (180f / MathF.PI);
+        float along = Math.Clamp(Bearing / ScaleDegrees, -1f, 1f);
+        marker.Value = MathF.Abs(Bearing) <= ScaleDegrees ? Ahead : Bearing < 0f ? Left : Right;
+        var rect = marker.Object.GetComponent<RectTransform>()!;
+        rect.Position = new Vector2(along * scaleHalfWidth, rect.Position.Y);
+        string name = Target.GetComponent<CheckpointGateLook>() is { } gate ? $"Checkpoint {gate.number}" : "Finish";
+        label.Value = $"{name} • {to.Length().ToString("0", CultureInfo.InvariantCulture)} m";
     }
 
-    private static SceneObject? NextTarget(CourseLevel course)
-    {
-        foreach (var checkpoint in course.Checkpoints)
-            if (checkpoint.ActiveSelf) return checkpoint;
-        return course.Finish;
-    }
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -13,6 +13,9 @@ public class HudGauges : Behaviour
     public Text speed = null!;
     public Text gear = null!;
 
+    /// <summary>Speeds below this, km/h, read 0.</summary>
+    public const float DeadBand = 1f;
+
     private Rigidbody? _body;
     private JsVehicleController? _drive;
 
@@ -28,7 +31,9 @@ public class HudGauges : Behaviour
         if (_body is null || _drive is null) return;
         var velocity = _body.Velocity;
         float forward = System.Numerics.Vector3.Dot(velocity, _body.Transform.Forward);
-        speed.Value = ((int)MathF.Round(velocity.Length() * 3.6f)).ToString(CultureInfo.InvariantCulture);
+        float kmh = velocity.Length() * 3.6f;
+        // A vehicle settling on its springs or rolling off a stop on a slope should read as standing still.
+        speed.Value = kmh < DeadBand ? "0" : ((int)MathF.Round(kmh)).ToString(CultureInfo.InvariantCulture);
         gear.Value = forward < -0.5f ? "R" : _drive.currentGear.ToString(CultureInfo.InvariantCulture);
     }
 }

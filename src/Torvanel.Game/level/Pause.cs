@@ -101,6 +101,7 @@ public class Pause : Behaviour
         {
             Ads = true;
             timeroff = true;
+            Player.losscause = LossCause.TimeUp;
             Invoke(Lose, 2f);
             TimesText.SetActive(true);
             timer.Value = "00:00";

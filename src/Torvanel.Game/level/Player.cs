@@ -26,6 +26,9 @@ public class Player : Behaviour
     /// <summary>Outcome of the last level: 1 won, 0 lost.</summary>
     [ResetOnBoot] public static int winlose;
 
+    /// <summary>Why the last level was lost, for the outcome messages and the end screen.</summary>
+    [ResetOnBoot] public static LossCause losscause;
+
     public SceneObject WinTxt = null!;
     public SceneObject FailTxt = null!;
     public Text RemainCk = null!;
@@ -51,7 +54,7 @@ public class Player : Behaviour
     {
         string t = other.Tag;
         if (t == FinishTag && !Ads) BeginOutcome(Win, WinTxt);
-        else if (t == WorldBoundsTag && !Ads) BeginOutcome(Lose, FailTxt);
+        else if (t == WorldBoundsTag && !Ads) BeginLoss(LossCause.LeftCourse);
         if (t == CheckpointTag)
         {
             other.Object.SetActive(false);
@@ -69,7 +72,13 @@ public class Player : Behaviour
             health -= 10f;
             Healthtxt.Value = health.ToString(CultureInfo.InvariantCulture);
         }
-        if (health < 10f && !Ads) BeginOutcome(Lose, FailTxt);
+        if (health < 10f && !Ads) BeginLoss(LossCause.Wrecked);
+    }
+
+    private void BeginLoss(LossCause cause)
+    {
+        losscause = cause;
+        BeginOutcome(Lose, FailTxt);
     }
 
     private void BeginOutcome(Action outcome, SceneObject message)

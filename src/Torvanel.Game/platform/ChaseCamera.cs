@@ -1,12 +1,14 @@
 using System.Numerics;
 using Torvanel.Engine.Physics;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Cameras;
 
 namespace Torvanel.Game.Platform;
 
 /// <summary>
 /// The vehicle set's chase camera. Mode 0 is the third-person chase view: behind and above the target,
-/// smoothed, looking a little ahead of it, never below the ground. Disabling the component freezes the view.
+/// smoothed, looking a little ahead of it, never below the ground, and pulled in or raised so that nothing stands
+/// between it and the target. Disabling the component freezes the view.
 /// </summary>
 public class ChaseCamera : Behaviour
 {
@@ -21,35 +23,39 @@ public class ChaseCamera : Behaviour
     /// <summary>Lowest the camera may go above the ground under it.</summary>
     public float groundClearance = 1.2f;
 
+    /// <summary>Where the smoothed chase alone puts the camera, before the view is cleared of obstacles.</summary>
+    private Vector3 _free;
+    private CameraOcclusion? _occlusion;
+
+    private CameraOcclusion Occlusion => _occlusion ??= new CameraOcclusion(Scene);
+
+    protected override void Start() => _free = Transform.Position;
+
     protected override void LateUpdate()
     {
         if (target is null) return;
-        var forward = target.Forward;
-        var flat = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z) + new Vector3(0f, 0f, 1e-4f));
+        var flat = Flat(target.Forward);
         var wanted = target.Position - flat * distance + Vector3.UnitY * height;
         float t = 1f - MathF.Exp(-followSharpness * Time.DeltaTime);
-        var position = Vector3.Lerp(Transform.Position, wanted, t);
-        position = KeepAboveGround(position);
-        Transform.Position = position;
-        Transform.LookAt(target.Position + flat * lookAhead + Vector3.UnitY * 1f);
-    }
-
-    /// <summary>Puts the camera back above the ground under it, so terrain never fills the view.</summary>
-    private Vector3 KeepAboveGround(Vector3 position)
-    {
-        var from = position + Vector3.UnitY * 200f;
-        if (Scene.Physics.Raycast(from, -Vector3.UnitY, 400f, out var hit) && position.Y < hit.Point.Y + groundClearance)
-            position.Y = hit.Point.Y + groundClearance;
-        return position;
+        _free = CameraOcclusion.KeepAboveGround(Scene.Physics, Vector3.Lerp(_free, wanted, t), groundClearance);
+        Show(Occlusion.Resolve(_free, target, target.Object.GetComponent<Rigidbody>(), Time.DeltaTime), flat);
     }
 
     /// <summary>Jumps straight to the wanted position, e.g. when the level starts or the vehicle is recovered.</summary>
     public void Snap()
     {
         if (target is null) return;
-        var f = target.Forward;
-        var flat = Vector3.Normalize(new Vector3(f.X, 0f, f.Z) + new Vector3(0f, 0f, 1e-4f));
-        Transform.Position = KeepAboveGround(target.Position - flat * distance + Vector3.UnitY * height);
-        Transform.LookAt(target.Position + flat * lookAhead + Vector3.UnitY * 1f);
+        var flat = Flat(target.Forward);
+        _free = CameraOcclusion.KeepAboveGround(Scene.Physics, target.Position - flat * distance + Vector3.UnitY * height, groundClearance);
+        Occlusion.Reset();
+        Show(_free, flat);
     }
+
+    private void Show(Vector3 position, Vector3 flat)
+    {
+        Transform.Position = position;
+        Transform.LookAt(target!.Position + flat * lookAhead + Vector3.UnitY * 1f);
+    }
+
+    private static Vector3 Flat(Vector3 forward) => Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z) + new Vector3(0f, 0f, 1e-4f));
 }

@@ -34,8 +34,13 @@ public static class EndingScene
         screen.WinMenu = Action(win, "WinMenu", "Main menu", 1, WidgetLooks.Dark, screen.MenuBtn);
 
         var lose = Card(canvas, "losepanel", "Level failed", new UiColor(255, 130, 110));
-        var hint = lose.AddText("Hint", "Stay on the course, keep off the rocks and beat the clock.", 24f,
-            r => r.Place(Anchor.Top, new Vector2(0f, 110f), new Vector2(560f, 70f)));
+        var cause = lose.AddText("Cause", "", 28f, r => r.Place(Anchor.Top, new Vector2(0f, 100f), new Vector2(580f, 76f)));
+        cause.Horizontal = HorizontalAlign.Center;
+        cause.Wrap = true;
+        cause.Bold = true;
+        screen.FailCause = cause;
+        var hint = lose.AddText("Hint", "Stay on the course, keep off the rocks and beat the clock.", 22f,
+            r => r.Place(Anchor.Top, new Vector2(0f, 180f), new Vector2(560f, 60f)));
         hint.Horizontal = HorizontalAlign.Center;
         hint.Wrap = true;
         hint.Color = UiPalette.Text;

@@ -66,10 +66,7 @@ public static class LevelScene
         helpers.AddComponent<CameraKeys>().switcher = switcher;
         var gauges = helpers.AddComponent<HudGauges>();
         (gauges.spawn, gauges.speed, gauges.gear) = (spawn, hud.Speed, hud.Gear);
-
-        var arrow = LevelWorldBuilder.BuildArrow(scene).AddComponent<CheckpointArrow>();
-        arrow.spawn = spawn;
-        arrow.levels = world.Courses;
+        GuidanceHudBuilder.Build(scene, spawn, world.Courses);
         BoundWarningBuilder.Build(scene, spawn, world.Courses);
     }
 

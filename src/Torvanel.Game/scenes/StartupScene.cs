@@ -28,7 +28,7 @@ public static class StartupScene
         title.Color = UiPalette.Accent;
         title.OutlineWidth = 7f;
         title.OutlineColor = new UiColor(30, 18, 6, 230);
-        var subtitle = canvas.AddText("Subtitle", "Offroad driving · 36 courses against the clock", 34f,
+        var subtitle = canvas.AddText("Subtitle", "Offroad driving • 36 courses against the clock", 34f,
             r => r.Place(Anchor.Top, new Vector2(0f, 196f), new Vector2(1200f, 48f)));
         subtitle.Horizontal = HorizontalAlign.Center;
         subtitle.Bold = true;

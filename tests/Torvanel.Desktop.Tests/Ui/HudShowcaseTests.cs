@@ -1,14 +1,20 @@
 using System.Numerics;
 using Raylib_cs;
+using Torvanel.Desktop.Tests.Host;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Services;
+using Torvanel.Engine.Storage;
 using Torvanel.Engine.Ui;
+using Torvanel.Game;
+using Torvanel.Game.State;
 
 namespace Torvanel.Desktop.Tests.Ui;
 
 [Collection(WindowCollection.Name)]
 public class HudShowcaseTests(WindowFixture fixture)
 {
+    private const int PatrolTruck = 4; // the one vehicle with a siren
     private UiWindow window => UiWindow.On(fixture);
 
     /// <summary>A driving HUD with a pause card: every kind of widget at once.</summary>
@@ -57,6 +63,76 @@ public class HudShowcaseTests(WindowFixture fixture)
             Assert.InRange(small, 20, 40);
             Assert.InRange(large / (float)small, 1.4f, 1.6f);
         });
+    }
+
+    /// <summary>
+    /// The patrol truck (four lamp buttons) in level 1 with the on-screen buttons and with mouse steering, in the
+    /// real game window at each size: saved for looking at, and the Siren button is drawn where the layout puts it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_level_hud_of_the_patrol_truck_in_the_game_window(int width, int height)
+    {
+        foreach (int layout in new[] { 0, 1 })
+        {
+            void SetUp(GameState s)
+            {
+                (s.GameplayStart, s.ControlN) = (1, layout);
+                s.SetQuad(PatrolTruck + 1, 1);
+            }
+            string dataDir = Path.Combine(Path.GetTempPath(), "torvanel-hud-" + Guid.NewGuid().ToString("N"));
+            string shot = Path.Combine(WindowFixture.ScreenshotFolder, $"level-hud-patrol-layout{layout}-{width}x{height}.png");
+            try
+            {
+                using (var store = new SqlitePreferenceStore(Path.Combine(dataDir, "progress.db"), new MemoryLog())) SetUp(new GameState(store));
+                var (exit, errors) = GameProcess.Run(TimeSpan.FromSeconds(120), "--data-dir", dataDir, "--level", "1", "--vehicle", $"{PatrolTruck}",
+                    "--width", $"{width}", "--height", $"{height}", "--frames", "300", "--screenshot", shot);
+                Assert.True(exit == 0, errors);
+            }
+            finally
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+
+            var siren = LaidOut(width, height, SetUp, "Siren");
+            var image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal((width, height), (image.Width, image.Height));
+                Assert.True(WhitePixels(image, siren) > 20, $"no Siren label at {siren} with layout {layout}");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+    }
+
+    /// <summary>The window rectangle of the widget named <paramref name="name"/> in level 1 booted headless with the same save.</summary>
+    private static UiRect LaidOut(int width, int height, Action<GameState> setUp, string name)
+    {
+        var store = new MemoryPreferenceStore();
+        setUp(new GameState(store));
+        var size = new Vector2(width, height);
+        var host = new HeadlessHost(store, new MemoryLog(), new HeadlessApplication(Path.GetTempPath(), width, height));
+        host.Input.ScreenSize = size;
+        GameBoot.BootIntoLevel(host.Runtime, 1, PatrolTruck);
+        host.RunSeconds(1f);
+        return host.Scene.Find(name)!.RequireComponent<RectTransform>().GetScreenRect(size);
+    }
+
+    private static unsafe int WhitePixels(Raylib_cs.Image image, UiRect box)
+    {
+        var colors = Raylib.LoadImageColors(image);
+        int n = 0;
+        for (int y = (int)box.Y; y < (int)box.Bottom; y++)
+            for (int x = (int)box.X; x < (int)box.Right; x++)
+                if (colors[y * image.Width + x] is var c && c.R > 200 && c.G > 200 && c.B > 200) n++;
+        Raylib.UnloadImageColors(colors);
+        return n;
     }
 
     /// <summary>Draws the HUD off screen at <paramref name="size"/> and measures the timer text's lit rows.</summary>

@@ -148,19 +148,13 @@ public class PlayerOutcomeTests
         var course = run.Course!;
         run.Host.RunFrame();
         Assert.Same(course.Checkpoints[0], arrow.Target);
-        AssertPointsAt(arrow, course.Checkpoints[0]);
+        Assert.StartsWith("Checkpoint 1 • ", arrow.label.Value);
 
         foreach (var c in course.Checkpoints) run.DriveInto(c);
         run.PlaceTruck(new Vector3(0f, 0.5f, 0f));
         run.Host.RunFrames(2);
         Assert.Same(course.Finish, arrow.Target);
-        AssertPointsAt(arrow, course.Finish!);
-    }
-
-    private static void AssertPointsAt(CheckpointArrow arrow, SceneObject target)
-    {
-        var to = Flat(target.Transform.Position - arrow.Transform.Position);
-        var forward = Flat(arrow.Transform.Forward);
-        Assert.True(Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(forward)) > 0.99f);
+        float metres = Flat(course.Finish!.Transform.Position - run.Truck.Transform.Position).Length();
+        Assert.Equal($"Finish • {metres:0} m", arrow.label.Value);
     }
 }

@@ -12,10 +12,13 @@ namespace Torvanel.Game.Level.Course;
 /// </summary>
 internal static class CourseScenery
 {
+    /// <summary>Name of the group object holding the props under the level object.</summary>
+    public const string GroupName = "Scenery";
+
     public static void Build(SceneObject root, CourseData course)
     {
         if (course.Props.Count == 0) return;
-        var group = CourseBuilder.Group(root, "Scenery");
+        var group = CourseBuilder.Group(root, GroupName);
         for (int i = 0; i < course.Props.Count; i++)
         {
             var prop = course.Props[i];

@@ -8,7 +8,8 @@ namespace Torvanel.Game.Scenes.Level;
 
 /// <summary>
 /// The "Back to the course" warning on a canvas of its own, just above the HUD: a panel at the top centre, below the
-/// timer's height, with an arrow of dots on its left and the message beside it, hidden until the vehicle nears a bound.
+/// direction indicator and the checkpoint notice, with an arrow of dots on its left and the message beside it, hidden
+/// until the vehicle nears a bound.
 /// </summary>
 internal static class BoundWarningBuilder
 {
@@ -19,7 +20,7 @@ internal static class BoundWarningBuilder
     {
         var canvas = scene.CreateCanvas("BoundWarning", sortOrder: 1);
         canvas.Navigable = false;
-        var panel = canvas.Object.AddPanel("BoundWarningPanel", r => r.Place(Anchor.Top, new Vector2(0f, 150f), new Vector2(430f, 112f)));
+        var panel = canvas.Object.AddPanel("BoundWarningPanel", r => r.Place(Anchor.Top, new Vector2(0f, 164f), new Vector2(430f, 112f)));
         panel.BorderColor = Warning;
         panel.BorderWidth = 2f;
         panel.RaycastTarget = false;

@@ -32,9 +32,7 @@ internal static class DrivingControlsBuilder
         var left = Round(steer.Object, "Left", "←", Anchor.BottomLeft, new Vector2(40f, -40f), 130f);
         var right = Round(steer.Object, "Right", "→", Anchor.BottomLeft, new Vector2(200f, -40f), 130f);
 
-        var tilt = root.AddText("TiltHint", "Steer with the mouse: move it left or right", 22f, r => r.Place(Anchor.Bottom, new Vector2(0f, -24f), new Vector2(600f, 34f)));
-        tilt.Horizontal = HorizontalAlign.Center;
-        tilt.OutlineWidth = 2f;
+        var tilt = TiltHint(root);
 
         var wheel = Stick(root, "SteeringWheel", Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(300f, 120f), horizontalOnly: true);
         var joystick = Stick(root, "Joystick", Anchor.BottomLeft, new Vector2(50f, -40f), new Vector2(200f, 200f), horizontalOnly: false);
@@ -108,9 +106,24 @@ internal static class DrivingControlsBuilder
         Indicate(input.sirenButton, "SirenBlue", hideWithout: true);
     }
 
+    /// <summary>
+    /// Mouse steering's hint takes the place of the steering buttons it stands in for (bottom left), clear of the
+    /// speed and gear gauge in the middle.
+    /// </summary>
+    private static Panel TiltHint(SceneObject parent)
+    {
+        var hint = parent.AddPanel("TiltHint", r => r.Place(Anchor.BottomLeft, new Vector2(40f, -40f), new Vector2(380f, 56f)));
+        hint.RaycastTarget = false; // a note, not a control
+        var text = hint.Object.AddText("Text", "Steer with the mouse: move it left or right", 22f, r => r.Fill(8f));
+        text.Wrap = true;
+        text.Horizontal = HorizontalAlign.Center;
+        return hint;
+    }
+
+    /// <summary>The lamp buttons stand in a column under the corner buttons, well above the pedals.</summary>
     private static Button Small(SceneObject parent, string name, string label, int index)
     {
-        var b = parent.AddButton(name, label, null, r => r.Place(Anchor.Right, new Vector2(-24f, -120f + index * 62f), new Vector2(120f, 50f)));
+        var b = parent.AddButton(name, label, null, r => r.Place(Anchor.TopRight, new Vector2(-20f, 96f + index * 60f), new Vector2(120f, 50f)));
         b.Looks = WidgetLooks.Dark;
         var text = b.Object.GetComponentInChildren<Text>()!;
         text.Color = UiPalette.Text;

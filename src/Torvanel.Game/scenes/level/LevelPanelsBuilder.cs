@@ -78,7 +78,9 @@ internal static class LevelPanelsBuilder
 
         var times = Message(overlay, "TimesText", "Time's up!", new UiColor(255, 120, 90));
         var fail = Message(overlay, "FailTxt", "Level failed", new UiColor(255, 120, 90));
-        var retry = fail.AddButton("RestartTwo", "Try again", null, r => r.Place(Anchor.Bottom, new Vector2(0f, 70f), new Vector2(220f, 60f)));
+        CauseLine(times);
+        CauseLine(fail);
+        var retry = fail.AddButton("RestartTwo", "Try again", null, r => r.Place(Anchor.Bottom, new Vector2(0f, 120f), new Vector2(220f, 60f)));
         var win = Message(overlay, "WinTxt", "Finish!", new UiColor(120, 230, 130));
 
         var problem = overlay.AddText("Problem", "", 26f, r => r.Place(Anchor.Center, new Vector2(0f, 120f), new Vector2(1000f, 120f)));
@@ -113,6 +115,16 @@ internal static class LevelPanelsBuilder
         b.Looks = looks;
         if (looks == WidgetLooks.Dark) b.Object.GetComponentInChildren<Text>()!.Color = UiPalette.Text;
         return b;
+    }
+
+    /// <summary>The reason for the loss, under its message.</summary>
+    private static void CauseLine(SceneObject message)
+    {
+        var t = message.AddText("Cause", "", 34f, r => r.Place(Anchor.Bottom, new Vector2(0f, 40f), new Vector2(1000f, 48f)));
+        t.Bold = true;
+        t.OutlineWidth = 3f;
+        t.Horizontal = HorizontalAlign.Center;
+        message.AddComponent<LossCauseLine>().line = t;
     }
 
     private static SceneObject Message(SceneObject overlay, string name, string text, UiColor color)

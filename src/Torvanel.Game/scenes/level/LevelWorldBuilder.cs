@@ -42,6 +42,8 @@ internal static class LevelWorldBuilder
         var chase = chaseObject.AddComponent<ChaseCamera>();
 
         var (followObject, followCamera) = SwitchableCamera(scene, "FollowCamera", 58f, active: false);
+        // Ahead of the follow camera, so it hands the spring back its own position before each physics step.
+        followObject.AddComponent<FollowCameraOcclusion>();
         var follow = followObject.AddComponent<JSFollowCamera>();
         // Stiffer than the component's own defaults, so the view keeps up with a vehicle at speed.
         follow.offset = new Vector3(0f, 4.5f, -10f);
@@ -65,20 +67,6 @@ internal static class LevelWorldBuilder
         foreach (var c in courses)
             if (c.Object.ActiveInHierarchy && c.Terrain is { } t) return t.HeightAt(x, z);
         return 0f;
-    }
-
-    /// <summary>A chevron that floats above the vehicle and points at the next checkpoint.</summary>
-    public static SceneObject BuildArrow(Scene scene)
-    {
-        var arrow = scene.CreateObject("CheckpointArrow");
-        var builder = new MeshBuilder();
-        var bar = Primitives.RoundedBox(new Vector3(0.28f, 0.16f, 1.5f), 0.06f, 2, new Rgba32(255, 200, 40));
-        builder.Append(bar, Matrix4x4.CreateRotationY(MathF.PI * 0.22f) * Matrix4x4.CreateTranslation(-0.42f, 0f, -0.1f));
-        builder.Append(bar, Matrix4x4.CreateRotationY(-MathF.PI * 0.22f) * Matrix4x4.CreateTranslation(0.42f, 0f, -0.1f));
-        var renderer = scene.CreateObject("Chevron", arrow).AddComponent<MeshRenderer>();
-        renderer.Mesh = builder.ToMesh("checkpoint arrow");
-        renderer.Material = new Material("arrow") { Emissive = new Vector3(0.9f, 0.6f, 0.1f), VertexColors = true };
-        return arrow;
     }
 
     /// <summary>A camera the switcher cycles, with its audio listener; only the first one starts enabled.</summary>

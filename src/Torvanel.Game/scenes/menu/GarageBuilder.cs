@@ -7,7 +7,7 @@ using Torvanel.Game.Vehicle;
 namespace Torvanel.Game.Scenes.Menu;
 
 /// <summary>
-/// The garage over the showroom: a specification card on the left, the vehicle between the two arrows on the right,
+/// The garage over the showroom: a card with the vehicle's figures on the left, the vehicle between the two arrows on the right,
 /// select and buy below it.
 /// </summary>
 internal static class GarageBuilder

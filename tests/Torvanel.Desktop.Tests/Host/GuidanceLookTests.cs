@@ -1,0 +1,167 @@
+using System.Numerics;
+using Torvanel.Desktop.Rendering;
+using Torvanel.Desktop.Tests.Ui;
+using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Storage;
+using Torvanel.Engine.Ui;
+using Torvanel.Game;
+using Torvanel.Game.Level;
+using Torvanel.Game.Level.Course;
+using EngineCamera = Torvanel.Engine.Rendering.Camera;
+
+namespace Torvanel.Desktop.Tests.Host;
+
+/// <summary>The level's guidance and the end screen's cause line drawn in the window, 3D view and HUD together.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class GuidanceLookTests(WindowFixture window)
+{
+    /// <summary>The game booted into <paramref name="scene"/> (or a level), drawn as the desktop host draws it.</summary>
+    private sealed class Game : IDisposable
+    {
+        public readonly HeadlessHost Host;
+        private readonly SceneRenderer _renderer = new();
+
+        public Game(WindowFixture window, int level)
+        {
+            var store = new MemoryPreferenceStore();
+            store.SetInt("gameplaystart", 1);
+            Host = new HeadlessHost(store);
+            if (level > 0) GameBoot.BootIntoLevel(Host.Runtime, level, 0);
+            else GameBoot.Boot(Host.Runtime, SceneNames.Ending);
+            var widgets = UiWindow.On(window).Renderer;
+            Host.Draw = () =>
+            {
+                _renderer.Draw(Host.Runtime);
+                widgets.Draw(Host.Runtime);
+            };
+        }
+
+        public CourseLevel Course => Host.Scene.FindObjectsOfType<CourseLevel>().First(c => c.Object.ActiveInHierarchy);
+        public SceneObject Truck => Host.Scene.FindObjectOfType<SpawnTruck>()!.Truck.First(t => t.ActiveInHierarchy);
+
+        /// <summary>Sets the vehicle down <paramref name="metres"/> before a gate, facing through it, and lets the chase camera settle.</summary>
+        public void StandBefore(SceneObject gate, float metres)
+        {
+            Truck.Transform.SetPositionAndRotation(gate.Transform.Position - gate.Transform.Forward * metres + Vector3.UnitY, gate.Transform.Rotation);
+            Host.RunSeconds(1.5f);
+        }
+
+        public Screenshot Shot(string name) => WindowFixture.CaptureFrame(Host.RunFrame, name);
+
+        public Vector2 Pixel(Vector3 world, Screenshot shot)
+        {
+            var cam = Host.Scene.FindObjectsOfType<EngineCamera>().First(c => c.IsActiveAndEnabled);
+            var vp = ClipSpace.View(cam.Transform) * ClipSpace.Projection(cam.FieldOfView, (float)shot.Width / shot.Height, cam.Near, cam.Far);
+            return ClipSpace.WorldToPixels(world, vp, shot.Width, shot.Height) ?? throw new InvalidOperationException("behind the camera");
+        }
+
+        public UiRect Rect(string widget, Screenshot shot) => Host.Scene.Find(widget)!.RequireComponent<RectTransform>().GetScreenRect(new Vector2(shot.Width, shot.Height));
+
+        public void Dispose() => _renderer.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)] // night
+    public void The_next_gate_glows_with_its_number_and_passing_it_shows_the_notice(int level)
+    {
+        window.Run(() =>
+        {
+            using var game = new Game(window, level);
+            game.Host.RunSeconds(4f);
+            var first = game.Course.Checkpoints[0];
+            game.StandBefore(first, 30f);
+            var approach = game.Shot($"guide-level{level:00}-next-gate-1");
+
+            // The sign stands on the banner: lit digits on a dark board where it projects.
+            var sign = game.Pixel(first.RequireComponent<CheckpointGateLook>().sign.Transform.Position, approach);
+            var (lit, dark) = (0, 0);
+            for (int y = (int)sign.Y - 12; y <= sign.Y + 12; y++)
+                for (int x = (int)sign.X - 10; x <= sign.X + 10; x++)
+                {
+                    var (r, g, b) = approach.Pixel(x, y);
+                    if (r > 200 && g > 200 && b > 170) lit++;
+                    else if (r < 50 && g < 50 && b < 50) dark++;
+                }
+            Assert.True(lit > 20 && dark > 40, $"no number sign at {sign}: {lit} lit, {dark} dark pixels ({approach.Path})");
+            // Full glow: yellow in the sun, a bright orange at night; the other gates' plain glow is darker.
+            int glow = Count(approach, 0, 0, approach.Width, approach.Height / 2, (r, g, b) => r > 220 && g > 120 && b < 110);
+            Assert.True(glow > 400, $"only {glow} pixels of the next gate's glow ({approach.Path})");
+
+            game.Truck.Transform.SetPositionAndRotation(first.Transform.Position + Vector3.UnitY * 0.6f, first.Transform.Rotation);
+            game.Host.RunFrames(3);
+            Assert.False(first.ActiveSelf);
+            game.Truck.Transform.SetPositionAndRotation(first.Transform.Position + first.Transform.Forward * 10f + Vector3.UnitY, first.Transform.Rotation);
+            game.Host.RunSeconds(0.3f);
+            var passed = game.Shot($"guide-level{level:00}-checkpoint-passed");
+            var notice = game.Rect("CheckpointNotice", passed);
+            int text = Count(passed, (int)notice.X, (int)notice.Y, (int)notice.Width, (int)notice.Height, (r, g, b) => r > 220 && g > 180 && b < 120);
+            Assert.True(text > 150, $"the notice's text is not drawn ({passed.Path})");
+        });
+    }
+
+    [Fact]
+    public void The_finish_gate_is_chequered()
+    {
+        var shot = window.Run(() =>
+        {
+            using var game = new Game(window, 1);
+            game.Host.RunSeconds(4f);
+            game.StandBefore(game.Course.Finish!, 30f);
+            return game.Shot("guide-finish-gate");
+        });
+        int white = Count(shot, 0, 0, shot.Width, shot.Height / 2, (r, g, b) => r > 230 && g > 230 && b > 220);
+        int black = Count(shot, 0, 0, shot.Width, shot.Height / 2, (r, g, b) => r < 30 && g < 30 && b < 30);
+        int yellow = Count(shot, 0, 0, shot.Width, shot.Height / 2, (r, g, b) => r > 220 && g > 170 && b < 110);
+        Assert.True(white > 800 && black > 800, $"no chequer: {white} white, {black} black ({shot.Path})");
+        Assert.True(yellow < 50, $"the finish looks like a checkpoint: {yellow} yellow pixels ({shot.Path})");
+    }
+
+    [Theory]
+    [InlineData(LossCause.TimeUp)]
+    [InlineData(LossCause.LeftCourse)]
+    [InlineData(LossCause.Wrecked)]
+    public void The_lose_panel_names_the_cause(LossCause cause)
+    {
+        window.Run(() =>
+        {
+            using var game = new Game(window, 0);
+            Player.winlose = 0;
+            Player.losscause = cause;
+            game.Host.RunSeconds(5.3f);
+            var shot = game.Shot($"end-screen-{cause}");
+            var line = game.Rect("Cause", shot);
+            int ink = Count(shot, (int)line.X, (int)line.Y, (int)line.Width, (int)line.Height, (r, g, b) => r > 200 && g > 200 && b > 200);
+            Assert.True(ink > 150, $"the cause line is not drawn ({shot.Path})");
+        });
+    }
+
+    [Fact]
+    public void The_level_message_names_the_cause_when_the_clock_runs_out()
+    {
+        window.Run(() =>
+        {
+            using var game = new Game(window, 1);
+            game.Host.RunSeconds(1f);
+            Pause.instance!.totalTime = 0.05f;
+            game.Host.RunSeconds(0.3f);
+            var shot = game.Shot("level-time-up");
+            var line = game.Rect("Cause", shot);
+            int ink = Count(shot, (int)line.X, (int)line.Y, (int)line.Width, (int)line.Height, (r, g, b) => r > 200 && g > 200 && b > 200);
+            Assert.True(ink > 150, $"the cause line is not drawn ({shot.Path})");
+        });
+    }
+
+    private static int Count(Screenshot shot, int x0, int y0, int w, int h, Func<byte, byte, byte, bool> match)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(shot.Height, y0 + h); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(shot.Width, x0 + w); x++)
+            {
+                var (r, g, b) = shot.Pixel(x, y);
+                if (match(r, g, b)) n++;
+            }
+        return n;
+    }
+}
