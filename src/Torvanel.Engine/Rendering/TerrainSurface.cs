@@ -2,19 +2,21 @@ using System.Numerics;
 
 namespace Torvanel.Engine.Rendering;
 
-/// <summary>Colours of the ground kinds a terrain blends between.</summary>
-public readonly record struct TerrainPalette(Rgba32 Grass, Rgba32 DryGrass, Rgba32 Dirt, Rgba32 Mud, Rgba32 Rock)
+/// <summary>Colours of the ground kinds a terrain blends between; Verge is the strip bordering a track.</summary>
+public readonly record struct TerrainPalette(Rgba32 Grass, Rgba32 DryGrass, Rgba32 Dirt, Rgba32 Mud, Rgba32 Rock, Rgba32 Verge)
 {
     public static readonly TerrainPalette Meadow = new(
         Grass: new Rgba32(86, 128, 58),
         DryGrass: new Rgba32(132, 140, 72),
         Dirt: new Rgba32(146, 112, 76),
         Mud: new Rgba32(82, 62, 44),
-        Rock: new Rgba32(122, 118, 110));
+        Rock: new Rgba32(122, 118, 110),
+        Verge: new Rgba32(178, 170, 148));
 }
 
 /// <summary>
-/// What the ground is made of: grass everywhere, rock on steep slopes, dirt where <see cref="Track"/> and mud where <see cref="Mud"/> say so.
+/// What the ground is made of: grass everywhere, rock on steep slopes, dirt where <see cref="Track"/>, coarse gravel
+/// where <see cref="Verge"/> and mud where <see cref="Mud"/> say so.
 /// The weights take world x, z in metres and return 0 … 1.
 /// </summary>
 public sealed class TerrainSurface
@@ -23,6 +25,9 @@ public sealed class TerrainSurface
 
     /// <summary>Weight of the dirt track at a world point (the course mask); null for none.</summary>
     public Func<float, float, float>? Track { get; init; }
+
+    /// <summary>Weight of the verge, the gravel strip along a track's edges, at a world point; null for none.</summary>
+    public Func<float, float, float>? Verge { get; init; }
 
     /// <summary>Weight of mud at a world point; null for none.</summary>
     public Func<float, float, float>? Mud { get; init; }
@@ -59,6 +64,12 @@ public sealed class TerrainSurface
         float slope = 1f - normal.Y;
         c = Vector4.Lerp(c, p.Rock.ToVector(), Smooth(RockFrom, RockFull, slope));
         if (Track is { } track) c = Vector4.Lerp(c, p.Dirt.ToVector(), Math.Clamp(track(x, z), 0f, 1f));
+        if (Verge is { } verge)
+        {
+            // Gravel: a pale grey that neither grass nor dirt has, mottled much more coarsely than either.
+            float speckle = 0.8f + 0.4f * ValueNoise.At(x * 1.3f + 17f, z * 1.3f - 5f);
+            c = Vector4.Lerp(c, p.Verge.ToVector() * new Vector4(speckle, speckle, speckle, 1f), Math.Clamp(verge(x, z), 0f, 1f));
+        }
         if (Mud is { } mud) c = Vector4.Lerp(c, p.Mud.ToVector(), Math.Clamp(mud(x, z), 0f, 1f));
         float grain = 0.94f + 0.12f * ValueNoise.At(x * 0.7f, z * 0.7f);
         return Rgba32.FromVector(new Vector4(new Vector3(c.X, c.Y, c.Z) * grain, 1f));

@@ -68,6 +68,7 @@ public static class LevelScene
         var gauges = helpers.AddComponent<HudGauges>();
         (gauges.spawn, gauges.speed, gauges.gear) = (spawn, hud.Speed, hud.Gear);
         GuidanceHudBuilder.Build(scene, spawn, world.Courses);
+        BoundWarningBuilder.Build(scene, spawn, world.Courses);
     }
 
     private static void WireButtons(LevelPanelsBuilder.Panels panels, DrivingControlsBuilder.Controls controls, Pause pause,

@@ -6,7 +6,7 @@ using Torvanel.Engine.Scenes;
 namespace Torvanel.Game.Level.Course;
 
 /// <summary>
-/// The course's ground: a vertex-coloured render mesh (dirt on the track, mud in the mud patches) and its terrain
+/// The course's ground: a vertex-coloured render mesh (dirt on the track, gravel verges along it, mud in the mud patches) and its terrain
 /// collider from the same heights, with the mud's lower grip where the patches are.
 /// </summary>
 public static class CourseGround
@@ -22,6 +22,7 @@ public static class CourseGround
         {
             Palette = CoursePalette.Ground,
             Track = TerrainSurface.FromGrid(terrain.TrackWeight, design.CellSize, origin),
+            Verge = TerrainSurface.FromGrid(terrain.VergeWeight, design.CellSize, origin),
             Mud = TerrainSurface.FromGrid(terrain.MudWeight, design.CellSize, origin),
         };
         var mesh = TerrainMeshBuilder.Build(terrain.Heights, design.CellSize, origin, surface);

@@ -34,6 +34,9 @@ public sealed class CourseLevel : Behaviour
     /// <summary>The track centreline, or null while there is no course.</summary>
     public Centreline? Line { get; private set; }
 
+    /// <summary>Where the world bounds meet the playable ground (their markers stand there); empty while there is no course.</summary>
+    public IReadOnlyList<BoundLine> Bounds { get; private set; } = [];
+
     /// <summary>Checkpoint trigger objects (tag "cube") in course order; each is deactivated by the player when collected.</summary>
     public IReadOnlyList<SceneObject> Checkpoints => _built?.Checkpoints ?? [];
 
@@ -58,6 +61,8 @@ public sealed class CourseLevel : Behaviour
         Terrain = CourseTerrain.Build(Course);
         Line = new Centreline(Course.Track.Points);
         _built = CourseBuilder.Build(Object, Course, Terrain);
+        Bounds = BoundLines.Of(Course, Terrain);
+        BoundMarkers.Build(Object, Bounds);
         Scene.Physics.Warm();
     }
 

@@ -9,13 +9,14 @@ namespace Torvanel.Game.Level.Course;
 /// </summary>
 internal static class CoursePalette
 {
-    /// <summary>Lush grass, a warm ochre dirt that stands apart from it, dark wet mud.</summary>
+    /// <summary>Lush grass, a warm ochre dirt that stands apart from it, pale grey gravel verges, dark wet mud.</summary>
     public static readonly TerrainPalette Ground = new(
         Grass: new Rgba32(78, 134, 54),
         DryGrass: new Rgba32(118, 142, 64),
         Dirt: new Rgba32(164, 114, 70),
         Mud: new Rgba32(74, 54, 38),
-        Rock: new Rgba32(120, 116, 108));
+        Rock: new Rgba32(120, 116, 108),
+        Verge: new Rgba32(184, 178, 160));
 
     public static readonly Material GroundMaterial = new("course ground");
 
@@ -36,6 +37,15 @@ internal static class CoursePalette
     };
 
     public static readonly Material FinishDark = new("finish dark") { Color = new Vector4(0.06f, 0.06f, 0.07f, 1f), VertexColors = false };
+
+    /// <summary>Bound marker posts and tape, vertex-coloured with a faint glow so they stay in sight on a dark night.</summary>
+    public static readonly Material BoundTape = new("bound tape") { Emissive = new Vector3(0.12f, 0.1f, 0.1f) };
+
+    /// <summary>Bound reflectors: a deep red that glows, as if catching the headlights.</summary>
+    public static readonly Material BoundReflector = new("bound reflector")
+    {
+        Color = new Vector4(0.45f, 0.04f, 0.03f, 1f), Emissive = new Vector3(0.8f, 0.08f, 0.04f), VertexColors = false,
+    };
 
     /// <summary>Lake water: blue, a little see-through.</summary>
     public static readonly Material Water = new("course water") { Color = new Vector4(0.22f, 0.45f, 0.62f, 0.82f), VertexColors = false };

@@ -10,11 +10,12 @@ namespace Torvanel.Game.Level.Course;
 /// </summary>
 public sealed class CourseTerrain
 {
-    private CourseTerrain(TerrainSpec design, float[,] heights, float[,] trackWeight, float[,] mudWeight)
+    private CourseTerrain(TerrainSpec design, float[,] heights, float[,] trackWeight, float[,] vergeWeight, float[,] mudWeight)
     {
         Design = design;
         Heights = heights;
         TrackWeight = trackWeight;
+        VergeWeight = vergeWeight;
         MudWeight = mudWeight;
     }
 
@@ -26,8 +27,17 @@ public sealed class CourseTerrain
     /// <summary>0 … 1: how much of a sample is track dirt (1 on the track and pad, fading to 0 over the shoulder).</summary>
     public float[,] TrackWeight { get; }
 
+    /// <summary>
+    /// 0 … 1: how much of a sample is verge, the strip from the track's edge to just past its shoulder that marks
+    /// where the track ends.
+    /// </summary>
+    public float[,] VergeWeight { get; }
+
     /// <summary>0 … 1: how much of a sample is mud.</summary>
     public float[,] MudWeight { get; }
+
+    /// <summary>Metres past the shoulder over which the verge fades into the grass.</summary>
+    public const float VergeFade = 2f;
 
     /// <summary>Heights and masks for a course.</summary>
     public static CourseTerrain Build(CourseData course)
@@ -36,18 +46,21 @@ public sealed class CourseTerrain
         var design = course.Terrain;
         int n = design.Cells + 1;
         var track = new float[n, n];
+        var verge = new float[n, n];
         float half = course.Track.Width * 0.5f;
         Parallel.For(0, n, ix =>
         {
             for (int iz = 0; iz < n; iz++)
             {
                 var p = TerrainGrid.SamplePosition(design, ix, iz);
-                float onTrack = 1f - Smooth.Step(half, half + CourseRules.Shoulder, field.Distance[ix, iz]);
+                float d = field.Distance[ix, iz];
+                float onTrack = 1f - Smooth.Step(half, half + CourseRules.Shoulder, d);
+                verge[ix, iz] = Smooth.Step(half - 0.5f, half + 0.5f, d) * (1f - Smooth.Step(half + CourseRules.Shoulder, half + CourseRules.Shoulder + VergeFade, d));
                 float onPad = 1f - Smooth.Step(0f, 1f, PadDistance(p));
                 track[ix, iz] = MathF.Max(onTrack, onPad);
             }
         });
-        return new CourseTerrain(design, heights, track, MudMask.Build(design, course.Mud));
+        return new CourseTerrain(design, heights, track, verge, MudMask.Build(design, course.Mud));
     }
 
     /// <summary>Heights alone, in metres, indexed [ix, iz].</summary>
@@ -56,6 +69,8 @@ public sealed class CourseTerrain
     public float HeightAt(float x, float z) => TerrainGrid.Bilinear(Heights, Design, x, z);
 
     public float TrackWeightAt(float x, float z) => TerrainGrid.Bilinear(TrackWeight, Design, x, z);
+
+    public float VergeWeightAt(float x, float z) => TerrainGrid.Bilinear(VergeWeight, Design, x, z);
 
     public float MudWeightAt(float x, float z) => TerrainGrid.Bilinear(MudWeight, Design, x, z);
 
