@@ -12,15 +12,19 @@ namespace Torvanel.Engine.Hosting;
 /// 4. named timers and the routines waiting for time, a condition or the next frame;
 /// 5. drawing (by the host);
 /// 6. end-of-frame routines, destroyed objects, a pending scene load.
+/// A watchdog on <paramref name="realTime"/> (the system's clock unless given) logs slow frames and stuck scene loads.
 /// </summary>
-public sealed class GameLoop(GameRuntime runtime)
+public sealed class GameLoop(GameRuntime runtime, TimeProvider? realTime = null)
 {
+    private readonly FrameWatchdog _watchdog = new(runtime.Scenes, runtime.Log, realTime ?? TimeProvider.System);
+
     /// <summary>Physics steps run in the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds; <paramref name="draw"/> renders it.</summary>
     public void Frame(float unscaledDelta, Action? draw = null)
     {
+        _watchdog.FrameStarted();
         var clock = runtime.Clock;
         var scenes = runtime.Scenes;
         int steps = clock.BeginFrame(unscaledDelta);
@@ -47,5 +51,6 @@ public sealed class GameLoop(GameRuntime runtime)
         runtime.Scheduler.RunEndOfFrame();
         scenes.EndFrame();
         runtime.Input.EndFrame();
+        _watchdog.FrameEnded();
     }
 }

@@ -3,9 +3,9 @@ using Torvanel.Engine.Hosting;
 namespace Torvanel.Engine.Scenes;
 
 /// <summary>
-/// Scenes by name. A scene is made by its registered builder; loading takes effect at the end of the
-/// frame, after drawing, and drops the old scene's objects, timers and routines. Objects marked to survive
-/// loads live in a scene of their own that is never unloaded. Game thread only.
+/// Scenes by name. A scene is made by its registered builder; loading takes effect at the end of the frame it
+/// was asked in, after drawing, whatever the clock's scale, and drops the old scene's objects, timers and routines.
+/// Objects marked to survive loads live in a scene of their own that is never unloaded. Game thread only.
 /// </summary>
 public sealed class SceneManager
 {
@@ -35,6 +35,9 @@ public sealed class SceneManager
     /// <summary>Raised after a new scene has been built and gone live.</summary>
     public event Action<Scene>? Loaded;
 
+    /// <summary>Raised when a scene change is asked for, with the scene's name.</summary>
+    public event Action<string>? LoadRequested;
+
     public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
@@ -44,6 +47,7 @@ public sealed class SceneManager
     {
         if (!_builders.ContainsKey(name)) throw new ArgumentException($"no scene named \"{name}\" is registered", nameof(name));
         _pending = name;
+        LoadRequested?.Invoke(name);
     }
 
     /// <summary>The scene a load is pending for, if any.</summary>
