@@ -74,7 +74,8 @@ public class Pause : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKey(Key.Escape))
+        // Not under the loading cover: the pause would hold the load behind a panel nobody can see.
+        if (Input.GetKey(Key.Escape) && !LoadingPanl.Enabled)
         {
             PauseSetting.SetActive(true);
             Time.Scale = 0.001f;

@@ -64,6 +64,7 @@ public static class LevelScene
         helpers.AddComponent<ChaseTarget>().Set(world.Chase, spawn);
         helpers.AddComponent<FocusPause>().pause = pause;
         helpers.AddComponent<PadPause>().pause = pause;
+        helpers.AddComponent<PausePanelAlone>().pause = pause;
         helpers.AddComponent<CameraKeys>().switcher = switcher;
         var gauges = helpers.AddComponent<HudGauges>();
         (gauges.spawn, gauges.speed, gauges.gear) = (spawn, hud.Speed, hud.Gear);

@@ -127,7 +127,7 @@ public class LevelControllerTests
     public void Losing_focus_pauses_with_the_pause_panel_shown()
     {
         var run = new LevelRun(1, setUp: s => s.GameplayStart = 1);
-        run.Host.RunFrames(2);
+        run.Host.RunSeconds(0.25f); // past the loading cover
         run.App.HasFocus = false;
         run.Host.RunFrames(2);
         Assert.True(run.Pause.PauseSetting.ActiveSelf);
@@ -140,7 +140,7 @@ public class LevelControllerTests
         var run = new LevelRun(1, setUp: s => s.GameplayStart = 1);
         var pad = run.Host.Input.ConnectGamepad("pad");
         pad.SetAxis(GamepadAxis.LeftX, 0.8f);
-        run.Host.RunFrames(2);
+        run.Host.RunSeconds(0.25f); // past the loading cover
         Assert.Equal(1f, run.Host.Runtime.Clock.Scale);
         run.Host.Input.DisconnectGamepad(pad);
         run.Host.RunFrames(2);
