@@ -15,7 +15,8 @@ public class PadPause : Behaviour
     {
         bool pressed = false;
         foreach (var pad in Input.Gamepads) pressed |= pad.GetButtonDown(GamepadButton.Start);
-        if (!pressed) return;
+        // Under the loading cover a pause could not be seen or answered; the level pauses itself there on focus loss.
+        if (!pressed || pause.LoadingPanl.Enabled) return;
         bool paused = pause.PauseSetting.ActiveSelf;
         pause.PauseSetting.SetActive(!paused);
         if (paused) pause.ResumeBtn();
