@@ -61,7 +61,6 @@ internal sealed class HandlingProbe
         }
     }
 
-    public float Speed => _g.Speed;
     public void Press(Key key) => _g.Hold(key);
     public void Lift(Key key) => _g.Release(key);
 
