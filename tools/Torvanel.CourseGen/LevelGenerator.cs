@@ -52,7 +52,7 @@ public static class LevelGenerator
         var ramps = TrackFeatures.Ramps(plan, line, terrain, gates, rng.Fork(4));
         if (ramps.Count < Math.Min(plan.Ramps, 1)) return null;
         var mud = TrackFeatures.Mud(plan, line, ramps, rng.Fork(5));
-        var reserved = TrackFeatures.Reserved(line, gates, finish, ramps);
+        var reserved = TrackFeatures.Reserved(line, gates, finish, ramps, mud);
         course = course with
         {
             Checkpoints = gates,

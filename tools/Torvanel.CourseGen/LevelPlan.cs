@@ -62,7 +62,8 @@ public sealed record LevelPlan(
             Name: o.Name,
             Seed: o.Seed ?? 1000 + level * 7919,
             Length: (480f + 1080f * t) * o.LengthScale,
-            Width: Round1(14f - 7f * t),
+            // Narrowing eases off toward the end, so the last levels keep room to pass an obstacle: 9 m on the last.
+            Width: Round1(14f - 7f * t + 2f * t * t * t),
             MaxGrade: Round1(8f + 12f * t),
             MaxCrossSlope: Round1(3f + 2f * t),
             Noise: new NoiseSpec(Round1(3f + 9f * t), Round1(170f - 50f * t), 4, Round1(0.45f + 0.1f * t)),

@@ -6,7 +6,9 @@ namespace Torvanel.CourseGen;
 
 /// <summary>
 /// Rocks, logs, barrels and fences: beside the track on early levels, more of them reaching into it later, but
-/// never so far that the free passage drops under <see cref="CourseRules.ClearGap"/>.
+/// never so far that the free passage drops under <see cref="CourseRules.ClearGap"/>. Beside a bend, where drivers cut
+/// in or run wide, they stand well back; one reaching into the track sits on a straight long enough to line up the gap
+/// beside it and to settle after it.
 /// </summary>
 public static class ObstaclePlacer
 {
@@ -14,6 +16,15 @@ public static class ObstaclePlacer
 
     /// <summary>Keeps intruding obstacles this much inside the allowed gap, against rounding.</summary>
     private const float GapMargin = 0.6f;
+
+    /// <summary>Track counts as a bend where its heading swings more than this within <see cref="BendReach"/> either side.</summary>
+    private const float BendDegrees = 20f, BendReach = 20f;
+
+    /// <summary>How much further from the edge an obstacle beside a bend stands, out of reach of a driver cutting in or running wide.</summary>
+    private const float BendSetBack = 3f;
+
+    /// <summary>Track before and after an obstacle in the road that must run within <see cref="RunUpDegrees"/> of straight.</summary>
+    private const float RunUp = 25f, RunOut = 15f, RunUpDegrees = 20f;
 
     public static List<Obstacle> Place(LevelPlan plan, Centreline line, CourseTerrain terrain,
         IReadOnlyList<(float From, float To)> reserved, GenRandom rng)
@@ -27,7 +38,9 @@ public static class ObstaclePlacer
             if (placed.Any(p => MathF.Abs(p.S - s) < (onLine && p.OnLine ? 16f : 6f))) continue;
             var o = Make(rng.Pick(Kinds), plan, line, terrain, s, onLine, rng);
             var footprint = ClearGaps.FootprintOf(line, o);
-            if (!onLine && ClearGaps.Intrudes(footprint, plan.Width)) continue;
+            bool intrudes = ClearGaps.Intrudes(footprint, plan.Width);
+            if (!onLine && intrudes) continue;
+            if (intrudes && !TrackFeatures.Straight(line, footprint.SMin - RunUp, footprint.SMax + RunOut, RunUpDegrees)) continue;
             if (MathF.Abs(footprint.SMin + footprint.SMax - 2f * s) > 4f) continue; // projected onto another leg
             var trial = placed.Select(p => p.O).Append(o).ToList();
             if (ClearGaps.Narrowest(line, plan.Width, trial) < CourseRules.ClearGap + GapMargin * 0.5f) continue;
@@ -35,6 +48,17 @@ public static class ObstaclePlacer
         }
         return [.. placed.OrderBy(p => p.S).Select(p => p.O)];
     }
+
+    private static bool OnBend(Centreline line, float s) => !TrackFeatures.Straight(line, s - BendReach, s + BendReach, BendDegrees);
+
+    /// <summary>
+    /// Furthest an obstacle may reach in from the track edge: it leaves the passage beside it and, whatever the width,
+    /// a lane of <see cref="CourseRules.ClearGap"/> down the middle, so a driver holding the centre passes it. It reaches
+    /// in at least half as far (and a metre), since one that only grazes the edge of a wide track draws a driver off
+    /// the middle for nothing.
+    /// </summary>
+    private static float MaxReach(LevelPlan plan)
+        => MathF.Min(plan.Width - CourseRules.ClearGap - GapMargin, plan.HalfWidth - CourseRules.ClearGap * 0.5f);
 
     private static Obstacle Make(ObstacleKind kind, LevelPlan plan, Centreline line, CourseTerrain terrain, float s, bool onLine, GenRandom rng)
     {
@@ -44,8 +68,8 @@ public static class ObstaclePlacer
         float halfLat = MathF.Abs(size.X * 0.5f * MathF.Cos(a)) + MathF.Abs(size.Z * 0.5f * MathF.Sin(a));
         float side = rng.Sign();
         float lateral = onLine
-            ? plan.HalfWidth - rng.Range(1f, MathF.Max(1f, plan.Width - CourseRules.ClearGap - GapMargin)) + halfLat
-            : plan.HalfWidth + 0.8f + halfLat + rng.Range(0f, 1.5f);
+            ? plan.HalfWidth - MathF.Max(1f, rng.Range(0.5f, 1f) * MaxReach(plan)) + halfLat
+            : plan.HalfWidth + 0.8f + halfLat + rng.Range(0f, 1.5f) + (OnBend(line, s) ? BendSetBack : 0f);
         var p = line.PointAt(s) + line.RightAt(s) * side * lateral;
         return new Obstacle(kind, Round(new Vector3(p.X, terrain.HeightAt(p.X, p.Y), p.Y)), Round(Wrap(track + relative)), Round(size));
     }

@@ -7,6 +7,9 @@ namespace Torvanel.CourseGen;
 /// <summary>Gates, jumps and mud laid along a finished centreline.</summary>
 public static class TrackFeatures
 {
+    /// <summary>Metres kept free of obstacles before and after a mud patch.</summary>
+    private const float MudLeadIn = 20f, MudRunOut = 15f;
+
     /// <summary>Checkpoints evenly along the track, more on longer tracks; gates are wider than the track.</summary>
     public static List<Gate> Checkpoints(LevelPlan plan, Centreline line, CourseTerrain terrain)
     {
@@ -51,8 +54,12 @@ public static class TrackFeatures
         return [.. mud.OrderBy(m => m.S).Select(m => m.Patch)];
     }
 
-    /// <summary>Stretches of track where obstacles must not stand: the start, gates, jumps and their run-outs.</summary>
-    public static List<(float From, float To)> Reserved(Centreline line, IReadOnlyList<Gate> gates, Gate finish, IReadOnlyList<Ramp> ramps)
+    /// <summary>
+    /// Stretches of track where obstacles must not stand: the start, gates, jumps and their run-outs, and mud with the
+    /// stretch after it where a vehicle is still sliding and slow to answer the wheel.
+    /// </summary>
+    public static List<(float From, float To)> Reserved(Centreline line, IReadOnlyList<Gate> gates, Gate finish, IReadOnlyList<Ramp> ramps,
+        IReadOnlyList<MudPatch> mud)
     {
         var reserved = new List<(float, float)> { (0f, 45f), (line.Length - 25f, line.Length + 1f) };
         foreach (var g in gates.Append(finish))
@@ -65,6 +72,11 @@ public static class TrackFeatures
             float s = line.Project(Flat(r.Position)).S;
             reserved.Add((s - 25f, s + 50f));
         }
+        foreach (var m in mud)
+        {
+            float s = line.Project(m.Center).S;
+            reserved.Add((s - m.Length * 0.5f - MudLeadIn, s + m.Length * 0.5f + MudRunOut));
+        }
         return reserved;
     }
 
@@ -76,11 +88,12 @@ public static class TrackFeatures
         return new Gate(Round(new Vector3(p.X, terrain.HeightAt(p.X, p.Y), p.Y)), Round(line.HeadingAt(s)), Round(plan.Width + 4f));
     }
 
-    private static bool Straight(Centreline line, float from, float to, float degrees)
+    /// <summary>True when the track's heading stays within <paramref name="degrees"/> of its heading at <paramref name="from"/> up to <paramref name="to"/>.</summary>
+    public static bool Straight(Centreline line, float from, float to, float degrees)
     {
         var d0 = line.DirectionAt(from);
-        for (float s = from; s <= to; s += 4f)
-            if (Vector2.Dot(d0, line.DirectionAt(s)) < MathF.Cos(degrees * (MathF.PI / 180f))) return false;
+        for (float s = from; s < to + 4f; s += 4f)
+            if (Vector2.Dot(d0, line.DirectionAt(MathF.Min(s, to))) < MathF.Cos(degrees * (MathF.PI / 180f))) return false;
         return true;
     }
 

@@ -14,6 +14,7 @@
 //   velocity to zero by the end of the step (for the body's mass share per grounded wheel and, forward, the
 //   wheel's own inertia), so a step never reverses slip. Below ~0.3 m/s of slip the limit rises to the
 //   curve's peak: static friction, so a braked or parked vehicle on a slope holds still instead of creeping.
+//   Sideways that band narrows with rolling speed (to a fifth at 12 m/s), so cornering follows the curve.
 //   The gravity pull along the ground is part of what the rest treatment cancels.
 //   Spin: ω (rad/s) sub-stepped 8 times: motor torque, then the brake (which can lock the wheel, ω = 0, never
 //   reverse it), then the ground's reaction −F_x·r; inertia ½·mass·r²; wheelDampingRate N·m·s/rad drags it.

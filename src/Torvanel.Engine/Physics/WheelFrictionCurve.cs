@@ -10,8 +10,11 @@ public record struct WheelFrictionCurve(float extremumSlip, float extremumValue,
     /// <summary>Forward (rolling-direction) defaults for an offroad tyre; slip is a ratio.</summary>
     public static WheelFrictionCurve ForwardDefault => new(0.4f, 1.0f, 0.8f, 0.5f);
 
-    /// <summary>Sideways defaults; slip is the slip angle in radians.</summary>
-    public static WheelFrictionCurve SidewaysDefault => new(0.2f, 1.0f, 0.5f, 0.75f);
+    /// <summary>
+    /// Sideways defaults; slip is the slip angle in radians. The peak comes early (under 6°) so a small steer gives
+    /// a prompt, proportionate turn and the tyres straighten the vehicle quickly once the wheel is centred.
+    /// </summary>
+    public static WheelFrictionCurve SidewaysDefault => new(0.1f, 1.0f, 0.35f, 0.75f);
 
     /// <summary>Friction coefficient at |slip|, stiffness included.</summary>
     public readonly float Evaluate(float slip)

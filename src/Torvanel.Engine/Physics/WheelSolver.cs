@@ -10,6 +10,7 @@ internal sealed class WheelSolver
     private const int SpinSubsteps = 8;
     private const float MinSlipSpeed = 1f;     // m/s: keeps slips calm near rest
     private const float RestSlipSpeed = 0.3f;  // m/s: below this slip speed grip rises to static friction
+    private const float RestBandSpeed = 3f;    // m/s of rolling speed over which the sideways static band narrows
 
     private Impulse[] _pending = new Impulse[8];
 
@@ -112,7 +113,10 @@ internal sealed class WheelSolver
             var side = wheel.sidewaysFriction;
             float alphaEnd = MathF.Atan2(vyEnd, MathF.Max(MathF.Abs(vxEnd), MinSlipSpeed));
             float fyMax = side.Peak * load * grip;
-            float fyLimit = MathF.Max(side.Evaluate(alphaEnd) * load * grip, RestWeight(vyEnd) * fyMax);
+            // Static grip holds a parked or crawling wheel; rolling, its band narrows so the curve, not a rigid
+            // contact, sets how the vehicle answers a small steer.
+            float restBand = 1f + MathF.Abs(vxEnd) / RestBandSpeed;
+            float fyLimit = MathF.Max(side.Evaluate(alphaEnd) * load * grip, RestWeight(vyEnd * restBand) * fyMax);
             float fy = Math.Clamp(-vyEnd * share / dt, -fyLimit, fyLimit);
 
             // Forward: sub-stepped spin against the ground, inside what the sideways force leaves of the ellipse.

@@ -1,4 +1,5 @@
 using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Storage;
 using Torvanel.Game.Level;
@@ -13,7 +14,24 @@ public sealed record LevelDriveResult(int Level, int Vehicle, bool Won, float Se
     float Damage, float Reached, float Length, string Outcome);
 
 /// <summary>
-/// One level booted into the level scene on a host and driven by a <see cref="KeyAutopilot"/> until its outcome is
+/// What a driver of a level is handed: the keys, the vehicle, its input component, the course and the player.</summary>
+public sealed record LevelSeat(InputState Input, SceneObject Vehicle, JSInputController Controls, CourseLevel Course, Player Player);
+
+/// <summary>Presses keys for a level's vehicle; called once a frame before the frame runs.</summary>
+public interface ILevelDriver
+{
+    void Drive(float dt);
+    /// <summary>The vehicle driven.</summary>
+    SceneObject Vehicle { get; }
+    /// <summary>Lets go of every key it uses.</summary>
+    void Release();
+    /// <summary>Distance along the course reached so far, and the course's length, metres.</summary>
+    float Progress { get; }
+    float Length { get; }
+}
+
+/// <summary>
+/// One level booted into the level scene on a host and driven by a <see cref="KeyAutopilot"/> (or another driver) until its outcome is
 /// settled: a win runs on until the ending scene has loaded, a loss or a run past the time allowed stops at once.
 /// The host should have 0.02 s frames, one physics step each.
 /// </summary>
@@ -26,7 +44,7 @@ public sealed class AutopilotLevelDrive
     private readonly CourseLevel _course;
     private float? _finishedAt;
 
-    public AutopilotLevelDrive(HeadlessHost host, int level, int vehicle)
+    public AutopilotLevelDrive(HeadlessHost host, int level, int vehicle, Func<LevelSeat, ILevelDriver>? driver = null)
     {
         _host = host;
         Level = level;
@@ -38,7 +56,8 @@ public sealed class AutopilotLevelDrive
         var truck = scene.FindObjectOfType<SpawnTruck>()!.Truck.First(t => t.ActiveInHierarchy);
         _player = truck.RequireComponent<Player>();
         _course = scene.FindObjectsOfType<CourseLevel>().First(c => c.Course is not null);
-        Pilot = new KeyAutopilot(host.Runtime.Input, truck, scene.FindObjectOfType<JSInputController>()!, _course);
+        var seat = new LevelSeat(host.Runtime.Input, truck, scene.FindObjectOfType<JSInputController>()!, _course, _player);
+        Pilot = driver?.Invoke(seat) ?? new KeyAutopilot(seat.Input, seat.Vehicle, seat.Controls, seat.Course);
     }
 
     /// <summary>A fresh host with the frame length the runs use, its own store and log.</summary>
@@ -46,7 +65,7 @@ public sealed class AutopilotLevelDrive
 
     public int Level { get; }
     public int Vehicle { get; }
-    public KeyAutopilot Pilot { get; }
+    public ILevelDriver Pilot { get; }
     public CourseLevel Course => _course;
 
     /// <summary>Game seconds since the level started, from the level's own count-down.</summary>
@@ -89,6 +108,6 @@ public sealed class AutopilotLevelDrive
             : Pause.instance?.timeroff ?? false ? "out of time"
             : $"not finished in {maxSeconds:0} s";
         return new LevelDriveResult(Level, Vehicle, won, _finishedAt ?? Elapsed, _player.i, checkpoints, 100f - _player.health,
-            Pilot.Progress, Pilot.Line.Length, outcome);
+            Pilot.Progress, Pilot.Length, outcome);
     }
 }

@@ -13,7 +13,7 @@ namespace Torvanel.Game.Tests.Autopilot;
 /// hysteresis against where the smoothed steering will be, throttle and brake from the speed planned ahead, and a
 /// reverse-and-turn when it is stuck. Call <see cref="Drive"/> once a frame, before the frame runs.
 /// </summary>
-public sealed class KeyAutopilot
+public sealed class KeyAutopilot : ILevelDriver
 {
     /// <summary>The steering input is smoothed toward the keys at this rate per second (the input component's).</summary>
     private const float SteerRate = 2f;
@@ -41,6 +41,8 @@ public sealed class KeyAutopilot
     }
 
     public RacingLine Line { get; }
+
+    public float Length => Line.Length;
 
     /// <summary>The vehicle driven.</summary>
     public SceneObject Vehicle => _vehicle;

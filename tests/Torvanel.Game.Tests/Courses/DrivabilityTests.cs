@@ -85,6 +85,31 @@ public sealed class DrivabilityTests
         Assert.DoesNotContain(course.Obstacles, o => ClearGaps.Intrudes(ClearGaps.FootprintOf(line, o), course.Track.Width));
     }
 
+    /// <summary>
+    /// Obstacles a driver cannot plan for: in or just after mud, in the road on a bend or without a straight run-up,
+    /// or reaching into the lane down the middle.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LevelFiles.Levels), MemberType = typeof(LevelFiles))]
+    public void Obstacles_keep_out_of_mud_off_bends_and_out_of_the_middle(int level)
+    {
+        var course = LevelFiles.Load(level);
+        var line = new Centreline(course.Track.Points);
+        float lane = CourseRules.ClearGap * 0.5f - 0.05f;
+        var mud = course.Mud.Select(m => (S: line.Project(m.Center).S, Half: m.Length * 0.5f)).ToList();
+
+        foreach (var o in course.Obstacles)
+        {
+            var f = ClearGaps.FootprintOf(line, o);
+            Assert.DoesNotContain(mud, m => f.SMax > m.S - m.Half && f.SMin < m.S + m.Half + 10f);
+            if (!ClearGaps.Intrudes(f, course.Track.Width)) continue;
+            Assert.True(f.LatMin >= lane || f.LatMax <= -lane, $"{o.Kind} at {f.SMin:0} m reaches {f.LatMin:0.0}..{f.LatMax:0.0} m");
+            var before = line.DirectionAt(f.SMin - 25f);
+            for (float s = f.SMin - 25f; s <= f.SMax + 15f; s += 1f)
+                Assert.True(Vector2.Dot(before, line.DirectionAt(s)) > MathF.Cos(22f * MathF.PI / 180f), $"{o.Kind} at {f.SMin:0} m stands on a bend");
+        }
+    }
+
     [Fact]
     public void Difficulty_rises_across_the_levels()
     {
