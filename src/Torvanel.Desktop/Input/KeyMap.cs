@@ -11,6 +11,9 @@ internal static class KeyMap
     /// <summary>Every game key with the raylib key that drives it.</summary>
     public static readonly (Key Key, KeyboardKey Raylib)[] Keys = Build();
 
+    /// <summary>The game key a raylib key drives, for raylib's queue of pressed keys.</summary>
+    public static readonly IReadOnlyDictionary<KeyboardKey, Key> GameKeys = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+
     public static readonly (Engine.Input.GamepadButton Button, RlButton Raylib)[] PadButtons =
     [
         (Engine.Input.GamepadButton.South, RlButton.RightFaceDown),

@@ -16,7 +16,7 @@ public sealed class WindowInput
 
     private readonly Gamepad?[] _pads = new Gamepad?[MaxGamepads];
     private readonly Dictionary<int, Vector2> _touches = [];
-    private readonly HashSet<KeyboardKey> _queued = [];
+    private readonly KeyPresses _presses = new();
 
     public WindowInput() => Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -34,16 +34,12 @@ public sealed class WindowInput
     private void PollKeys(InputState input)
     {
         // A press and release inside one frame (a quick tap, or a synthetic key) shows only in raylib's queue.
-        _queued.Clear();
-        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed()) _queued.Add(k);
-        foreach (var (key, rl) in KeyMap.Keys)
-        {
-            bool down = Raylib.IsKeyDown(rl);
-            if (!down && _queued.Contains(rl)) input.SetKey(key, true);
-            input.SetKey(key, down);
-        }
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+            if (KeyMap.GameKeys.TryGetValue(k, out var key)) _presses.Queue(key);
+        foreach (var (key, rl) in KeyMap.Keys) _presses.Feed(input, key, Raylib.IsKeyDown(rl));
     }
 
+    /// <summary>raylib keeps no queue of mouse buttons, only their state: a click that goes down and up between two frames never shows here.</summary>
     private static void PollMouse(InputState input)
     {
         input.SetMousePosition(Raylib.GetMousePosition());

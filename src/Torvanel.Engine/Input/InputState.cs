@@ -5,15 +5,19 @@ namespace Torvanel.Engine.Input;
 /// <summary>
 /// The frame's input, fed by the host before the frame and read by behaviours during it.
 /// "Pressed" and "released" hold for exactly one frame. Window positions are pixels, y down.
+/// A key or mouse button pressed and released before a frame runs (a quick tap between two slow frames) plays as the
+/// shortest real press: down and held in that frame, up in the next, so readers of the held state see it too.
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _released = [];
+    private readonly HashSet<Key> _tapped = [];
     private readonly bool[] _mouseHeld = new bool[3];
     private readonly bool[] _mousePressed = new bool[3];
     private readonly bool[] _mouseReleased = new bool[3];
+    private readonly bool[] _mouseTapped = new bool[3];
     private readonly List<Touch> _touches = [];
     private readonly List<Gamepad> _gamepads = [];
     private readonly System.Text.StringBuilder _typed = new();
@@ -67,8 +71,13 @@ public sealed class InputState
 
     public void SetKey(Key key, bool down)
     {
-        if (down && _held.Add(key)) _pressed.Add(key);
-        else if (!down && _held.Remove(key)) _released.Add(key);
+        if (down)
+        {
+            if (_held.Add(key)) _pressed.Add(key);
+            _tapped.Remove(key);
+        }
+        else if (_pressed.Contains(key)) _tapped.Add(key);
+        else if (_held.Remove(key)) _released.Add(key);
     }
 
     public void SetMousePosition(Vector2 position)
@@ -80,6 +89,8 @@ public sealed class InputState
     public void SetMouseButton(MouseButton b, bool down)
     {
         int i = (int)b;
+        _mouseTapped[i] = !down && _mousePressed[i];
+        if (_mouseTapped[i]) return;
         if (down && !_mouseHeld[i]) _mousePressed[i] = true;
         if (!down && _mouseHeld[i]) _mouseReleased[i] = true;
         _mouseHeld[i] = down;
@@ -108,13 +119,21 @@ public sealed class InputState
         _gamepads.Remove(g);
     }
 
-    /// <summary>Clears the one-frame flags; called by the loop after the frame.</summary>
+    /// <summary>Clears the one-frame flags and lets go of this frame's taps; called by the loop after the frame.</summary>
     internal void EndFrame()
     {
         _pressed.Clear();
         _released.Clear();
+        foreach (var key in _tapped)
+        {
+            _held.Remove(key);
+            _released.Add(key);
+        }
+        _tapped.Clear();
         Array.Clear(_mousePressed);
         Array.Clear(_mouseReleased);
+        for (int i = 0; i < _mouseTapped.Length; i++)
+            if (_mouseTapped[i]) (_mouseHeld[i], _mouseReleased[i], _mouseTapped[i]) = (false, true, false);
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
         _typed.Clear();

@@ -47,15 +47,18 @@ public sealed class UiWindow : IDisposable
         return host;
     }
 
-    /// <summary>Polls the window, runs a game frame and draws it, until <paramref name="done"/> holds or the time is up.</summary>
-    public bool RunUntil(HeadlessHost host, Func<bool> done, double seconds)
+    /// <summary>
+    /// Polls the window, runs a game frame and draws it, until <paramref name="done"/> holds or the time is up.
+    /// <paramref name="slowFrameMs"/> stretches each frame's drawing, as a slow machine would.
+    /// </summary>
+    public bool RunUntil(HeadlessHost host, Func<bool> done, double seconds, int slowFrameMs = 0)
     {
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed.TotalSeconds < seconds)
         {
             if (done()) return true;
             Input.Poll(host.Input);
-            host.Loop.Frame(1f / 60f, () => DrawFrame(host));
+            host.Loop.Frame(1f / 60f, () => DrawFrame(host, slowFrameMs));
         }
         return done();
     }
@@ -90,11 +93,12 @@ public sealed class UiWindow : IDisposable
         Raylib.DrawRectangleGradientV(0, Height / 2, Width, Height / 2, new Color(120, 100, 70, 255), new Color(70, 58, 40, 255));
     }
 
-    private void DrawFrame(HeadlessHost host)
+    private void DrawFrame(HeadlessHost host, int slowFrameMs)
     {
         Raylib.BeginDrawing();
         Backdrop();
         Renderer.Draw(host.Runtime);
+        if (slowFrameMs > 0) Thread.Sleep(slowFrameMs);
         Raylib.EndDrawing();
     }
 
