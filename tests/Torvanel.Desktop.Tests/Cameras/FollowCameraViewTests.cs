@@ -13,17 +13,18 @@ using Torvanel.Game.State;
 namespace Torvanel.Desktop.Tests.Cameras;
 
 /// <summary>
-/// Level 31, running fast down the long slope after the third ramp: the follow camera's spring lags 21 m behind, under the
-/// hillside. From the spring's own position (where the camera used to be) the lower part of the view looks out of the
-/// ground's cut into the empty sky; from where the camera is shown now, raised off the ground, the slope fills it.
+/// Level 31, running fast down a long slope: the follow camera's spring lags 21 m behind, under the hillside. From the
+/// spring's own position (where the camera used to be) the lower part of the view looks out of the ground's cut into
+/// the empty sky; from where the camera is shown now, raised off the ground, the slope fills it. The spot is set on the
+/// course's own ground, so it holds when the course is regenerated.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FollowCameraViewTests(WindowFixture window)
 {
-    // A moment of the autopilot's drive of level 31, 94.9 s in.
-    private static readonly Vector3 TruckAt = new(197.657f, 2.963f, 64.759f);
-    private static readonly Quaternion TruckTurn = new(0.1221f, 0.0070f, -0.0103f, 0.9924f);
-    private static readonly Vector3 SpringAt = new(195.605f, 7.548f, 43.865f);
+    // Where the vehicle stands (on the ground there) and where the lagging spring sits, a metre under the ground behind it.
+    private static readonly Vector2 TruckAt = new(197.657f, 64.759f);
+    private static readonly Vector2 SpringAt = new(195.605f, 43.865f);
+    private const float SpringDepth = 1f;
 
     [Fact]
     public void The_follow_camera_rises_out_of_the_hillside_and_shows_the_vehicle()
@@ -36,21 +37,28 @@ public sealed class FollowCameraViewTests(WindowFixture window)
             host.RunSeconds(0.3f);
             var scene = host.Scene;
             var truck = scene.FindObjectOfType<SpawnTruck>()!.Truck.First(t => t.ActiveInHierarchy);
-            truck.Transform.SetPositionAndRotation(TruckAt, TruckTurn);
+            var truckAt = new Vector3(TruckAt.X, GroundAt(scene, TruckAt) + 0.6f, TruckAt.Y);
+            var springAt = new Vector3(SpringAt.X, GroundAt(scene, SpringAt) - SpringDepth, SpringAt.Y);
+            var heading = new Vector3(truckAt.X - springAt.X, 0f, truckAt.Z - springAt.Z);
+            truck.Transform.SetPositionAndRotation(truckAt, MathUtil.LookRotation(heading, Vector3.UnitY));
             var follow = scene.FindObjectOfType<JSFollowCamera>()!;
             foreach (var cam in scene.FindObjectsOfType<Camera>()) cam.Enabled = cam.Object == follow.Object;
 
             var occlusion = new CameraOcclusion(scene);
-            var shown = SpringAt;
-            for (int i = 0; i < 50; i++) shown = occlusion.Resolve(SpringAt, truck.Transform, truck.GetComponent<Rigidbody>(), 0.02f);
+            var shown = springAt;
+            for (int i = 0; i < 50; i++) shown = occlusion.Resolve(springAt, truck.Transform, truck.GetComponent<Rigidbody>(), 0.02f);
 
             using var renderer = new SceneRenderer();
-            return (Shoot(host, renderer, follow.Transform, truck, SpringAt, "follow_camera_level31_before"),
+            return (Shoot(host, renderer, follow.Transform, truck, springAt, "follow_camera_level31_before"),
                     Shoot(host, renderer, follow.Transform, truck, shown, "follow_camera_level31_after"));
         });
         Assert.True(SkyBelowTheVehicle(before) > 50_000, "the old view does not look out of the ground");
         Assert.True(SkyBelowTheVehicle(after) < 500, $"{SkyBelowTheVehicle(after)} sky-coloured pixels under the vehicle: the camera is still in the ground");
     }
+
+    private static float GroundAt(Scene scene, Vector2 xz)
+        => scene.Physics.Raycast(new Vector3(xz.X, 500f, xz.Y), -Vector3.UnitY, 1000f, out var hit) ? hit.Point.Y
+            : throw new InvalidOperationException($"no ground under {xz}");
 
     private static Screenshot Shoot(HeadlessHost host, SceneRenderer renderer, Transform camera, SceneObject truck, Vector3 at, string name)
     {
