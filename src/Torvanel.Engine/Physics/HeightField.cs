@@ -4,11 +4,15 @@ namespace Torvanel.Engine.Physics;
 
 /// <summary>
 /// A regular grid of heights: vertex (ix, iz) sits at world (Origin.X + ix·CellSize, Origin.Y + height, Origin.Z + iz·CellSize).
-/// Shared by the terrain collider, the renderer's terrain mesh and the game's placement code. Not thread-safe while written.
+/// Shared by the terrain collider, the renderer's terrain mesh and the game's placement code. Any number of threads may read
+/// it at once (worlds on a shared field do); none while it is written.
 /// </summary>
 public sealed class HeightField
 {
-    private float _minHeight = float.NaN, _maxHeight;
+    /// <summary>The cached bounds as one reference, so that worlds reading a shared field on several threads never see half of it.</summary>
+    private sealed record Bounds(float Min, float Max);
+
+    private Bounds? _bounds;
 
     /// <param name="cellsX">Cells along X (vertices = cells + 1).</param>
     /// <param name="cellsZ">Cells along Z.</param>
@@ -41,7 +45,7 @@ public sealed class HeightField
     public float this[int ix, int iz]
     {
         get => Heights[iz * (CellsX + 1) + ix];
-        set { Heights[iz * (CellsX + 1) + ix] = value; _minHeight = float.NaN; }
+        set { Heights[iz * (CellsX + 1) + ix] = value; _bounds = null; }
     }
 
     /// <summary>Fills every vertex from <paramref name="height"/>(worldX, worldZ), metres above Origin.Y.</summary>
@@ -85,14 +89,14 @@ public sealed class HeightField
     /// <summary>Lowest and highest world height of the grid, metres.</summary>
     public (float Min, float Max) HeightRange()
     {
-        if (float.IsNaN(_minHeight))
+        var bounds = _bounds;
+        if (bounds is null)
         {
             float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
             foreach (var h in Heights) { lo = MathF.Min(lo, h); hi = MathF.Max(hi, h); }
-            _minHeight = lo;
-            _maxHeight = hi;
+            _bounds = bounds = new Bounds(lo, hi);
         }
-        return (Origin.Y + _minHeight, Origin.Y + _maxHeight);
+        return (Origin.Y + bounds.Min, Origin.Y + bounds.Max);
     }
 
     /// <summary>

@@ -11,7 +11,8 @@ namespace Torvanel.Engine.Physics;
 /// A scene's rigid-body world over Jitter2. Colliders and bodies join and leave it as their objects are
 /// enabled and disabled. The loop steps it once per physics step, after every FixedUpdate: wheels first
 /// (from the bodies' state), then the simulation, then the Transforms, then trigger and collision events.
-/// Gravity −9.81 m/s² along Y. Single-threaded and repeatable for a given sequence of inputs. Game thread only.
+/// Gravity −9.81 m/s² along Y. Single-threaded and repeatable for a given sequence of inputs, from process to process
+/// and whatever other worlds step meanwhile. Game thread only.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
@@ -27,7 +28,10 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Scene scene)
     {
         Scene = scene;
-        _world = new World { Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = true };
+        // Jitter's regular solver takes contacts in the order of a hash that is seeded afresh in each process and
+        // shifts with unrelated shapes in the tree, so the same drive over bumps ended differently from run to run.
+        // The deterministic order costs nothing measurable with the few bodies a scene has.
+        _world = new World { Gravity = new JVector(0f, -9.81f, 0f), AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
         _events = new ContactEvents(_world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _events;
         InitQueries();

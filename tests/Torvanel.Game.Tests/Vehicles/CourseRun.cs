@@ -44,42 +44,24 @@ internal sealed class CourseRun
             float s = _line.Project(p).S;
             reached = MathF.Max(reached, s);
             if (s >= _line.Length - 2f) return (i / 50f, minUp, reached);
-            Steer(p, t.Forward, s);
+            Steer(s);
             _host.RunFrame();
             minUp = MathF.Min(minUp, t.Up.Y);
         }
         return (null, minUp, reached);
     }
 
-    private void Steer(Vector2 p, Vector3 forward, float s)
+    private void Steer(float s)
     {
         float speed = _rig.ForwardSpeed;
-        float ahead = MathF.Max(7f, speed * 0.8f);
-        var target = _line.PointAt(MathF.Min(_line.Length, s + ahead));
-        var heading = Vector2.Normalize(new Vector2(forward.X, forward.Z));
-        var toTarget = target - p;
-        float alpha = MathF.Atan2(toTarget.X * heading.Y - toTarget.Y * heading.X, Vector2.Dot(heading, toTarget)); // positive: target to the right
-        // Pure pursuit: the steer angle whose arc passes through the target, as a share of full lock.
-        var wheels = _rig.Design.Wheels.Axles;
-        float wheelbase = wheels[0] - wheels[^1];
-        float steer = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / toTarget.Length()) * 180f / MathF.PI;
-        float wanted = Math.Clamp(steer / _rig.Design.Drive.MaxSteerAngle, -1f, 1f);
-        float input = _input.GetHorizontalInput();
-        Set(Key.D, input < wanted - 0.05f);
-        Set(Key.A, input > wanted + 0.05f);
+        KeySteering.Toward(_host, _rig, _input, _line.PointAt(MathF.Min(_line.Length, s + KeySteering.LookAhead(speed))));
 
         // The bend ahead: how far the centreline turns over the next stretch sets a safe speed.
         float turn = 0f;
         for (float d = 0f; d < 30f; d += 5f)
             turn = MathF.Max(turn, MathF.Acos(Math.Clamp(Vector2.Dot(_line.DirectionAt(s + d), _line.DirectionAt(s + d + 10f)), -1f, 1f)));
         float safe = turn < 1e-3f ? 30f : MathF.Sqrt(0.7f * 9.81f * 10f / turn);
-        Set(Key.W, speed < safe);
-        Set(Key.Space, speed > safe + 2f);
-    }
-
-    private void Set(Key key, bool down)
-    {
-        if (down) _host.HoldKey(key);
-        else _host.ReleaseKey(key);
+        KeySteering.Set(_host, Key.W, speed < safe);
+        KeySteering.Set(_host, Key.Space, speed > safe + 2f);
     }
 }

@@ -19,6 +19,9 @@ internal sealed class DrivingGround
 
     public const float BumpLaneX = 150f, BumpHeight = 0.8f, BumpLength = 8f, BumpSpacing = 20f;
 
+    /// <summary>Half the width of a grade or bump lane, metres; beside it the ground is flat, so a lane's edge is a step.</summary>
+    public const float LaneHalfWidth = 15f;
+
     public static readonly IReadOnlyList<VehicleSpec> Catalogue = LoadCatalogue();
 
     private DrivingGround(int vehicle, Vector3 position, float yawDegrees, Func<VehicleSpec, VehicleSpec>? tune, Action<Scene, VehicleRig>? extra)
@@ -62,6 +65,10 @@ internal sealed class DrivingGround
 
     public void ReleaseAll() => Release(Key.W, Key.S, Key.A, Key.D, Key.Space);
 
+    /// <summary>Steers with A and D along the line x = <paramref name="laneX"/> toward +Z, as a player keeps to a lane; call before each frame.</summary>
+    public void KeepToLane(float laneX)
+        => KeySteering.Toward(Host, Rig, Input, new Vector2(laneX, Transform.Position.Z + KeySteering.LookAhead(Rig.ForwardSpeed)));
+
     /// <summary>Runs physics steps (one frame each) until the condition holds; false after <paramref name="maxSeconds"/>.</summary>
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds);
 
@@ -70,7 +77,7 @@ internal sealed class DrivingGround
     public static float? GradeAt(float x, float z)
     {
         foreach (var (grade, lane) in GradeLanes)
-            if (MathF.Abs(x - lane) < 15f) return grade;
+            if (MathF.Abs(x - lane) < LaneHalfWidth) return grade;
         return null;
     }
 
@@ -84,7 +91,7 @@ internal sealed class DrivingGround
             float s = Math.Clamp(z, 0f, 80f);
             return s < Round ? t * s * s / (2f * Round) : t * (s - Round / 2f);
         }
-        if (MathF.Abs(x - BumpLaneX) < 15f && z > 0f)
+        if (MathF.Abs(x - BumpLaneX) < LaneHalfWidth && z > 0f)
         {
             float phase = z % BumpSpacing;
             return phase < BumpLength ? BumpHeight * MathF.Pow(MathF.Sin(MathF.PI * phase / BumpLength), 2f) : 0f;

@@ -119,14 +119,20 @@ public sealed class VehicleDrivingTests
         g.Hold(Key.W);
         Assert.True(g.RunUntil(() => g.Rig.ForwardSpeed >= 15f, 10f));
         minUp = 1f;
+        float offLane = 0f;
         while (g.Transform.Position.Z < 200f)
         {
             if (g.Rig.ForwardSpeed > 15f) g.Release(Key.W);
             else g.Hold(Key.W);
+            // Kept to the lane as a player would: left alone, the bumps knock it off course until a wheel drops over
+            // the lane's 0.8 m side edge, which is not what this measures.
+            g.KeepToLane(DrivingGround.BumpLaneX);
             g.Host.RunFrame();
             minUp = MathF.Min(minUp, g.Transform.Up.Y);
+            offLane = MathF.Max(offLane, MathF.Abs(g.Transform.Position.X - DrivingGround.BumpLaneX));
             Assert.True(Seconds(g) < 60f, "crosses the bumps");
         }
+        Assert.True(offLane < DrivingGround.LaneHalfWidth - 5f, $"kept to the bumps, up to {offLane} m off the lane's centre");
         Assert.True(minUp > 0.85f, $"0.8 m bumps at 15 m/s, up.y down to {minUp}");
     }
 
