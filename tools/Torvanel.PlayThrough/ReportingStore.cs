@@ -5,11 +5,12 @@ namespace Torvanel.PlayThrough;
 
 /// <summary>
 /// The real store, with every write announced on standard output once it returns, so a test can tell where a kill
-/// fell; after write <c>holdAfter</c> (0: never) it stops there until the process is killed.
+/// fell; after write <c>holdAfter</c> (0: never), counting only writes of <c>holdKey</c> when given, it stops there
+/// until the process is killed.
 /// </summary>
-internal sealed class ReportingStore(IPreferenceStore inner, int holdAfter) : IPreferenceStore
+internal sealed class ReportingStore(IPreferenceStore inner, int holdAfter, string? holdKey) : IPreferenceStore
 {
-    private int _writes;
+    private int _writes, _counted;
 
     public int GetInt(string key) => inner.GetInt(key);
     public float GetFloat(string key) => inner.GetFloat(key);
@@ -39,7 +40,8 @@ internal sealed class ReportingStore(IPreferenceStore inner, int holdAfter) : IP
     {
         _writes++;
         Console.WriteLine($"write {_writes} {key}={value}");
-        if (_writes != holdAfter) return;
+        if (holdKey is null || key == holdKey) _counted++;
+        if (_counted != holdAfter || holdAfter == 0) return;
         Console.WriteLine("holding");
         Thread.Sleep(Timeout.Infinite);
     }

@@ -37,12 +37,19 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
 
         while (kills < Kills)
         {
-            // Half the kills fall right after a chosen store write (exact), half after a random time (anywhere).
-            bool atAWrite = random.Next(2) == 0;
-            int write = random.Next(1, 31);
+            // A third of the kills fall after a random time (anywhere), a third right after a chosen store write, and a
+            // third right after a chosen coin write, which is always the first write of a purchase or a skip.
+            var kind = (Kill)random.Next(3);
+            int write = kind == Kill.AfterCoinWrite ? random.Next(1, 8) : random.Next(1, 31);
             var delay = TimeSpan.FromMilliseconds(random.Next(0, 4000));
-            using var game = new PlayThroughProcess(dataDir, atAWrite ? write : null);
-            if (!(atAWrite ? game.WaitUntilHolding() : game.RunsAfter(delay)))
+            string how = kind switch
+            {
+                Kill.AfterTime => $"after {delay.TotalMilliseconds} ms",
+                Kill.AfterWrite => $"after write {write}",
+                _ => $"after coin write {write}",
+            };
+            using var game = new PlayThroughProcess(dataDir, kind == Kill.AfterTime ? null : write, kind == Kill.AfterCoinWrite ? "coins" : null);
+            if (!(kind == Kill.AfterTime ? game.RunsAfter(delay) : game.WaitUntilHolding()))
             {
                 var (code, errors) = game.Ended();
                 Assert.True(code == 0 && game.Lines.Contains("step sold out"), $"the play-through stopped by itself (exit {code}): {errors}");
@@ -52,11 +59,12 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
             }
             game.Kill();
             kills++;
-            string moment = Moment(game.Lines, atAWrite, out bool betweenPair);
+            string moment = Moment(game.Lines, kind != Kill.AfterTime, out bool betweenPair);
+            Assert.True(betweenPair || kind != Kill.AfterCoinWrite, $"kill {kills} {how} did not stop inside a purchase or skip: {moment}");
             if (betweenPair) midChange++;
             where[moment] = where.GetValueOrDefault(moment) + 1;
-            int kept = CheckSave(dataDir, $"kill {kills} ({(atAWrite ? $"after write {write}" : $"after {delay.TotalMilliseconds} ms")}, {moment})");
-            output.WriteLine($"kill {kills,2}: {(atAWrite ? $"after write {write}" : $"after {delay.TotalMilliseconds} ms"),-18} {moment,-34} {kept} changes in the save");
+            int kept = CheckSave(dataDir, $"kill {kills} ({how}, {moment})");
+            output.WriteLine($"kill {kills,2}: {how,-21} {moment,-38} {kept} changes in the save");
         }
 
         output.WriteLine($"{kills} kills over {saves} saves; {midChange} between the two writes of a purchase or skip; " +
@@ -64,6 +72,8 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
         foreach (var (moment, count) in where) output.WriteLine($"  {count,2} × {moment}");
         Assert.True(midChange > 0, "no kill fell between the two writes of a purchase or a skip, so a half-applied one could not show");
     }
+
+    private enum Kill { AfterTime, AfterWrite, AfterCoinWrite }
 
     /// <summary>A returning player with the coins for everything, past the first-run screens.</summary>
     private string NewSave(int number)
@@ -97,12 +107,12 @@ public sealed class KillTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>What the play-through was doing when it was killed: its last step, and whether it was inside a change.</summary>
-    private static string Moment(IReadOnlyList<string> lines, bool atAWrite, out bool betweenPair)
+    private static string Moment(IReadOnlyList<string> lines, bool held, out bool betweenPair)
     {
         string step = lines.LastOrDefault(l => l.StartsWith("step ", StringComparison.Ordinal))?[5..] ?? "starting";
         string last = lines.LastOrDefault(l => l != "holding") ?? "";
         // Every coin write of the script opens a purchase or a skip; its partner is the next write. Only a held kill is exact.
-        betweenPair = atAWrite && last.StartsWith("write ", StringComparison.Ordinal) && last.Contains(" coins=", StringComparison.Ordinal);
+        betweenPair = held && last.StartsWith("write ", StringComparison.Ordinal) && last.Contains(" coins=", StringComparison.Ordinal);
         return betweenPair ? $"{step}: between coins and its partner" : step;
     }
 }

@@ -17,8 +17,11 @@ internal sealed class PlayThroughProcess : IDisposable
     private readonly Task<string> _stderr;
     private readonly TaskCompletionSource _holding = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    /// <summary>Starts it; with <paramref name="holdAfterWrite"/> it stops right after that store write returns.</summary>
-    public PlayThroughProcess(string dataDir, int? holdAfterWrite)
+    /// <summary>
+    /// Starts it; with <paramref name="holdAfterWrite"/> it stops right after that store write returns, counting only
+    /// writes of <paramref name="ofKey"/> when given.
+    /// </summary>
+    public PlayThroughProcess(string dataDir, int? holdAfterWrite, string? ofKey = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Torvanel.PlayThrough.dll"));
@@ -27,6 +30,7 @@ internal sealed class PlayThroughProcess : IDisposable
         {
             start.ArgumentList.Add("--hold-after-write");
             start.ArgumentList.Add(n.ToString(CultureInfo.InvariantCulture));
+            if (ofKey is not null) start.ArgumentList.Add(ofKey);
         }
         _process = Process.Start(start) ?? throw new InvalidOperationException("could not start the play-through");
         _stderr = _process.StandardError.ReadToEndAsync();
