@@ -4,7 +4,8 @@ using Torvanel.Engine.Services;
 namespace Torvanel.Engine.Storage;
 
 /// <summary>
-/// Preferences in an SQLite file, one row per key with its type. Every Set is committed before it returns.
+/// Preferences in an SQLite file, one row per key with its type. Every Set is committed before it returns, except
+/// inside <see cref="Batch"/>, whose writes are committed together in one transaction when it ends.
 /// Several running copies of the game may share the file (a writer waits up to 5 s for another). A file that is
 /// not a valid store is moved aside as "name.corrupt-yyyyMMdd-HHmmss" and a new one started; SQLite errors
 /// later on are logged, never thrown. Not thread-safe: use it from the game thread.
@@ -20,6 +21,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _upsertKey, _upsertKind, _upsertValue;
     private bool _disposed;
+
+    // The open batch: its transaction, the keys written so far (for the report) and whether one of them failed.
+    private SqliteTransaction? _transaction;
+    private readonly List<string> _batchKeys = [];
+    private bool _batchFailed;
 
     /// <summary>Opens or creates the store at <paramref name="path"/>, creating its folder if needed.</summary>
     public SqlitePreferenceStore(string path, ILog log) : this(path, log, TimeSpan.FromSeconds(5)) { }
@@ -74,6 +80,93 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Write(key, StringKind, value);
     }
 
+    public void Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_transaction is not null)
+        {
+            RunInBatch(writes);
+            return;
+        }
+        try
+        {
+            // IMMEDIATE: the write lock is taken (or waited for) here, so no write inside can meet a busy file.
+            _transaction = _connection.BeginTransaction(deferred: false);
+        }
+        catch (SqliteException e)
+        {
+            _log.Error($"could not start a change of several preferences in '{FilePath}' ({e.Message}); it was not made");
+            return;
+        }
+        _select.Transaction = _upsert.Transaction = _transaction;
+        try
+        {
+            RunInBatch(writes);
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    private void RunInBatch(Action writes)
+    {
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            _batchFailed = true;
+            throw;
+        }
+    }
+
+    /// <summary>Commits the open batch, or rolls it back when a write in it failed; either way the store leaves batch mode.</summary>
+    private void EndBatch()
+    {
+        var transaction = _transaction!;
+        string keys = string.Join(", ", _batchKeys.Distinct().Select(k => $"'{k}'"));
+        bool failed = _batchFailed;
+        _transaction = _select.Transaction = _upsert.Transaction = null;
+        _batchKeys.Clear();
+        _batchFailed = false;
+        try
+        {
+            if (failed)
+            {
+                transaction.Rollback();
+                if (keys.Length > 0)
+                    _log.Error($"the changes to {keys} were made together and none of them was saved to '{FilePath}'");
+            }
+            else
+            {
+                transaction.Commit();
+            }
+        }
+        catch (SqliteException e)
+        {
+            _log.Error($"could not save the changes to {keys} to '{FilePath}' ({e.Message}); none of them was kept");
+        }
+        finally
+        {
+            DisposeQuietly(transaction);
+        }
+    }
+
+    // After a failed commit SQLite may already have rolled the transaction back; the driver's own rollback then fails.
+    private static void DisposeQuietly(SqliteTransaction transaction)
+    {
+        try
+        {
+            transaction.Dispose();
+        }
+        catch (SqliteException)
+        {
+        }
+    }
+
     /// <summary>Closes the file; later calls throw <see cref="ObjectDisposedException"/>.</summary>
     public void Dispose()
     {
@@ -113,6 +206,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_transaction is not null)
+        {
+            _batchKeys.Add(key);
+            // After a failed write SQLite may have ended the transaction itself: a later write would then be committed alone.
+            if (_batchFailed)
+                return;
+        }
         try
         {
             _upsertKey.Value = key;
@@ -123,6 +223,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (SqliteException e)
         {
             _log.Error($"could not save preference '{key}' ({kind}) to '{FilePath}' ({e.Message}); the change is lost");
+            if (_transaction is not null)
+                _batchFailed = true;
             return;
         }
         if (!IsPersistent)

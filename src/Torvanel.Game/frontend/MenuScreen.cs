@@ -146,8 +146,12 @@ public class MenuScreen : Behaviour
             {
                 SelectBtn.SetActive(true);
                 BuyBtn.SetActive(false);
-                state.Coins = balance - offer.Price;
-                Prefs.SetInt(offer.UnlockKey, 1);
+                // One change: a game killed here must not keep the coins taken without the vehicle, or the reverse.
+                Prefs.Batch(() =>
+                {
+                    state.Coins = balance - offer.Price;
+                    Prefs.SetInt(offer.UnlockKey, 1);
+                });
             }
         }
         ShowCoins();

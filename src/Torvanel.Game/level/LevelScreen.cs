@@ -66,11 +66,15 @@ public class LevelScreen : Behaviour
     {
         var state = State;
         if (state.Coins < SkipPrice || state.LockNumber >= GameState.LevelCount) return;
-        state.Coins -= SkipPrice;
+        // One change: the coins are never taken without the level opening, or the reverse.
+        Prefs.Batch(() =>
+        {
+            state.Coins -= SkipPrice;
+            int open = state.LockNumber;
+            if (open == 0) state.LockNumber = 2;
+            else if (open <= GameState.LevelCount - 1) state.LockNumber = open + 1;
+        });
         CoinsTxt.Value = state.Coins.ToString(CultureInfo.InvariantCulture);
-        int open = state.LockNumber;
-        if (open == 0) state.LockNumber = 2;
-        else if (open <= GameState.LevelCount - 1) state.LockNumber = open + 1;
         SetUp();
     }
 
