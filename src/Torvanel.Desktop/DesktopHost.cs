@@ -23,8 +23,8 @@ public sealed class DesktopHost : IDisposable
 {
     public const string WindowTitle = "Torvanel";
 
-    private readonly StreamWriter _logFile;
-    private readonly SqlitePreferenceStore _store;
+    private readonly StreamWriter? _logFile;
+    private readonly IPreferenceStore _store;
     private readonly DesktopApplication _application;
     private readonly ScreenCapture _capture;
     private readonly SceneRenderer _renderer = new();
@@ -35,14 +35,15 @@ public sealed class DesktopHost : IDisposable
 
     private readonly HostOptions _options;
 
-    private DesktopHost(HostOptions options, StreamWriter logFile, ILog log)
+    private DesktopHost(HostOptions options, StreamWriter? logFile, ILog log, bool folderUsable)
     {
         _options = options;
         _logFile = logFile;
         Log = log;
-        _store = new SqlitePreferenceStore(Path.Combine(options.DataDir, "progress.db"), log);
+        (_store, SaveStatus status) = DataFolder.OpenSave(options.DataDir, folderUsable, log);
         _application = new DesktopApplication(options.DataDir);
         Runtime = new GameRuntime(_store, log, _application);
+        Runtime.Services.Register(status);
         Loop = new GameLoop(Runtime);
         Runtime.Audio.UseBackend(new RaylibAudioBackend(log));
         _capture = DesktopCaptureServices.Register(Runtime);
@@ -55,15 +56,17 @@ public sealed class DesktopHost : IDisposable
     public GameLoop Loop { get; }
     public ILog Log { get; }
 
-    /// <summary>Opens the window and boots the game.</summary>
+    /// <summary>Opens the window and boots the game; a data folder that cannot be written is reported, not fatal.</summary>
     public static DesktopHost Start(HostOptions options)
     {
-        Directory.CreateDirectory(options.DataDir);
+        bool folderUsable = DataFolder.Prepare(options.DataDir);
         // raylib writes its own files (F12 screenshots) into the working folder: keep them with the player's data.
-        Directory.SetCurrentDirectory(options.DataDir);
-        var logFile = new StreamWriter(new FileStream(Path.Combine(options.DataDir, "torvanel.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        var log = new TextWriterLog(Console.Error, logFile);
+        if (folderUsable) Directory.SetCurrentDirectory(options.DataDir);
+        var logFile = folderUsable ? GameLogFile.Open(options.DataDir) : null;
+        var log = logFile is null ? new TextWriterLog(Console.Error) : new TextWriterLog(Console.Error, logFile);
         log.Message($"Torvanel starting; data folder {options.DataDir}");
+        if (!folderUsable) log.Error(DataFolder.NotWritable(options.DataDir));
+        else if (logFile is null) log.Error($"cannot open the log file in {options.DataDir}; the log goes to standard error only");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -73,7 +76,7 @@ public sealed class DesktopHost : IDisposable
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
 
-        var host = new DesktopHost(options, logFile, log);
+        var host = new DesktopHost(options, logFile, log, folderUsable);
         if (options.FullScreen) host._application.FullScreen = true;
         if (options.Level is { } level) GameBoot.BootIntoLevel(host.Runtime, level, options.Vehicle);
         else GameBoot.Boot(host.Runtime);
@@ -97,8 +100,16 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Saves the next drawn frame as a PNG, then runs <paramref name="done"/> whether or not it worked.</summary>
     private void SaveScreenshot(string path, Action? done) => _capture.RequestCapture(image =>
     {
-        PngEncoder.WriteFile(image, path);
-        Log.Message($"screenshot saved to {path}");
+        try
+        {
+            PngEncoder.WriteFile(image, path);
+            Log.Message($"screenshot saved to {path}");
+        }
+        // A data folder that cannot be written holds no screenshots either; the game goes on.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot not saved to {path}: {e.Message}");
+        }
         done?.Invoke();
     }, reason =>
     {
@@ -147,7 +158,7 @@ public sealed class DesktopHost : IDisposable
         _renderer.Dispose();
         _widgets.Dispose();
         Raylib.CloseWindow();
-        _store.Dispose();
-        _logFile.Dispose();
+        (_store as IDisposable)?.Dispose();
+        _logFile?.Dispose();
     }
 }

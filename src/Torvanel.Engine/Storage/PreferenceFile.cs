@@ -10,13 +10,15 @@ internal static class PreferenceFile
     /// Opens <paramref name="path"/> (a full path). When the file cannot be used at all (no permission, locked
     /// for longer than <paramref name="busyTimeout"/>, a folder in the way) it logs an error and opens an
     /// in-memory database instead, returning <c>persistent = false</c>, so the game keeps running.
+    /// <paramref name="setAside"/> is where an unreadable file found there was moved, if one was.
     /// </summary>
-    public static SqliteConnection Open(string path, ILog log, TimeSpan busyTimeout, out bool persistent)
+    public static SqliteConnection Open(string path, ILog log, TimeSpan busyTimeout, out bool persistent, out string? setAside)
     {
+        setAside = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            bool empty = SetAsideIfInvalid(path, log, busyTimeout);
+            bool empty = SetAsideIfInvalid(path, log, busyTimeout, ref setAside);
             var connection = Connect(path, SqliteOpenMode.ReadWriteCreate, busyTimeout);
             try
             {
@@ -49,7 +51,7 @@ internal static class PreferenceFile
     }
 
     /// <summary>Returns whether the file at <paramref name="path"/> is (now) empty and needs the schema.</summary>
-    private static bool SetAsideIfInvalid(string path, ILog log, TimeSpan busyTimeout)
+    private static bool SetAsideIfInvalid(string path, ILog log, TimeSpan busyTimeout, ref string? setAside)
     {
         var info = new FileInfo(path);
         if (!info.Exists || info.Length == 0)
@@ -64,6 +66,7 @@ internal static class PreferenceFile
             return inspection.verdict == PreferenceSchema.Verdict.Empty;
 
         string aside = CorruptFile.MoveAside(path);
+        setAside = aside;
         log.Error($"the preferences file '{path}' is not a valid store ({inspection.reason}); moved it to '{aside}' and started a new one");
         return true;
     }

@@ -37,8 +37,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
         FilePath = Path.GetFullPath(path);
-        _connection = PreferenceFile.Open(FilePath, log, busyTimeout, out bool persistent);
+        _connection = PreferenceFile.Open(FilePath, log, busyTimeout, out bool persistent, out string? setAside);
         IsPersistent = persistent;
+        SetAsidePath = setAside;
 
         // Prepared once: preparing is most of the cost of a single-row statement.
         _select = _connection.CreateCommand();
@@ -60,6 +61,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>False when the file could not be opened at all: values then last only until the store is disposed.</summary>
     public bool IsPersistent { get; }
+
+    /// <summary>Where a damaged file found at <see cref="FilePath"/> was moved before a new one was started; null when none was.</summary>
+    public string? SetAsidePath { get; }
 
     public int GetInt(string key) => Read(key, IntKind, 0, static r => r.GetInt32(1));
 

@@ -49,6 +49,7 @@ public static class MenuScene
         var heading = MenuStyle.Label(loading, "Heading", "", 40f, Anchor.Center, new Vector2(0f, -120f), new Vector2(1000f, 56f),
             HorizontalAlign.Center, MenuStyle.Gold, bold: true);
         main.Screen.SetActive(true);
+        SaveNoticeBuilder.Build(scene, main.Screen);
 
         var sound = scene.CreateObject("Sound");
         var music = sound.AddComponent(new AudioSource { clip = scene.Runtime.Audio.Clips.BackgroundMusic, loop = true, playOnAwake = true });

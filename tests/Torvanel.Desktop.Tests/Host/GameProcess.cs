@@ -21,17 +21,30 @@ internal static class GameProcess
     /// <summary>Runs the game with <paramref name="args"/> until it exits by itself; returns its exit code and standard error.</summary>
     public static (int ExitCode, string Errors) Run(TimeSpan limit, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        psi.ArgumentList.Add(GameDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        var (exitCode, errors, _) = RunThrough([], new Dictionary<string, string>(), limit, args);
+        return (exitCode, errors);
+    }
+
+    /// <summary>
+    /// As <see cref="Run"/>, started through <paramref name="launcher"/> (a command line that runs the rest, such as
+    /// one that drops privileges; empty for none) with <paramref name="environment"/> added to the game's own; returns
+    /// standard output too.
+    /// </summary>
+    public static (int ExitCode, string Errors, string Output) RunThrough(IReadOnlyList<string> launcher, IReadOnlyDictionary<string, string> environment,
+        TimeSpan limit, params string[] args)
+    {
+        string[] command = [.. launcher, "dotnet", GameDll, .. args];
+        var psi = new ProcessStartInfo(command[0]) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in command.Skip(1)) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
         var errors = p.StandardError.ReadToEndAsync();
-        _ = p.StandardOutput.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"the game did not finish within {limit.TotalSeconds} s");
         }
-        return (p.ExitCode, errors.Result);
+        return (p.ExitCode, errors.Result, output.Result);
     }
 }

@@ -31,8 +31,10 @@ public sealed partial class SqlitePreferenceStoreCorruptionTests : IDisposable
     {
         Dictionary<string, byte[]> original = Damaged(damage);
 
+        string? reported;
         using (var store = new SqlitePreferenceStore(DbPath, _log))
         {
+            reported = store.SetAsidePath;
             Assert.True(store.IsPersistent);
             Assert.Equal(0, store.GetInt("coins"));
             store.SetInt("coins", 7);
@@ -44,6 +46,7 @@ public sealed partial class SqlitePreferenceStoreCorruptionTests : IDisposable
         Assert.InRange(stamp, DateTime.Now.AddMinutes(-1), DateTime.Now.AddMinutes(1));
         foreach (var (suffix, bytes) in original)
             Assert.Equal(bytes, File.ReadAllBytes(aside + suffix));
+        Assert.Equal(aside, reported);
 
         string error = Assert.Single(_log.Errors);
         Assert.Contains($"'{DbPath}'", error);
@@ -63,7 +66,10 @@ public sealed partial class SqlitePreferenceStoreCorruptionTests : IDisposable
         File.WriteAllBytes(DbPath, []);
 
         using (var store = new SqlitePreferenceStore(DbPath, _log))
+        {
+            Assert.Null(store.SetAsidePath);
             store.SetString("name", "Ana");
+        }
         using (var reopened = new SqlitePreferenceStore(DbPath, _log))
             Assert.Equal("Ana", reopened.GetString("name"));
 
