@@ -23,7 +23,7 @@ public sealed class DesktopHost : IDisposable
 {
     public const string WindowTitle = "Torvanel";
 
-    private readonly StreamWriter _logFile;
+    private readonly FileLog _log;
     private readonly SqlitePreferenceStore _store;
     private readonly DesktopApplication _application;
     private readonly ScreenCapture _capture;
@@ -35,10 +35,10 @@ public sealed class DesktopHost : IDisposable
 
     private readonly HostOptions _options;
 
-    private DesktopHost(HostOptions options, StreamWriter logFile, ILog log)
+    private DesktopHost(HostOptions options, FileLog log)
     {
         _options = options;
-        _logFile = logFile;
+        _log = log;
         Log = log;
         _store = new SqlitePreferenceStore(Path.Combine(options.DataDir, "progress.db"), log);
         _application = new DesktopApplication(options.DataDir);
@@ -61,8 +61,7 @@ public sealed class DesktopHost : IDisposable
         Directory.CreateDirectory(options.DataDir);
         // raylib writes its own files (F12 screenshots) into the working folder: keep them with the player's data.
         Directory.SetCurrentDirectory(options.DataDir);
-        var logFile = new StreamWriter(new FileStream(Path.Combine(options.DataDir, "torvanel.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        var log = new TextWriterLog(Console.Error, logFile);
+        var log = FileLog.Open(options.DataDir, "torvanel", Console.Error);
         log.Message($"Torvanel starting; data folder {options.DataDir}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -73,7 +72,7 @@ public sealed class DesktopHost : IDisposable
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
 
-        var host = new DesktopHost(options, logFile, log);
+        var host = new DesktopHost(options, log);
         if (options.FullScreen) host._application.FullScreen = true;
         if (options.Level is { } level) GameBoot.BootIntoLevel(host.Runtime, level, options.Vehicle);
         else GameBoot.Boot(host.Runtime);
@@ -148,6 +147,6 @@ public sealed class DesktopHost : IDisposable
         _widgets.Dispose();
         Raylib.CloseWindow();
         _store.Dispose();
-        _logFile.Dispose();
+        _log.Dispose();
     }
 }
