@@ -50,11 +50,11 @@ public sealed class RotatingLogFile : IDisposable
                 held = new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
                 return new RotatingLogFile(path, held, OpenAppend(path), maxBytes, generations);
             }
-            catch (IOException e) when (e is not DirectoryNotFoundException)
+            catch (Exception e)
             {
-                // Held by another process (or unusable): the next name.
                 held?.Dispose();
-                last = e;
+                if (e is not IOException io || e is DirectoryNotFoundException) throw;
+                last = io; // held by another process, or unusable: the next name
             }
         }
         throw new IOException($"no free log file name in {folder}: {last?.Message}", last);
