@@ -23,7 +23,7 @@ public sealed class DesktopHost : IDisposable
 {
     public const string WindowTitle = "Torvanel";
 
-    private readonly StreamWriter? _logFile;
+    private readonly FileLog? _logFile;
     private readonly IPreferenceStore _store;
     private readonly DesktopApplication _application;
     private readonly ScreenCapture _capture;
@@ -35,7 +35,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly HostOptions _options;
 
-    private DesktopHost(HostOptions options, StreamWriter? logFile, ILog log, bool folderUsable)
+    private DesktopHost(HostOptions options, FileLog? logFile, ILog log, bool folderUsable)
     {
         _options = options;
         _logFile = logFile;
@@ -62,11 +62,11 @@ public sealed class DesktopHost : IDisposable
         bool folderUsable = DataFolder.Prepare(options.DataDir);
         // raylib writes its own files (F12 screenshots) into the working folder: keep them with the player's data.
         if (folderUsable) Directory.SetCurrentDirectory(options.DataDir);
+        // An unusable folder gets nothing written into it, the log included: standard error carries it.
         var logFile = folderUsable ? GameLogFile.Open(options.DataDir) : null;
-        var log = logFile is null ? new TextWriterLog(Console.Error) : new TextWriterLog(Console.Error, logFile);
+        ILog log = logFile is null ? new TextWriterLog(Console.Error) : logFile;
         log.Message($"Torvanel starting; data folder {options.DataDir}");
         if (!folderUsable) log.Error(DataFolder.NotWritable(options.DataDir));
-        else if (logFile is null) log.Error($"cannot open the log file in {options.DataDir}; the log goes to standard error only");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

@@ -2,31 +2,19 @@ using Torvanel.Engine.Services;
 
 namespace Torvanel.Desktop;
 
-/// <summary>The log file in the data folder, appended to by every run.</summary>
+/// <summary>The game's log in the data folder: this copy's own file, whole lines, rotated.</summary>
 internal static class GameLogFile
 {
-    public const string FileName = "torvanel.log";
+    public const string Name = "torvanel";
 
-    /// <summary>Opens the log for appending; null when it cannot be (a folder in its place, no permission).</summary>
-    public static StreamWriter? Open(string dataDir)
-    {
-        try
-        {
-            return new StreamWriter(new FileStream(Path.Combine(dataDir, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    /// <summary>Opens this process's log in <paramref name="dataDir"/>, echoed to standard error; never throws.</summary>
+    public static FileLog Open(string dataDir) => FileLog.Open(dataDir, Name, Console.Error);
 
     /// <summary>Adds <paramref name="lines"/> to the log as errors, when <paramref name="dataDir"/> can hold it.</summary>
     public static void AppendErrors(string dataDir, IEnumerable<string> lines)
     {
         if (!DataFolder.Prepare(dataDir)) return;
-        using var file = Open(dataDir);
-        if (file is null) return;
-        var log = new TextWriterLog(file);
+        using var log = FileLog.Open(dataDir, Name, TextWriter.Null);
         foreach (string line in lines) log.Error(line);
     }
 }

@@ -20,6 +20,22 @@ public sealed class MemoryLog : ILog
     public void Error(string text) { lock (_gate) _lines.Add((true, text)); }
 }
 
+/// <summary>
+/// One log record as text: timestamp, process id and level before every physical line, so a multi-line text
+/// (an exception) stays attributable line by line, and the result ends in a line break.
+/// </summary>
+public static class LogLine
+{
+    public static string Format(DateTime at, int processId, string level, string text)
+    {
+        string prefix = $"{at:yyyy-MM-dd HH:mm:ss.fff} [{processId}] {level}: ";
+        var lines = text.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
+        return string.Concat(lines.Select(l => prefix + l + "\n"));
+    }
+
+    public static string Now(string level, string text) => Format(DateTime.Now, Environment.ProcessId, level, text);
+}
+
 /// <summary>Writes each line, with its level and a timestamp, to one or more text writers (standard error, a file).</summary>
 public sealed class TextWriterLog(params TextWriter[] writers) : ILog
 {
@@ -30,12 +46,12 @@ public sealed class TextWriterLog(params TextWriter[] writers) : ILog
 
     private void Write(string level, string text)
     {
-        string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level}: {text}";
+        string record = LogLine.Now(level, text);
         lock (_gate)
         {
             foreach (var w in writers)
             {
-                w.WriteLine(line);
+                w.Write(record);
                 w.Flush();
             }
         }
