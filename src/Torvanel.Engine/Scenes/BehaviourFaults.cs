@@ -7,15 +7,15 @@ namespace Torvanel.Engine.Scenes;
 /// behaviour wakes with a required set-up reference unset. Each fault is logged as an error naming the behaviour, its
 /// object and scene. Isolated (the game's way), the frame goes on; a behaviour's second fault, or one missing reference,
 /// turns it off for good, with its timers and routines, so one broken behaviour neither stops the game nor floods the log.
-/// With <see cref="Rethrow"/> (the headless host's default, so a test fails where the fault is) the fault is logged and
-/// the exception leaves the frame. Game thread only.
+/// With <see cref="Rethrow"/> (the headless host's default, so a test fails where the fault is) the exception leaves the
+/// frame, which reports it as a crash; an unset reference is logged and thrown. Game thread only.
 /// </summary>
 public sealed class BehaviourFaults(ILog log)
 {
     /// <summary>Faults a behaviour may have before it is turned off.</summary>
     public const int Allowed = 1;
 
-    /// <summary>True: a fault is logged and then thrown on, out of the frame. False: it is logged and isolated.</summary>
+    /// <summary>True: a fault is thrown on, out of the frame. False: it is logged and isolated.</summary>
     public bool Rethrow { get; set; }
 
     /// <summary>Faults logged since the runtime started.</summary>
