@@ -188,15 +188,20 @@ public sealed class Scene
         RunPendingStarts();
         // Taken up front: behaviours added during the pass run from the next one.
         var list = phase.Take();
-        var faults = Runtime.Faults;
         int n = list.Count;
+        // One try round the whole pass, entered again past a behaviour that threw: a try inside the loop would keep
+        // the loop's variables out of registers.
         for (int i = 0; i < n; i++)
         {
-            var b = list[i];
-            if (!b.Live || !b.Started) continue;
-            // Inline rather than through BehaviourFaults.Call: a try costs nothing until it catches.
-            try { call(b); }
-            catch (Exception e) when (!faults.Rethrow) { faults.Handle(b, name, e); }
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var b = list[i];
+                    if (b.Live && b.Started) call(b);
+                }
+            }
+            catch (Exception e) when (!Runtime.Faults.Rethrow) { Runtime.Faults.Handle(list[i], name, e); }
         }
     }
 
