@@ -21,8 +21,18 @@ public sealed class GameLoop(GameRuntime runtime, TimeProvider? realTime = null)
     /// <summary>Physics steps run in the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
-    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds; <paramref name="draw"/> renders it.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDelta"/> real seconds; <paramref name="draw"/> renders it. An exception
+    /// that escapes the frame (behaviours' own are isolated unless <see cref="Scenes.BehaviourFaults.Rethrow"/>) writes a
+    /// crash report and leaves as a <see cref="GameCrashedException"/>.
+    /// </summary>
     public void Frame(float unscaledDelta, Action? draw = null)
+    {
+        try { RunFrame(unscaledDelta, draw); }
+        catch (Exception e) when (e is not GameCrashedException) { throw CrashReport.Write(runtime, e); }
+    }
+
+    private void RunFrame(float unscaledDelta, Action? draw)
     {
         _watchdog.FrameStarted();
         var clock = runtime.Clock;

@@ -20,7 +20,8 @@ public sealed class GameRuntime
         Log = log;
         Application = application;
         Clock = new GameClock();
-        Scheduler = new Scheduler(Clock);
+        Faults = new BehaviourFaults(log);
+        Scheduler = new Scheduler(Clock, Faults);
         Input = new InputState();
         Audio = new AudioSystem(log);
         Dispatcher = new MainThreadDispatcher();
@@ -28,6 +29,8 @@ public sealed class GameRuntime
     }
 
     public GameClock Clock { get; }
+    /// <summary>How a behaviour's exception or unset required reference is handled: isolated, or thrown on.</summary>
+    public BehaviourFaults Faults { get; }
     public Scheduler Scheduler { get; }
     public InputState Input { get; }
     public IPreferenceStore Store { get; }

@@ -7,7 +7,8 @@ namespace Torvanel.Engine.Hosting;
 
 /// <summary>
 /// Runs the game without a window: every frame is exactly <see cref="FrameLength"/> real seconds long,
-/// so tests advance by frames or seconds and wait for conditions with a bound instead of sleeping.
+/// so tests advance by frames or seconds and wait for conditions with a bound instead of sleeping. A behaviour's
+/// exception or unset required reference is thrown on (<see cref="BehaviourFaults.Rethrow"/>), not isolated.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -15,6 +16,8 @@ public sealed class HeadlessHost
     {
         Log = log ?? new MemoryLog();
         Runtime = new GameRuntime(store ?? new MemoryPreferenceStore(), Log, application ?? new HeadlessApplication(Path.GetTempPath()));
+        // A test fails at a behaviour's fault rather than running on past it; tests of the isolation turn this off.
+        Runtime.Faults.Rethrow = true;
         Loop = new GameLoop(Runtime);
         FrameLength = frameLength;
     }

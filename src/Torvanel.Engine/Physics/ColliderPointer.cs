@@ -45,7 +45,8 @@ public static class ColliderPointer
         var ray = ScreenPointToRay(camera, pixel, input.ScreenSize);
         if (!camera.Scene.Physics.Raycast(ray, float.PositiveInfinity, out var hit)) return;
         foreach (var c in hit.Object.Components.ToArray())
-            if (c is IMouseDownHandler handler and Behaviour { IsActiveAndEnabled: true }) handler.OnMouseDown();
+            if (c is IMouseDownHandler and Behaviour { IsActiveAndEnabled: true } b)
+                runtime.Faults.Call(b, nameof(IMouseDownHandler.OnMouseDown), static b => ((IMouseDownHandler)b).OnMouseDown());
     }
 
     private static bool PrimaryWentDown(InputState input)

@@ -71,9 +71,9 @@ internal sealed class ContactEvents(INarrowPhaseFilter? previous) : INarrowPhase
             foreach (var (trigger, body, bodyCollider) in enters)
             {
                 if (!trigger.IsActiveAndEnabled || body.Body is null) continue;
-                Send(body.Object, trigger, static (b, c) => b.OnTriggerEnter(c));
+                Send(body.Object, trigger, nameof(Behaviour.OnTriggerEnter), static (b, c) => b.OnTriggerEnter(c));
                 if (trigger.Object != body.Object && trigger.IsActiveAndEnabled)
-                    Send(trigger.Object, bodyCollider, static (b, c) => b.OnTriggerEnter(c));
+                    Send(trigger.Object, bodyCollider, nameof(Behaviour.OnTriggerEnter), static (b, c) => b.OnTriggerEnter(c));
             }
         }
         if (_collisions.Count > 0)
@@ -91,7 +91,7 @@ internal sealed class ContactEvents(INarrowPhaseFilter? previous) : INarrowPhase
                 };
                 if (otherCollider is null || !otherCollider.IsActiveAndEnabled) continue;
                 var owner = otherCollider.AttachedRigidbody?.Object ?? otherCollider.Object;
-                Send(self.Object, new Collision(owner, otherCollider), static (b, c) => b.OnCollisionEnter(c));
+                Send(self.Object, new Collision(owner, otherCollider), nameof(Behaviour.OnCollisionEnter), static (b, c) => b.OnCollisionEnter(c));
             }
         }
     }
@@ -104,10 +104,11 @@ internal sealed class ContactEvents(INarrowPhaseFilter? previous) : INarrowPhase
         _enters.RemoveAll(e => e.Trigger == trigger || e.Body == body);
     }
 
-    private static void Send<T>(SceneObject target, T arg, Action<Behaviour, T> call)
+    private static void Send<T>(SceneObject target, T arg, string name, Action<Behaviour, T> call)
     {
         if (!target.ActiveInHierarchy || target.IsDestroyed) return;
+        var faults = target.Scene.Runtime.Faults;
         foreach (var c in target.Components.ToArray())
-            if (c is Behaviour { Live: true } b) call(b, arg);
+            if (c is Behaviour { Live: true } b) faults.Call(b, name, call, arg);
     }
 }

@@ -24,14 +24,23 @@ public abstract class Behaviour : Component
     internal bool Destroyed;
     /// <summary>True while OnEnable has run without a matching OnDisable.</summary>
     internal bool Live;
+    /// <summary>Calls of this behaviour that threw; see <see cref="BehaviourFaults"/>.</summary>
+    internal int Faults;
+    /// <summary>Off for good after a fault: it cannot be enabled again.</summary>
+    internal bool TurnedOff;
+    /// <summary>Its place in the frame phases, from <see cref="UpdateOrderAttribute"/>.</summary>
+    internal int Order;
 
-    /// <summary>An enabled behaviour on an active object runs; a disabled one does not (its timers still fire).</summary>
+    /// <summary>
+    /// An enabled behaviour on an active object runs; a disabled one does not (its timers still fire). A behaviour
+    /// turned off after faults stays disabled.
+    /// </summary>
     public bool Enabled
     {
         get => _enabled;
         set
         {
-            if (_enabled == value) return;
+            if (_enabled == value || value && TurnedOff) return;
             _enabled = value;
             if (Attached) Object.Scene.RefreshLive(this);
         }

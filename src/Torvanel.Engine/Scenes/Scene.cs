@@ -9,15 +9,18 @@ namespace Torvanel.Engine.Scenes;
 /// A loaded scene: its objects in creation order, the lifecycle of their behaviours, and the scene's
 /// physics world, render settings and widget event system. Objects are created while the scene's builder
 /// runs; their behaviours wake when the scene goes live, so builders can set fields before Awake.
-/// Game thread only.
+/// Behaviours run in the order they declare (<see cref="UpdateOrderAttribute"/>), then in creation order. A behaviour
+/// whose required set-up references (<see cref="RequiredReferences"/>) are unset when it would wake never wakes: the
+/// error names the scene, object, behaviour and references, and the rest of the scene starts. What a behaviour's call
+/// throws is isolated by the runtime's <see cref="BehaviourFaults"/>. Game thread only.
 /// </summary>
 public sealed class Scene
 {
     private readonly List<SceneObject> _objects = [];
     private readonly List<Behaviour> _behaviours = [];
-    private readonly List<Behaviour> _updaters = [];
-    private readonly List<Behaviour> _fixedUpdaters = [];
-    private readonly List<Behaviour> _lateUpdaters = [];
+    private readonly BehaviourPhase _updaters = new();
+    private readonly BehaviourPhase _fixedUpdaters = new();
+    private readonly BehaviourPhase _lateUpdaters = new();
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<SceneObject> _pendingDestroy = [];
     private PhysicsWorld? _physics;
@@ -96,16 +99,31 @@ public sealed class Scene
     {
         _behaviours.Add(b);
         var t = b.GetType();
+        b.Order = UpdateOrderAttribute.Of(t);
         if (LifecycleOverrides.Has(t, nameof(Behaviour.Update))) _updaters.Add(b);
         if (LifecycleOverrides.Has(t, nameof(Behaviour.FixedUpdate))) _fixedUpdaters.Add(b);
         if (LifecycleOverrides.Has(t, nameof(Behaviour.LateUpdate))) _lateUpdaters.Add(b);
         if (b is Canvas canvas) Ui.Canvases.Add(canvas);
     }
 
-    /// <summary>Wakes every active object's behaviours in creation order; called once the builder is done.</summary>
+    /// <summary>Wakes every active object's behaviours, in declared order, then creation order; called once the builder is done.</summary>
     internal void GoLive()
     {
         IsLive = true;
+        var orders = _behaviours.Select(static b => b.Order).Distinct().Order().ToArray();
+        if (orders.Length <= 1)
+        {
+            for (int i = 0; i < _objects.Count; i++) RefreshLive(_objects[i]);
+            return;
+        }
+        foreach (int order in orders)
+            for (int i = 0; i < _objects.Count; i++)
+            {
+                var components = _objects[i].Components;
+                for (int k = 0; k < components.Count; k++)
+                    if (components[k] is Behaviour { Order: var o } b && o == order) RefreshLive(b);
+            }
+        // Behaviours of an order seen only now (added while waking) and objects made while waking.
         for (int i = 0; i < _objects.Count; i++) RefreshLive(_objects[i]);
     }
 
@@ -123,20 +141,26 @@ public sealed class Scene
     {
         if (!IsLive || b.Destroyed) return;
         bool active = b.Object.ActiveInHierarchy;
-        if (active && !b.Awoken)
+        if (active && !b.Awoken && !b.TurnedOff)
         {
+            var missing = RequiredReferences.Missing(b);
+            if (missing.Count > 0)
+            {
+                Runtime.Faults.Unwired(b, missing);
+                return;
+            }
             b.Awoken = true;
-            b.Awake();
+            Runtime.Faults.Call(b, nameof(Behaviour.Awake), static b => b.Awake());
         }
         bool live = active && b.Enabled && b.Object.ActiveInHierarchy;
         if (live == b.Live) return;
         b.Live = live;
         if (live)
         {
-            b.OnEnable();
+            Runtime.Faults.Call(b, nameof(Behaviour.OnEnable), static b => b.OnEnable());
             if (!b.Started) _pendingStart.Add(b);
         }
-        else b.OnDisable();
+        else Runtime.Faults.Call(b, nameof(Behaviour.OnDisable), static b => b.OnDisable());
     }
 
     internal void RunPendingStarts()
@@ -145,28 +169,39 @@ public sealed class Scene
         {
             var batch = _pendingStart.ToArray();
             _pendingStart.Clear();
+            if (batch.Any(static b => b.Order != 0)) batch = [.. batch.OrderBy(static b => b.Order)]; // stable
             foreach (var b in batch)
             {
                 if (!b.Live || b.Started) continue;
                 b.Started = true;
-                b.Start();
+                Runtime.Faults.Call(b, nameof(Behaviour.Start), static b => b.Start());
             }
         }
     }
 
-    internal void RunFixedUpdate() => RunEach(_fixedUpdaters, static b => b.FixedUpdate());
-    internal void RunUpdate() => RunEach(_updaters, static b => b.Update());
-    internal void RunLateUpdate() => RunEach(_lateUpdaters, static b => b.LateUpdate());
+    internal void RunFixedUpdate() => RunEach(_fixedUpdaters, nameof(Behaviour.FixedUpdate), static b => b.FixedUpdate());
+    internal void RunUpdate() => RunEach(_updaters, nameof(Behaviour.Update), static b => b.Update());
+    internal void RunLateUpdate() => RunEach(_lateUpdaters, nameof(Behaviour.LateUpdate), static b => b.LateUpdate());
 
-    private void RunEach(List<Behaviour> list, Action<Behaviour> call)
+    private void RunEach(BehaviourPhase phase, string name, Action<Behaviour> call)
     {
         RunPendingStarts();
-        // Count taken up front: behaviours added during the pass run from the next one.
+        // Taken up front: behaviours added during the pass run from the next one.
+        var list = phase.Take();
         int n = list.Count;
+        // One try round the whole pass, entered again past a behaviour that threw: a try inside the loop would keep
+        // the loop's variables out of registers.
         for (int i = 0; i < n; i++)
         {
-            var b = list[i];
-            if (b.Live && b.Started) call(b);
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var b = list[i];
+                    if (b.Live && b.Started) call(b);
+                }
+            }
+            catch (Exception e) when (!Runtime.Faults.Rethrow) { Runtime.Faults.Handle(list[i], name, e); }
         }
     }
 
@@ -187,8 +222,12 @@ public sealed class Scene
         foreach (var c in o.Components)
         {
             if (c is not Behaviour b) continue;
-            if (b.Live) { b.Live = false; b.OnDisable(); }
-            if (b.Awoken) b.OnDestroy();
+            if (b.Live)
+            {
+                b.Live = false;
+                Runtime.Faults.Call(b, nameof(Behaviour.OnDisable), static b => b.OnDisable());
+            }
+            if (b.Awoken) Runtime.Faults.Call(b, nameof(Behaviour.OnDestroy), static b => b.OnDestroy());
             b.Destroyed = true;
         }
         o.IsDestroyed = true;
@@ -199,9 +238,9 @@ public sealed class Scene
     {
         _objects.RemoveAll(o => o.IsDestroyed);
         _behaviours.RemoveAll(b => b.Destroyed);
-        _updaters.RemoveAll(b => b.Destroyed);
-        _fixedUpdaters.RemoveAll(b => b.Destroyed);
-        _lateUpdaters.RemoveAll(b => b.Destroyed);
+        _updaters.RemoveDestroyed();
+        _fixedUpdaters.RemoveDestroyed();
+        _lateUpdaters.RemoveDestroyed();
         Ui.Canvases.RemoveAll(c => c.Destroyed);
     }
 

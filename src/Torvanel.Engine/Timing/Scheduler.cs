@@ -1,13 +1,15 @@
 using System.Collections;
+using Torvanel.Engine.Scenes;
 
 namespace Torvanel.Engine.Timing;
 
 /// <summary>
 /// Named timers and timed routines on the game clock. Each belongs to an owner (a behaviour) so a scene
 /// change can drop the old scene's work. Runs on the game thread; adding work while a pass runs is safe:
-/// what is added joins the next pass.
+/// what is added joins the next pass. What a timer or routine throws is isolated by <paramref name="faults"/>: a routine
+/// that throws ends there.
 /// </summary>
-public sealed class Scheduler(GameClock clock)
+public sealed class Scheduler(GameClock clock, BehaviourFaults faults)
 {
     private sealed class Timer
     {
@@ -109,7 +111,8 @@ public sealed class Scheduler(GameClock clock)
         {
             if (t.Cancelled) continue;
             if (t.Interval > 0f) t.Due += t.Interval; else t.Cancelled = true;
-            t.Action();
+            try { t.Action(); }
+            catch (Exception e) when (!faults.Rethrow) { faults.Handle(t.Owner, "timer " + t.Name, e); }
         }
         _timersNext.Clear();
         foreach (var t in _timers) if (!t.Cancelled) _timersNext.Add(t);
@@ -130,6 +133,14 @@ public sealed class Scheduler(GameClock clock)
         (_routines, _routinesNext) = (_routinesNext, _routines);
     }
 
+    /// <summary>"Fade" for the iterator of a method Fade.</summary>
+    private static string RoutineName(IEnumerator body)
+    {
+        string name = body.GetType().Name;
+        int end = name.IndexOf('>');
+        return name.StartsWith('<') && end > 1 ? name[1..end] : name;
+    }
+
     private bool IsReady(Routine r, bool endOfFrame) => r.Waiting switch
     {
         Wait.EndOfFrameWait => endOfFrame,
@@ -144,7 +155,15 @@ public sealed class Scheduler(GameClock clock)
 
     private void Step(Routine r)
     {
-        if (!r.Body.MoveNext())
+        bool more;
+        try { more = r.Body.MoveNext(); }
+        catch (Exception e) when (!faults.Rethrow)
+        {
+            r.Stopped = true;
+            faults.Handle(r.Owner, "routine " + RoutineName(r.Body), e);
+            return;
+        }
+        if (!more)
         {
             r.Stopped = true;
             return;

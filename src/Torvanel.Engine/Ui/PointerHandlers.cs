@@ -40,12 +40,13 @@ internal static class PointerHandlers
         return true;
     }
 
-    /// <summary>Calls <paramref name="hook"/> on every live behaviour of an active object.</summary>
-    public static void Send(SceneObject? o, Action<Behaviour, PointerEvent> hook, PointerEvent e)
+    /// <summary>Calls <paramref name="hook"/> (named <paramref name="name"/>) on every live behaviour of an active object.</summary>
+    public static void Send(SceneObject? o, string name, Action<Behaviour, PointerEvent> hook, PointerEvent e)
     {
         if (o is null || o.IsDestroyed || !o.ActiveInHierarchy) return;
+        var faults = o.Scene.Runtime.Faults;
         foreach (var c in o.Components.ToArray())
-            if (c is Behaviour { IsActiveAndEnabled: true } b) hook(b, e);
+            if (c is Behaviour { IsActiveAndEnabled: true } b) faults.Call(b, name, hook, e);
     }
 
     private static bool Any(SceneObject o, string[] hooks)

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Input;
+using Torvanel.Engine.Scenes;
 
 namespace Torvanel.Engine.Ui;
 
@@ -114,8 +115,8 @@ public sealed class UiNavigator
     {
         var at = candidates.First(c => c.Widget == button).Rect.Center;
         var e = new PointerEvent(PointerId, at, Vector2.Zero);
-        PointerHandlers.Send(button.Object, static (b, ev) => b.OnPointerDown(ev), e);
-        PointerHandlers.Send(button.Object, static (b, ev) => b.OnPointerUp(ev), e);
-        PointerHandlers.Send(button.Object, static (b, ev) => b.OnPointerClick(ev), e);
+        PointerHandlers.Send(button.Object, nameof(Behaviour.OnPointerDown), static (b, ev) => b.OnPointerDown(ev), e);
+        PointerHandlers.Send(button.Object, nameof(Behaviour.OnPointerUp), static (b, ev) => b.OnPointerUp(ev), e);
+        PointerHandlers.Send(button.Object, nameof(Behaviour.OnPointerClick), static (b, ev) => b.OnPointerClick(ev), e);
     }
 }

@@ -112,7 +112,7 @@ internal sealed class UiRouter
     /// <summary>A lifted finger hovers nothing.</summary>
     private void Lift(int id, PointerState p, Vector2 pos)
     {
-        PointerHandlers.Send(p.Hover, static (b, e) => b.OnPointerExit(e), new PointerEvent(id, pos, Vector2.Zero));
+        PointerHandlers.Send(p.Hover, nameof(Behaviour.OnPointerExit), static (b, e) => b.OnPointerExit(e), new PointerEvent(id, pos, Vector2.Zero));
         _pointers.Remove(id);
     }
 
@@ -123,9 +123,9 @@ internal sealed class UiRouter
         var target = PointerHandlers.Target(ui.HitTest(pos));
         if (target != p.Hover)
         {
-            PointerHandlers.Send(p.Hover, static (b, ev) => b.OnPointerExit(ev), e);
+            PointerHandlers.Send(p.Hover, nameof(Behaviour.OnPointerExit), static (b, ev) => b.OnPointerExit(ev), e);
             p.Hover = target;
-            PointerHandlers.Send(target, static (b, ev) => b.OnPointerEnter(ev), e);
+            PointerHandlers.Send(target, nameof(Behaviour.OnPointerEnter), static (b, ev) => b.OnPointerEnter(ev), e);
         }
 
         if (down) Press(p, target, e);
@@ -134,9 +134,9 @@ internal sealed class UiRouter
         if (up && p.Press is { } pressed)
         {
             p.Press = null;
-            PointerHandlers.Send(pressed, static (b, ev) => b.OnPointerUp(ev), e);
+            PointerHandlers.Send(pressed, nameof(Behaviour.OnPointerUp), static (b, ev) => b.OnPointerUp(ev), e);
             if (!cancelled && !p.ClickCancelled && target == pressed && PointerHandlers.AcceptsPresses(pressed))
-                PointerHandlers.Send(pressed, static (b, ev) => b.OnPointerClick(ev), e);
+                PointerHandlers.Send(pressed, nameof(Behaviour.OnPointerClick), static (b, ev) => b.OnPointerClick(ev), e);
         }
     }
 
@@ -151,7 +151,7 @@ internal sealed class UiRouter
         p.Dragging = p.DragTarget == target;
         p.ClickCancelled = false;
         if (target.GetComponent<InputField>() is { IsActiveAndEnabled: true } field) Focus(field);
-        PointerHandlers.Send(target, static (b, ev) => b.OnPointerDown(ev), e);
+        PointerHandlers.Send(target, nameof(Behaviour.OnPointerDown), static (b, ev) => b.OnPointerDown(ev), e);
     }
 
     private static void Drag(PointerState p, PointerEvent e)
@@ -165,7 +165,7 @@ internal sealed class UiRouter
             p.ClickCancelled = true;
             e = e with { Delta = e.Position - p.PressPosition };
         }
-        PointerHandlers.Send(drag, static (b, ev) => b.OnDrag(ev), e);
+        PointerHandlers.Send(drag, nameof(Behaviour.OnDrag), static (b, ev) => b.OnDrag(ev), e);
     }
 
     private PointerState Pointer(int id)

@@ -8,8 +8,9 @@ namespace Torvanel.Game.Cameras;
 /// Clears the follow camera's view of its vehicle after the camera's own step: each frame it shows the camera pulled in
 /// or raised off whatever stands in between (and off the ground), and before the next physics step it puts the camera
 /// back where the spring left it, so the spring only ever works from its own position. Goes on the follow camera's
-/// object ahead of the <see cref="JSFollowCamera"/>, so that its physics step runs first; it follows the same switch.
+/// object; its physics step runs before the <see cref="JSFollowCamera"/>'s; it follows the same switch.
 /// </summary>
+[UpdateOrder(UpdateOrders.FollowCameraOcclusion)]
 public sealed class FollowCameraOcclusion : Behaviour
 {
     private JSFollowCamera _follow = null!;

@@ -10,7 +10,8 @@ namespace Torvanel.Game.Cameras;
 /// </summary>
 public class JSFollowCamera : Behaviour
 {
-    public SceneObject target = null!;
+    /// <summary>The vehicle followed: the chosen one of <see cref="Truck"/>, picked when the camera wakes.</summary>
+    public SceneObject target { get; private set; } = null!;
     public Vector3 offset = new(0f, 4f, -9f);
     public float horizontalSpringConstant = 0.5f;
     public float horizontalDampingConstant = 0.3f;

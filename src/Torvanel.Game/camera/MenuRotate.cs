@@ -20,7 +20,6 @@ public class MenuRotate : Behaviour
 
     protected override void Start()
     {
-        if (vehicleRoot is null) throw new InvalidOperationException($"'{Object.Name}': {nameof(MenuRotate)}.{nameof(vehicleRoot)} is not set");
         mainCamera = Cam.FindActive(Scene) ?? throw new InvalidOperationException($"'{Object.Name}': {nameof(MenuRotate)} found no main camera in the scene");
     }
 

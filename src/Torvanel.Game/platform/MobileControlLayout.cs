@@ -9,9 +9,9 @@ namespace Torvanel.Game.Platform;
 /// The control layouts: 0 the nine on-screen buttons, 1 tilt steering (on a desktop the mouse's
 /// horizontal position), 2 an on-screen steering wheel, 3 an on-screen joystick. Every layout drives
 /// by holding the same driving buttons, so the vehicle's input path is one whatever the layout.
-/// Gamepads drive through the same buttons too. Must run before the driving input each frame
-/// (create it earlier in the scene).
+/// Gamepads drive through the same buttons too. Runs before the driving input each frame.
 /// </summary>
+[UpdateOrder(UpdateOrders.ControlLayout)]
 public class MobileControlLayout : Behaviour
 {
     public const int Buttons = 0, Tilt = 1, SteeringWheel = 2, Joystick = 3;

@@ -11,6 +11,7 @@ namespace Torvanel.Game.Promo;
 /// launches through whichever client <see cref="_reviewManager"/> holds by then, so of two overlapping flows
 /// both launch through the second one's client. Failures are silent to the player.
 /// </summary>
+[UpdateOrder(UpdateOrders.ReviewPrompt)]
 public class MyReviewManager : Behaviour
 {
     /// <summary>The menu's review manager; the level map calls through it.</summary>

@@ -12,7 +12,7 @@ namespace Torvanel.Game.Scenes;
 /// <summary>
 /// The level scene, "extra": all 36 courses, the five vehicles, cameras, HUD, panels and controls. The level
 /// controller picks the course and the look from the stored level number; the vehicle placer picks the vehicle.
-/// Creation order matters: it is the order in which objects wake.
+/// Where order matters between its behaviours, they declare it (see <see cref="UpdateOrders"/>).
 /// </summary>
 public static class LevelScene
 {

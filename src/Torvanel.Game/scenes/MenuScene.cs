@@ -16,7 +16,6 @@ namespace Torvanel.Game.Scenes;
 /// The menu scene, "Menu": the showroom with the garage's five vehicles behind the main menu, the level map, the
 /// garage, settings, controls, language, profile, more games, the first-run privacy notice and the quit question,
 /// wired to <see cref="MenuScreen"/>, <see cref="LevelScreen"/> and <see cref="SoundScript"/>.
-/// Creation order matters: it is the order in which objects wake.
 /// </summary>
 public static class MenuScene
 {
@@ -24,7 +23,6 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        // The review prompt must be listening before the level map can start and ask for it.
         var promo = scene.CreateObject("Promo");
         promo.AddComponent<MyReviewManager>();
         var rateUs = promo.AddComponent<RateUs>();

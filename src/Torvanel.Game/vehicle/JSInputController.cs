@@ -8,6 +8,7 @@ namespace Torvanel.Game.Vehicle;
 /// vertical input (−1, 0, +1; forward wins) and a horizontal input smoothed toward its target at
 /// <see cref="steerSpeed"/> per second of game time (left wins). Holds the cameras the switcher cycles.
 /// </summary>
+[UpdateOrder(UpdateOrders.DrivingInput)]
 public class JSInputController : Behaviour
 {
     public JSCustomButton accelerateButton = null!;

@@ -6,7 +6,8 @@ namespace Torvanel.Game.Tests.Vehicles;
 /// <summary>One physics step as the controller left it, just before the simulation.</summary>
 internal readonly record struct DriveStep(float Input, int Gear, float FrontLeftRpm, float WheelSpeed, float Front, float FrontRight, float Rear, float RearRight, float Pitch);
 
-/// <summary>Records every physics step of a vehicle's controller; added after the controller, so its FixedUpdate runs after it.</summary>
+/// <summary>Records every physics step of a vehicle's controller; its FixedUpdate runs after the controller's.</summary>
+[UpdateOrder(1)]
 internal sealed class StepRecorder : Behaviour
 {
     public JsVehicleController Controller { get; init; } = null!;

@@ -23,7 +23,6 @@ internal static class DrivingControlsBuilder
         canvas.Navigable = false; // arrow keys and the gamepad drive the vehicle, not a focus over these buttons
         var root = canvas.Object;
 
-        // Created before the input component: layouts press the buttons first, then the input reads them.
         var layout = scene.CreateObject("ControlLayout").AddComponent<MobileControlLayout>();
 
         var steer = root.AddWidget<Image>("SteerButtons", r => r.Fill());

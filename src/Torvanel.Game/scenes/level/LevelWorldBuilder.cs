@@ -42,7 +42,6 @@ internal static class LevelWorldBuilder
         var chase = chaseObject.AddComponent<ChaseCamera>();
 
         var (followObject, followCamera) = SwitchableCamera(scene, "FollowCamera", 58f, active: false);
-        // Ahead of the follow camera, so it hands the spring back its own position before each physics step.
         followObject.AddComponent<FollowCameraOcclusion>();
         var follow = followObject.AddComponent<JSFollowCamera>();
         // Stiffer than the component's own defaults, so the view keeps up with a vehicle at speed.
