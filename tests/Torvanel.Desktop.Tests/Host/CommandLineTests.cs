@@ -45,7 +45,8 @@ public sealed class CommandLineTests : IDisposable
         string log = File.ReadAllText(Path.Combine(_dataDir, "torvanel.log"));
         Assert.EndsWith($" error: {line}", log.TrimEnd());
         Assert.DoesNotContain("starting", log);
-        Assert.Equal(["torvanel.log"], Directory.GetFiles(_dataDir).Select(Path.GetFileName));
+        // The log and the lock that keeps it this copy's own; no save, no screenshots.
+        Assert.Equal(["torvanel.log", "torvanel.log.lock"], Directory.GetFiles(_dataDir).Select(Path.GetFileName).Order());
     }
 
     [Theory]

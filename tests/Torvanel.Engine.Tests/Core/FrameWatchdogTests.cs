@@ -65,18 +65,21 @@ public class FrameWatchdogTests
         // The failing build is the fault under watch; whether it escapes the frame is not.
         Record.Exception(() => Frame(0.5));
         for (int i = 0; i < 9; i++) Frame(1.0);
-        Assert.Empty(_log.Errors);
+        Assert.Empty(WatchdogErrors);
 
         Frame(1.0);
-        Assert.Equal(["scene \"broken\" was asked for 10.5 s ago and has not loaded (more than 10 s)"], _log.Errors);
+        Assert.Equal(["scene \"broken\" was asked for 10.5 s ago and has not loaded (more than 10 s)"], WatchdogErrors);
 
         for (int i = 0; i < 20; i++) Frame(1.0);
-        Assert.Single(_log.Errors);
+        Assert.Single(WatchdogErrors);
 
         _runtime.Scenes.LoadScene("b");
         Frame(0.02);
         for (int i = 0; i < 12; i++) Frame(1.0);
         Assert.Equal("b", _runtime.Scenes.Active!.Name);
-        Assert.Single(_log.Errors);
+        Assert.Single(WatchdogErrors);
     }
+
+    /// <summary>The watchdog's own lines; the failing build also leaves its crash report in the log.</summary>
+    private IReadOnlyList<string> WatchdogErrors => _log.Errors.Where(e => e.Contains("has not loaded") || e.StartsWith("a frame took")).ToList();
 }
