@@ -26,6 +26,9 @@ public static class ObstaclePlacer
     /// <summary>Track before and after an obstacle in the road that must run within <see cref="RunUpDegrees"/> of straight.</summary>
     private const float RunUp = 25f, RunOut = 15f, RunUpDegrees = 20f;
 
+    /// <summary>Tightest bend allowed in that run-up and run-out, metres: an S-bend within the heading limit still pulls a driver across the road.</summary>
+    private const float RunUpMinRadius = 60f;
+
     public static List<Obstacle> Place(LevelPlan plan, Centreline line, CourseTerrain terrain,
         IReadOnlyList<(float From, float To)> reserved, GenRandom rng)
     {
@@ -40,7 +43,7 @@ public static class ObstaclePlacer
             var footprint = ClearGaps.FootprintOf(line, o);
             bool intrudes = ClearGaps.Intrudes(footprint, plan.Width);
             if (!onLine && intrudes) continue;
-            if (intrudes && !TrackFeatures.Straight(line, footprint.SMin - RunUp, footprint.SMax + RunOut, RunUpDegrees)) continue;
+            if (intrudes && !StraightRun(line, footprint)) continue;
             if (MathF.Abs(footprint.SMin + footprint.SMax - 2f * s) > 4f) continue; // projected onto another leg
             var trial = placed.Select(p => p.O).Append(o).ToList();
             if (ClearGaps.Narrowest(line, plan.Width, trial) < CourseRules.ClearGap + GapMargin * 0.5f) continue;
@@ -48,6 +51,10 @@ public static class ObstaclePlacer
         }
         return [.. placed.OrderBy(p => p.S).Select(p => p.O)];
     }
+
+    private static bool StraightRun(Centreline line, ClearGaps.Footprint f)
+        => TrackFeatures.Straight(line, f.SMin - RunUp, f.SMax + RunOut, RunUpDegrees)
+           && TrackFeatures.NoBendTighter(line, f.SMin - RunUp, f.SMax + RunOut, RunUpMinRadius);
 
     private static bool OnBend(Centreline line, float s) => !TrackFeatures.Straight(line, s - BendReach, s + BendReach, BendDegrees);
 

@@ -10,6 +10,12 @@ public static class TrackFeatures
     /// <summary>Metres kept free of obstacles before and after a mud patch.</summary>
     private const float MudLeadIn = 20f, MudRunOut = 15f;
 
+    /// <summary>
+    /// After a jump a vehicle lands fast and unsettled; no bend tighter than this radius (metres) may follow within
+    /// the landing stretch, so there is room to brake before turning.
+    /// </summary>
+    private const float LandingStretch = 70f, LandingMinRadius = 25f;
+
     /// <summary>Checkpoints evenly along the track, more on longer tracks; gates are wider than the track.</summary>
     public static List<Gate> Checkpoints(LevelPlan plan, Centreline line, CourseTerrain terrain)
     {
@@ -27,7 +33,7 @@ public static class TrackFeatures
         for (int tries = 0; tries < 300 && ramps.Count < plan.Ramps; tries++)
         {
             float s = rng.Range(90f, line.Length - 70f);
-            if (!Straight(line, s - 20f, s + 45f, 15f)) continue;
+            if (!Straight(line, s - 20f, s + 45f, 15f) || !NoBendTighter(line, s, s + LandingStretch, LandingMinRadius)) continue;
             if (GradeAt(line, terrain, s) > 8f) continue;
             if (gates.Any(g => MathF.Abs(line.Project(Flat(g.Position)).S - s) < 30f)) continue;
             if (ramps.Any(r => MathF.Abs(line.Project(Flat(r.Position)).S - s) < 120f)) continue;
@@ -94,6 +100,16 @@ public static class TrackFeatures
         var d0 = line.DirectionAt(from);
         for (float s = from; s < to + 4f; s += 4f)
             if (Vector2.Dot(d0, line.DirectionAt(MathF.Min(s, to))) < MathF.Cos(degrees * (MathF.PI / 180f))) return false;
+        return true;
+    }
+
+    /// <summary>True when the heading turns no faster than a circle of <paramref name="radius"/> over every 8 m chord from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public static bool NoBendTighter(Centreline line, float from, float to, float radius)
+    {
+        const float chord = 8f;
+        float limit = MathF.Cos(chord / radius);
+        for (float s = from; s <= to; s += 2f)
+            if (Vector2.Dot(line.DirectionAt(s), line.DirectionAt(s + chord)) < limit) return false;
         return true;
     }
 
