@@ -22,10 +22,11 @@ public static class SaveNoticeBuilder
         var (line, title, body) = texts;
 
         var canvas = scene.CreateCanvas("SaveNotice", SortOrder).Object;
-        var banner = canvas.AddPanel("Banner", r => r.Place(Anchor.Top, new Vector2(0f, 22f), new Vector2(560f, 58f)));
+        // Tall enough for three lines: the reason names a folder, and a long path wraps.
+        var banner = canvas.AddPanel("Banner", r => r.Place(Anchor.Top, new Vector2(0f, 22f), new Vector2(560f, 84f)));
         banner.Color = new UiColor(90, 28, 20, 220);
         banner.RaycastTarget = false;
-        var text = MenuStyle.Label(banner.Object, "Line", line, 21f, Anchor.Center, Vector2.Zero, new Vector2(530f, 52f), HorizontalAlign.Center);
+        var text = MenuStyle.Label(banner.Object, "Line", line, 19f, Anchor.Center, Vector2.Zero, new Vector2(530f, 78f), HorizontalAlign.Center);
         text.Wrap = true;
         canvas.AddComponent(new SaveNotice { Banner = banner.Object, ShownWith = mainMenu });
 
