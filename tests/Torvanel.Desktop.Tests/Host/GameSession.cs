@@ -29,7 +29,13 @@ internal sealed class GameSession : IDisposable
         _game = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
         _ = _game.StandardError.ReadToEndAsync();
         _ = _game.StandardOutput.ReadToEndAsync();
-        Xdo("xdotool mousemove --window $WIN 640 360");
+        try { Xdo("xdotool mousemove --window $WIN 640 360"); }
+        catch
+        {
+            // A window left open would sit over the next test's window and take its input.
+            Dispose();
+            throw;
+        }
     }
 
     public string DataDir { get; }
@@ -38,7 +44,8 @@ internal sealed class GameSession : IDisposable
     /// <summary>Runs a bash script in which $WIN is the game window; waits for it to finish.</summary>
     public void Xdo(string script)
     {
-        var full = $"WIN=$(xdotool search --sync --name '^Torvanel$' | head -1)\n{script}";
+        // This process's own window: another test's game may still be closing its window on the same display.
+        var full = $"WIN=$(xdotool search --sync --pid {_game.Id} --name '^Torvanel$' | head -1)\n{script}";
         using var p = Process.Start(new ProcessStartInfo("bash", ["-c", full]) { RedirectStandardError = true })!;
         Assert.True(p.WaitForExit(60_000), "xdotool did not finish");
         Assert.True(p.ExitCode == 0, "xdotool: " + p.StandardError.ReadToEnd());
@@ -100,6 +107,8 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         if (!_game.HasExited) _game.Kill(entireProcessTree: true);
+        // Gone before the next test: with no window manager a window still open covers the next one.
+        _game.WaitForExit(10_000);
         _game.Dispose();
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }

@@ -31,7 +31,7 @@ public sealed class LevelDriveTests : IDisposable
         try
         {
             string shots = Path.Combine(_dataDir, "screenshots");
-            Xdo("WIN=$(xdotool search --sync --name '^Torvanel$' | head -1); xdotool mousemove --window $WIN 640 200; sleep 4; xdotool key F2; sleep 0.6; xdotool key F2");
+            Xdo($"WIN=$(xdotool search --sync --pid {game.Id} --name '^Torvanel$' | head -1); xdotool mousemove --window $WIN 640 200; sleep 4; xdotool key F2; sleep 0.6; xdotool key F2");
             var still = WaitForScreenshots(shots, 2);
             Xdo("xdotool keydown w; sleep 3; xdotool key F2; sleep 0.3; xdotool keyup w");
             var moving = WaitForScreenshots(shots, 3);
@@ -55,6 +55,7 @@ public sealed class LevelDriveTests : IDisposable
         finally
         {
             if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit(10_000);
         }
     }
 
