@@ -20,7 +20,7 @@ internal static class GarageBuilder
         var screen = MenuStyle.Screen(canvas, "VehicleScr", dimmed: false);
         var specs = new SceneObject[State.GameState.VehicleCount];
         for (int i = 0; i < specs.Length; i++)
-            specs[i] = SpecCard(screen, i, i < vehicles.Count ? vehicles[i] : null, figures.Ok && i < figures.Figures!.Count ? figures.Figures[i] : null);
+            specs[i] = FiguresCard(screen, i, i < vehicles.Count ? vehicles[i] : null, figures.Ok && i < figures.Figures!.Count ? figures.Figures[i] : null);
 
         var arrow = new Vector2(84f, 84f);
         var previous = MenuStyle.Button(screen, "Previous", "←", Anchor.Left, new Vector2(470f, 0f), arrow, primary: false);
@@ -45,17 +45,17 @@ internal static class GarageBuilder
     }
 
     /// <summary>The card beside the vehicle: its name and what it is like to drive.</summary>
-    private static SceneObject SpecCard(SceneObject screen, int index, VehicleSpec? spec, VehicleFigure? figure)
+    private static SceneObject FiguresCard(SceneObject screen, int index, VehicleSpec? vehicle, VehicleFigure? figure)
     {
         var card = screen.AddPanel("QuadSpec" + index, r => r.Place(Anchor.Left, new Vector2(32f, -10f), new Vector2(400f, 470f))).Object;
-        MenuStyle.Label(card, "Name", spec?.Name ?? "-", 44f, Anchor.TopLeft, new Vector2(30f, 24f), new Vector2(340f, 56f),
+        MenuStyle.Label(card, "Name", vehicle?.Name ?? "-", 44f, Anchor.TopLeft, new Vector2(30f, 24f), new Vector2(340f, 56f),
             color: MenuStyle.Gold, bold: true);
-        string price = spec is null ? "" : spec.Price == 0 ? "Free" : spec.Price.ToString("#,0", CultureInfo.InvariantCulture) + " coins";
+        string price = vehicle is null ? "" : vehicle.Price == 0 ? "Free" : vehicle.Price.ToString("#,0", CultureInfo.InvariantCulture) + " coins";
         var rows = new (string Label, string Value)[]
         {
             ("Price", price),
-            ("Drive", spec is null ? "" : spec.Drive.Enable4x4 ? "4×4" : "Front wheels"),
-            ("Mass", spec is null ? "" : spec.Mass.ToString("#,0", CultureInfo.InvariantCulture) + " kg"),
+            ("Drive", vehicle is null ? "" : vehicle.Drive.Enable4x4 ? "4×4" : "Front wheels"),
+            ("Mass", vehicle is null ? "" : vehicle.Mass.ToString("#,0", CultureInfo.InvariantCulture) + " kg"),
             ("Top speed", figure is null ? "-" : figure.TopSpeedKmh.ToString("0", CultureInfo.InvariantCulture) + " km/h"),
             ("0-100 km/h", figure is null ? "-" : figure.ZeroToHundredSeconds is { } t ? t.ToString("0.0", CultureInfo.InvariantCulture) + " s" : "out of reach"),
         };
