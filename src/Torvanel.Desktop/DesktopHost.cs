@@ -49,6 +49,7 @@ public sealed class DesktopHost : IDisposable
         _capture = DesktopCaptureServices.Register(Runtime);
         Runtime.Services.Register<IAdvertisingService>(new LocalAdvertisingService(Runtime.Dispatcher));
         Runtime.Services.Register<IAddressOpener>(new SystemAddressOpener(log));
+        Runtime.Services.Register<INetworkReachability>(new InterfaceReachability(log));
         Runtime.Services.Register<IReviewService>(new LocalReviewService(Runtime.Dispatcher, log));
     }
 

@@ -35,12 +35,12 @@ public static class MenuScene
         var map = LevelMapBuilder.Build(canvas);
         var figures = Figures(catalog);
         if (catalog.Ok && !figures.Ok) scene.Runtime.Log.Error(figures.Error!);
-        var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures);
+        var coins = CoinChipBuilder.Build(scene);
+        var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures, coins);
         var settings = SettingsBuilder.Build(canvas);
         var preferences = PreferenceScreensBuilder.Build(canvas);
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
-        var coins = CoinChipBuilder.Build(scene);
         var dialogs = DialogsBuilder.Build(scene.CreateCanvas("Dialogs", sortOrder: 20).Object);
         var loading = LoadingCover.Build(scene, "LevelLoading", sortOrder: 100, fillSeconds: LevelScreen.LoadDelay);
         var skipWait = MenuStyle.Button(loading, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -60f), new Vector2(260f, 62f), primary: false);
