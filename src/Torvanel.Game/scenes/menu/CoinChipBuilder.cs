@@ -19,7 +19,7 @@ internal static class CoinChipBuilder
         chip.RaycastTarget = false;
         MenuStyle.Label(chip.Object, "Icon", "★", 30f, Anchor.Left, new Vector2(16f, 0f), new Vector2(36f, 40f), HorizontalAlign.Center, MenuStyle.Gold);
         var coins = MenuStyle.Label(chip.Object, "CoinsTxt", "0", 30f, Anchor.Left, new Vector2(60f, 0f), new Vector2(150f, 40f), bold: true);
-        CoinVideoButton.Add(canvas, $"▶ +{CoinVideoReward.Coins}", Anchor.TopRight, new Vector2(-266f, 22f), new Vector2(170f, 58f), coins);
+        CoinVideoButton.Add(canvas, $"▶ +{CoinVideoReward.Coins}", Anchor.TopRight, new Vector2(-262f, 22f), new Vector2(136f, 58f), coins);
         return coins;
     }
 }
