@@ -1,4 +1,3 @@
-using System.Numerics;
 using Torvanel.Engine.Advertising;
 using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
@@ -15,7 +14,6 @@ namespace Torvanel.Game.Tests.Level;
 public sealed class CoinVideoPopupTests
 {
     private const string Executed = "Code executed!";
-    private static readonly Vector2[] WindowSizes = [new(1280, 720), new(1024, 768), new(2560, 1080), new(1920, 1200)];
 
     private sealed class PopupRun
     {
@@ -66,20 +64,13 @@ public sealed class CoinVideoPopupTests
     {
         var popup = new PopupRun(layout, vehicle: 4).Offered(); // the patrol truck: every lamp button and the siren
         var faults = new List<string>();
-        foreach (var size in WindowSizes)
-        {
-            popup.Run.Host.Input.ScreenSize = size;
-            (popup.Run.App.ScreenWidth, popup.Run.App.ScreenHeight) = ((int)size.X, (int)size.Y);
-            popup.Run.Host.RunFrames(2);
-            var elements = HudElements.Of(popup.Run.Host.Runtime.Scenes.Running, size);
-            Assert.Contains(elements, e => e.Name == "CoinVideo/RewardAdsPanel");
-            Assert.Contains(elements, e => e.Name == "Hud/Status"); // the countdown
-            Assert.Contains(elements, e => e.Name.StartsWith("Controls/", StringComparison.Ordinal));
-            faults.AddRange(HudElements.Overlaps(elements).Select(pair => $"{size}: {pair} overlap"));
-            var window = Engine.Ui.Canvas.ReferenceArea(size);
-            faults.AddRange(elements.Where(e => e.Name.StartsWith("CoinVideo/", StringComparison.Ordinal) && window.Intersect(e.Rect) != e.Rect)
-                .Select(e => $"{size}: {e.Name} leaves the window"));
-        }
+
+        var seen = HudLayoutTests.Check(popup.Run, "the coin video offered", faults);
+
+        Assert.Contains("CoinVideo/RewardAdsPanel", seen);
+        Assert.Contains("CoinVideo/Coins", seen);
+        Assert.Contains("Hud/Status", seen); // the countdown
+        Assert.Contains("Controls/Pedals/Accelerate", seen);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
