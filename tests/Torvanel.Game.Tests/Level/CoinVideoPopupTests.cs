@@ -36,19 +36,21 @@ public sealed class CoinVideoPopupTests
         public string Coins => Run.Find("coinstxt").RequireComponent<Text>().Value;
         public int Checks => Run.Log.Messages.Count(m => m == Executed);
         public JSInputController Input => Run.Scene.FindObjectOfType<JSInputController>()!;
-        public IEnumerable<TestAd> Ready => LoadAll();
         private readonly List<TestAd> _loaded = [];
 
-        private List<TestAd> LoadAll()
+        /// <summary>Every advertisement loaded so far.</summary>
+        public IReadOnlyList<TestAd> Loaded => _loaded;
+
+        /// <summary>Completes every load requested so far.</summary>
+        public void LoadAll()
         {
             foreach (var load in Service.Loads.Where(l => !l.Completed).ToList()) _loaded.Add(load.Succeed());
-            return _loaded;
         }
 
         /// <summary>Loads every slot and brings the countdown into the window; the next check shows the popup.</summary>
         public PopupRun Offered()
         {
-            _ = Ready.ToList();
+            LoadAll();
             Run.Pause.totalTime = 135f;
             Assert.True(Run.Host.RunUntil(() => Panel.ActiveSelf, AdsPopup.CheckInterval + 0.1f), "the popup did not show");
             return this;
@@ -95,7 +97,7 @@ public sealed class CoinVideoPopupTests
         run.Host.RunSeconds(0.5f);
         Assert.True(popup.Input.GetHorizontalInput() < -0.5f);
         Assert.True(popup.Panel.ActiveSelf);
-        Assert.All(popup.Ready, ad => Assert.Equal(0, ad.Shows));
+        Assert.All(popup.Loaded, ad => Assert.Equal(0, ad.Shows));
         Assert.Null(UiNavigator.For(run.Host.Runtime).Focused);
 
         // A mouse click on the popup presses none of the driving buttons.
@@ -142,12 +144,31 @@ public sealed class CoinVideoPopupTests
         }
 
         Assert.False(popup.Panel.ActiveSelf);
-        Assert.Equal(watched ? 1 : 0, popup.Ready.Sum(ad => ad.Shows));
+        Assert.Equal(watched ? 1 : 0, popup.Loaded.Sum(ad => ad.Shows));
         Assert.Equal(watched ? 2500 : 0, run.State.Coins);
         Assert.Equal(watched ? "2500" : "0", popup.Coins);
         run.Host.RunSeconds(15f);
         Assert.False(popup.Panel.ActiveSelf);
         Assert.Equal(checks, popup.Checks);
+    }
+
+    [Fact]
+    public void Its_keys_wait_while_the_level_is_paused()
+    {
+        var popup = new PopupRun().Offered();
+        var run = popup.Run;
+        run.Host.TapKey(Key.Escape);
+        Assert.True(run.Pause.PauseSetting.ActiveSelf);
+
+        run.Host.TapKey(Key.V);
+        Assert.True(popup.Panel.ActiveSelf);
+        Assert.Equal(0, run.State.Coins);
+
+        run.Host.TapKey(Key.Escape); // resume
+        Assert.False(run.Pause.PauseSetting.ActiveSelf);
+        run.Host.TapKey(Key.V);
+        Assert.False(popup.Panel.ActiveSelf);
+        Assert.Equal(2500, run.State.Coins);
     }
 
     [Fact]
@@ -158,13 +179,13 @@ public sealed class CoinVideoPopupTests
         Assert.Equal(2, popup.Checks); // at the start and five seconds in
         run.Pause.totalTime = 126f;
         Assert.True(run.Host.RunUntil(() => run.Pause.totalTime <= 120f, 7f));
-        _ = popup.Ready.ToList();
+        popup.LoadAll();
         int checks = popup.Checks;
 
         run.Host.RunSeconds(15f);
 
         Assert.False(popup.Panel.ActiveSelf);
         Assert.Equal(checks + 3, popup.Checks);
-        Assert.All(popup.Ready, ad => Assert.True(ad.CanShowAd()));
+        Assert.All(popup.Loaded, ad => Assert.True(ad.CanShowAd()));
     }
 }
