@@ -153,13 +153,14 @@ public sealed class CoinVideoPopupTests
     }
 
     [Fact]
-    public void Its_keys_wait_while_the_level_is_paused()
+    public void The_popup_steps_aside_for_the_pause_panel_and_answers_nothing_until_the_level_resumes()
     {
         var popup = new PopupRun().Offered();
         var run = popup.Run;
         run.Host.TapKey(Key.Escape);
         Assert.True(run.Pause.PauseSetting.ActiveSelf);
 
+        Assert.DoesNotContain(HudElements.Of(run.Host.Runtime.Scenes.Running, run.Host.Input.ScreenSize), e => e.Name.StartsWith("CoinVideo/", StringComparison.Ordinal));
         run.Host.TapKey(Key.V);
         Assert.True(popup.Panel.ActiveSelf);
         Assert.Equal(0, run.State.Coins);

@@ -12,7 +12,7 @@ namespace Torvanel.Game.Scenes.Level;
 /// The in-level coin video: a card on the left under the status panel, clear of the countdown, the guidance at the top
 /// centre and every driving control at the bottom (which only move further off on taller or wider windows), and the
 /// coin balance it pays into, beside the status panel. Its canvas is not navigable, so the arrows, Enter and the
-/// gamepad's face buttons keep driving; keys of its own press its buttons (<see cref="CoinVideoKeys"/>).
+/// gamepad's face buttons keep driving; keys of its own press its buttons (<see cref="CoinVideoPopupInput"/>).
 /// </summary>
 internal static class CoinVideoPopupBuilder
 {
@@ -63,7 +63,7 @@ internal static class CoinVideoPopupBuilder
         watch.OnClick.Add(ads.VideoAdCoins);
         watch.OnClick.Add(() => panel.Object.SetActive(false));
         cancel.OnClick.Add(ads.CancelBtn);
-        root.AddComponent(new CoinVideoKeys { panel = panel.Object, watch = watch, cancel = cancel, pausePanel = pausePanel });
+        root.AddComponent(new CoinVideoPopupInput { canvas = canvas, panel = panel.Object, watch = watch, cancel = cancel, pausePanel = pausePanel });
         return new Popup(ads, panel.Object, watch, cancel, coins);
     }
 

@@ -5,12 +5,14 @@ using Torvanel.Engine.Ui;
 namespace Torvanel.Game.Level;
 
 /// <summary>
-/// Keys for the in-level coin-video popup while it shows and the pause panel does not: V or a gamepad's left bumper
-/// presses its video button, N or a gamepad's Back button its cancel button. None of them drives, and the popup takes
-/// no focus, so the vehicle is driven on undisturbed while it is up.
+/// How the in-level coin-video popup is answered without taking anything from the driving: V or a gamepad's left
+/// bumper presses its video button, N or a gamepad's Back button its cancel button, none of which drives (its canvas
+/// takes no focus, so arrows, Enter and the pad's face buttons keep driving). While the pause panel is up the popup's
+/// canvas steps aside, so the pause stays alone on screen and nothing of the popup answers.
 /// </summary>
-public class CoinVideoKeys : Behaviour
+public class CoinVideoPopupInput : Behaviour
 {
+    public Canvas canvas = null!;
     public SceneObject panel = null!;
     public Button watch = null!, cancel = null!;
     public SceneObject pausePanel = null!;
@@ -21,6 +23,9 @@ public class CoinVideoKeys : Behaviour
         if (Pressed(Key.V, GamepadButton.LeftBumper)) Press(watch);
         else if (Pressed(Key.N, GamepadButton.Back)) Press(cancel);
     }
+
+    /// <summary>After every frame step, so that whatever opened or closed the pause this frame is settled.</summary>
+    protected override void LateUpdate() => canvas.Enabled = !pausePanel.ActiveSelf;
 
     private bool Pressed(Key key, GamepadButton button)
     {
