@@ -20,6 +20,24 @@ public sealed class Text : Widget
     /// <summary>Outline thickness around the glyphs, reference units; keeps text legible over the 3D view.</summary>
     public float OutlineWidth { get; set; }
     public UiColor OutlineColor { get; set; } = UiPalette.Outline;
+    /// <summary>
+    /// At most this many characters are drawn, the rest cut off with "…"; 0 draws them all. For text from outside the
+    /// game, whose length nothing else bounds: laying out a huge text would stall every frame.
+    /// </summary>
+    public int MaxLength { get; set; }
+
+    /// <summary><see cref="Value"/> as drawn: cut to <see cref="MaxLength"/>, never between the two halves of a surrogate pair.</summary>
+    public string Shown
+    {
+        get
+        {
+            if (MaxLength <= 0 || Value.Length <= MaxLength) return Value;
+            int keep = MaxLength - 1;
+            if (keep > 0 && char.IsHighSurrogate(Value[keep - 1])) keep--;
+            return Value[..keep] + "…";
+        }
+    }
+
     /// <summary>Key into the game's string tables; the translator fills <see cref="Value"/> from it.</summary>
     public string? TranslationKey { get; set; }
 }

@@ -40,6 +40,7 @@ public static class MenuScene
         var preferences = PreferenceScreensBuilder.Build(canvas);
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
+        WireCatalogue(promo, more);
         var coins = CoinChipBuilder.Build(scene);
         var dialogs = DialogsBuilder.Build(scene.CreateCanvas("Dialogs", sortOrder: 20).Object);
         var loading = LoadingCover.Build(scene, "LevelLoading", sortOrder: 100, fillSeconds: LevelScreen.LoadDelay);
@@ -135,7 +136,7 @@ public static class MenuScene
     }
 
     private static void WireSettings(SettingsBuilder.Settings settings, MenuRoutes routes, PreferenceScreensBuilder.Preferences preferences,
-        (SceneObject Screen, Button Back) more, RateUs rateUs)
+        MoreGamesBuilder.MoreGames more, RateUs rateUs)
     {
         settings.Controls.OnClick.Add(routes.Open(settings.Screen, preferences.Mode));
         settings.Language.OnClick.Add(routes.Open(settings.Screen, preferences.Language));
@@ -145,6 +146,14 @@ public static class MenuScene
         settings.Privacy.OnClick.Add(rateUs.Privacypolicy);
         settings.Back.OnClick.Add(routes.Back(settings.Screen));
         more.Back.OnClick.Add(routes.Back(more.Screen));
+    }
+
+    /// <summary>The catalogue's download starts with the menu, whether or not its panel is ever opened.</summary>
+    private static void WireCatalogue(SceneObject promo, MoreGamesBuilder.MoreGames more)
+    {
+        var demo = promo.AddComponent(new Demo { Names = more.Names, CustomBtn = [.. more.Entries.Select(b => b.Object)] });
+        var open = demo.LinkHandlers;
+        for (int n = 0; n < more.Entries.Length; n++) more.Entries[n].OnClick.Add(open[n]);
     }
 
     /// <summary>
