@@ -88,8 +88,17 @@ public sealed class GameSettings
         }
         catch (InvalidOperationException e)
         {
-            return (null, $"{T.Section}: {e.Message}");
+            return (null, $"{T.Section}: {Reworded(e.Message)}");
         }
         return section.Problem() is { } problem ? (null, problem) : (section, null);
+    }
+
+    /// <summary>The binder's long sentence about unknown properties as "unknown keys 'A', 'B'"; other messages as they are.</summary>
+    private static string Reworded(string message)
+    {
+        const string Unknown = "the following properties were not found on the instance of ";
+        int at = message.IndexOf(Unknown, StringComparison.Ordinal);
+        int names = at < 0 ? -1 : message.IndexOf(": ", at + Unknown.Length, StringComparison.Ordinal);
+        return names < 0 ? message : "unknown keys " + message[(names + 2)..];
     }
 }

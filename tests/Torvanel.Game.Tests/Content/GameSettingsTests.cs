@@ -80,7 +80,7 @@ public sealed class GameSettingsTests : IDisposable
     public static TheoryData<string, string> UnusableOverrides => new()
     {
         { "Advertising:RewardedHigh=", "Advertising:RewardedHigh: is missing or empty" },
-        { "Advertising:RewardedHihg=x", "'RewardedHihg'" },
+        { "Advertising:RewardedHihg=x", "Advertising: unknown keys 'RewardedHihg'" },
     };
 
     [Theory]
