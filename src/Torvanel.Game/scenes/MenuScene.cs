@@ -14,8 +14,9 @@ namespace Torvanel.Game.Scenes;
 
 /// <summary>
 /// The menu scene, "Menu": the showroom with the garage's five vehicles behind the main menu, the level map, the
-/// garage, settings, controls, language, profile, more games, the first-run privacy notice and the quit question,
-/// wired to <see cref="MenuScreen"/>, <see cref="LevelScreen"/> and <see cref="SoundScript"/>.
+/// garage, settings, controls, language, profile, more games (our titles and the downloaded catalogue), the first-run
+/// privacy notice and the quit question, wired to <see cref="MenuScreen"/>, <see cref="LevelScreen"/>,
+/// <see cref="SoundScript"/>, <see cref="RateUs"/> and <see cref="Demo"/>.
 /// </summary>
 public static class MenuScene
 {

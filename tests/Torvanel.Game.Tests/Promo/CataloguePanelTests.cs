@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Torvanel.Engine.Input;
 using Torvanel.Engine.Services;
 using Torvanel.Engine.Ui;
@@ -18,16 +17,7 @@ public sealed class CataloguePanelTests : IDisposable
     private readonly RecordingAddressOpener _opener = new();
     private HttpWebRequests? _web;
 
-    public CataloguePanelTests()
-    {
-        var doc = new JsonObject();
-        for (int n = 0; n < 32; n++)
-        {
-            doc[$"Name{n}"] = $"Title {n}";
-            doc[$"Link{n}"] = $"https://example.org/{n}";
-        }
-        _server = new CatalogueServer(CatalogueServer.Reply(doc.ToJsonString()));
-    }
+    public CataloguePanelTests() => _server = new CatalogueServer(CatalogueServer.Reply(CatalogueDocument.Full()));
 
     public void Dispose()
     {

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using System.Text.Json.Nodes;
 using Torvanel.Engine.Services;
 
 namespace Torvanel.Game.Tests.Promo;
@@ -11,17 +10,6 @@ namespace Torvanel.Game.Tests.Promo;
 /// </summary>
 public sealed class DemoTests
 {
-    /// <summary>The 64 members "Name n" / "https://example.org/n", in declaration order or scrambled.</summary>
-    private static string Document(bool scrambled = false, Func<int, string>? link = null)
-    {
-        var members = Enumerable.Range(0, 32).SelectMany(n => new[] { ($"Name{n}", $"Title {n}"), ($"Link{n}", link?.Invoke(n) ?? $"https://example.org/{n}") });
-        // 37 and 64 share no factor: every member once, none next to its neighbour of the declaration.
-        if (scrambled) members = members.Select((m, i) => (m, i)).OrderBy(x => x.i * 37 % 64).Select(x => x.m);
-        var doc = new JsonObject();
-        foreach (var (name, value) in members) doc[name] = value;
-        return doc.ToJsonString();
-    }
-
     /// <summary>What an earlier download left in the store.</summary>
     private static void Earlier(DemoRig rig)
     {
@@ -40,7 +28,7 @@ public sealed class DemoTests
     [InlineData(true)]
     public void A_full_catalogue_is_stored_in_key_order_and_its_names_shown_on_the_labels(bool scrambled)
     {
-        using var server = new CatalogueServer(CatalogueServer.Reply(Document(scrambled)));
+        using var server = new CatalogueServer(CatalogueServer.Reply(CatalogueDocument.Full(scrambled)));
         using var rig = new DemoRig(server.Url, buttonsShown: false);
         rig.State.LevelNumber = 2;
 
@@ -62,7 +50,7 @@ public sealed class DemoTests
     [InlineData(36, false, true)]
     public void The_buttons_are_shown_only_once_a_level_was_chosen_and_otherwise_keep_their_visibility(int levelNumber, bool shownBefore, bool shownAfter)
     {
-        using var server = new CatalogueServer(CatalogueServer.Reply(Document()));
+        using var server = new CatalogueServer(CatalogueServer.Reply(CatalogueDocument.Full()));
         using var rig = new DemoRig(server.Url, buttonsShown: shownBefore);
         rig.State.LevelNumber = levelNumber;
 
@@ -76,10 +64,10 @@ public sealed class DemoTests
     private static CatalogueServer? Serve(string failure) => failure switch
     {
         "no connection" => Gone(),
-        "HTTP 500" => new CatalogueServer(CatalogueServer.Reply(Document(), status: 500)),
+        "HTTP 500" => new CatalogueServer(CatalogueServer.Reply(CatalogueDocument.Full(), status: 500)),
         "HTTP 404" => new CatalogueServer(CatalogueServer.Reply("{}", status: 404)),
         "2 MiB announced" => new CatalogueServer(CatalogueServer.Reply(new byte[2 << 20])),
-        "2 MiB unannounced" => new CatalogueServer(CatalogueServer.Reply(Encoding.UTF8.GetBytes(Document().PadRight(2 << 20)), announceLength: false)),
+        "2 MiB unannounced" => new CatalogueServer(CatalogueServer.Reply(Encoding.UTF8.GetBytes(CatalogueDocument.Full().PadRight(2 << 20)), announceLength: false)),
         "a body that never finishes" => new CatalogueServer(CatalogueServer.NeverFinishes),
         "no web service" => null,
         _ => throw new ArgumentOutOfRangeException(nameof(failure), failure, null),
@@ -175,7 +163,7 @@ public sealed class DemoTests
     [Fact]
     public void Entry_five_opens_the_stored_link_after_the_server_is_gone()
     {
-        var server = new CatalogueServer(CatalogueServer.Reply(Document(link: n => $"https://example.org/entry-{n}")));
+        var server = new CatalogueServer(CatalogueServer.Reply(CatalogueDocument.Full(link: n => $"https://example.org/entry-{n}")));
         using var rig = new DemoRig(server.Url);
         Assert.True(rig.StartAndWait());
         server.Dispose();
@@ -197,7 +185,7 @@ public sealed class DemoTests
             "javascript:alert(1)", "file:///etc/passwd", "https://example.org/ok", "JavaScript://example.org/%0Aalert(1)", "http://example.org/plain",
             "data:text/html,hi", "https://example.org/a b", "", "\\\\server\\share", "ftp://example.org/x",
         ];
-        using var server = new CatalogueServer(CatalogueServer.Reply(Document(link: n => n < links.Length ? links[n] : "")));
+        using var server = new CatalogueServer(CatalogueServer.Reply(CatalogueDocument.Full(link: n => n < links.Length ? links[n] : "")));
         using var rig = new DemoRig(server.Url);
         Assert.True(rig.StartAndWait());
 

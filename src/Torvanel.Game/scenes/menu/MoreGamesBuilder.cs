@@ -19,6 +19,8 @@ internal static class MoreGamesBuilder
     private static readonly Vector2 Cell = new(270f, 64f);
     private const float Gap = 20f;
     private const float HeadingHeight = 44f;
+    /// <summary>Room inside the scrolled area, so the buttons' shadows are not cut at its edges.</summary>
+    private const float Pad = 14f;
     /// <summary>Characters of a catalogue name drawn at most: the catalogue comes from outside and may hold anything.</summary>
     private const int NameLength = 48;
 
@@ -28,16 +30,17 @@ internal static class MoreGamesBuilder
         MenuStyle.Title(screen, "More games", 26f, 46f, 700f);
 
         float width = Columns * Cell.X + (Columns - 1) * Gap;
-        float ownRows = Rows(titles.Count), catalogueTop = HeadingHeight + ownRows + 30f;
+        float catalogueTop = HeadingHeight + Rows(titles.Count) + 30f;
         float entriesTop = catalogueTop + HeadingHeight + 40f;
-        var view = screen.AddScrollView("Entries", new Vector2(width + UiBuilder.ScrollBarWidth + 12f, entriesTop + Rows(Data.Entries)), layout: r =>
+        var viewSize = new Vector2(width + 2f * Pad + UiBuilder.ScrollBarWidth + 8f, entriesTop + Rows(Data.Entries) + Pad);
+        var view = screen.AddScrollView("Entries", viewSize, layout: r =>
         {
             // The full height of the window, whatever its shape: more rows show on a taller one.
             r.AnchorMin = new Vector2(0.5f, 0f);
             r.AnchorMax = new Vector2(0.5f, 1f);
             r.Pivot = new Vector2(0.5f, 0f);
             r.Position = new Vector2(0f, 104f);
-            r.Size = new Vector2(width + UiBuilder.ScrollBarWidth + 12f, -128f);
+            r.Size = new Vector2(viewSize.X, -128f);
         });
         view.WheelStep = Cell.Y + Gap;
         var content = view.Content!.Object;
@@ -51,7 +54,7 @@ internal static class MoreGamesBuilder
 
         Heading(content, "CatalogueHeading", "From the catalogue", catalogueTop);
         MenuStyle.Label(content, "CatalogueNote", "Downloaded when the menu opens; an entry opens once you have chosen a level.", 22f,
-            Anchor.TopLeft, new Vector2(0f, catalogueTop + HeadingHeight), new Vector2(width, 30f), color: UiPalette.TextDim);
+            Anchor.TopLeft, new Vector2(Pad, catalogueTop + HeadingHeight), new Vector2(width, 30f), color: UiPalette.TextDim);
         var names = new Text[Data.Entries];
         var entries = new Button[Data.Entries];
         for (int n = 0; n < Data.Entries; n++) (entries[n], names[n]) = Entry(content, n, At(n, entriesTop));
@@ -64,16 +67,16 @@ internal static class MoreGamesBuilder
         var button = MenuStyle.Button(content, "Entry" + n, "", Anchor.TopLeft, position, Cell, primary: false);
         button.Object.SetActive(false);
         var name = MenuStyle.Label(content, "Name" + n, "", 22f, Anchor.TopLeft, position + new Vector2(10f, 4f), Cell - new Vector2(20f, 8f),
-            HorizontalAlign.Center);
+            HorizontalAlign.Center, bold: true);
         name.Wrap = true;
         name.MaxLength = NameLength;
         return (button, name);
     }
 
     private static void Heading(SceneObject content, string name, string text, float y)
-        => MenuStyle.Label(content, name, text, 30f, Anchor.TopLeft, new Vector2(0f, y), new Vector2(700f, HeadingHeight), color: MenuStyle.Gold, bold: true);
+        => MenuStyle.Label(content, name, text, 30f, Anchor.TopLeft, new Vector2(Pad, y), new Vector2(700f, HeadingHeight), color: MenuStyle.Gold, bold: true);
 
-    private static Vector2 At(int index, float top) => new((index % Columns) * (Cell.X + Gap), top + index / Columns * (Cell.Y + Gap));
+    private static Vector2 At(int index, float top) => new(Pad + index % Columns * (Cell.X + Gap), top + index / Columns * (Cell.Y + Gap));
 
     private static float Rows(int count) => (count + Columns - 1) / Columns * (Cell.Y + Gap) - Gap;
 }
