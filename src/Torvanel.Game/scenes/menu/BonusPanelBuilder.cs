@@ -30,6 +30,8 @@ internal static class BonusPanelBuilder
         var screen = MenuStyle.Screen(canvas, "BonusScr", dimmed: true);
         // Below the top bar, whose coin balance counts up as a step is paid.
         var card = MenuStyle.Card(screen, "Card", new Vector2(1130f, 540f), new Vector2(0f, 34f));
+        // Opaque: it may open by itself over a first-run screen, whose words must not show through.
+        card.RequireComponent<Panel>().Color = UiPalette.Panel with { A = 255 };
         MenuStyle.Title(card, "Bonus ladder", 22f, 44f, 1000f);
         MenuStyle.Label(card, "Rule", "Every video you watch pays the next step. After step 7, each video pays 2500 again.", 22f,
             Anchor.Top, new Vector2(0f, 84f), new Vector2(1060f, 32f), HorizontalAlign.Center, UiPalette.TextDim);
