@@ -1,5 +1,4 @@
 using System.Globalization;
-using Torvanel.Engine.Audio;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
@@ -17,7 +16,6 @@ public class CoinRollTests
     private sealed class Rig
     {
         public readonly HeadlessHost Host;
-        public readonly ChimeCounter Audio = new();
         public Text Label = null!;
         public CoinRoll Roll = null!;
 
@@ -29,8 +27,18 @@ public class CoinRollTests
                 Label = canvas.AddText("CoinsTxt", "0", 30f, r => r.Fill(0));
                 Roll = CoinRoll.AddTo(Label);
                 scene.CreateObject("Payer").AddComponent(new StartWriter { Label = Label, Balance = startBalance });
-                scene.Runtime.Audio.UseBackend(Audio);
             }, frameLength: Frame);
+        }
+
+        /// <summary>Chimes still sounding; a payment starts one at once, and one lasts well over a third of the roll.</summary>
+        public int Chimes => Roll.Chime.oneShotCount;
+
+        /// <summary>Writes the balance as a payer does and says how many chimes that started.</summary>
+        public int Pay(string balance)
+        {
+            int before = Chimes;
+            Label.Value = balance;
+            return Chimes - before;
         }
 
         public long DrawnNumber => long.Parse(Label.Drawn, CultureInfo.InvariantCulture);
@@ -39,11 +47,14 @@ public class CoinRollTests
         public List<long> RunRoll(string expectedValue, int maxFrames = 200)
         {
             var drawn = new List<long>();
+            int chimes = Chimes;
             while (Roll.Rolling)
             {
                 Assert.True(drawn.Count < maxFrames, "the roll does not end");
                 Host.RunFrame();
                 Assert.Equal(expectedValue, Label.Value);
+                Assert.True(Chimes <= chimes, "the roll chimed again without a payment");
+                chimes = Chimes;
                 drawn.Add(DrawnNumber);
             }
             return drawn;
@@ -58,23 +69,6 @@ public class CoinRollTests
         protected override void Start() => Label.Value = Balance;
     }
 
-    /// <summary>Counts the clips started, by name; otherwise silent.</summary>
-    private sealed class ChimeCounter : IAudioBackend
-    {
-        public readonly List<string> Started = [];
-        public int Chimes => Started.Count(n => n == "coin chime");
-        public bool IsSilent => true;
-        public void Start(AudioVoice voice) => Started.Add(voice.Clip.Name);
-        public void SetMasterVolume(float volume) { }
-        public void Stop(AudioVoice voice) { }
-        public void Pause(AudioVoice voice) { }
-        public void Resume(AudioVoice voice) { }
-        public void VolumeChanged(AudioVoice voice) { }
-        public void PitchChanged(AudioVoice voice) { }
-        public void Update(float realSeconds) { }
-        public void Dispose() { }
-    }
-
     [Theory]
     [InlineData(1f)]
     [InlineData(0.001f)] // a paused level: the roll runs on real time all the same
@@ -84,7 +78,7 @@ public class CoinRollTests
         rig.Host.Runtime.Clock.Scale = timeScale;
         Assert.Equal("1000", rig.Label.Drawn);
 
-        rig.Label.Value = "3500";
+        Assert.Equal(1, rig.Pay("3500"));
         Assert.Equal("3500", rig.Label.Value);
         Assert.Equal("1000", rig.Label.Drawn);
         var drawn = rig.RunRoll("3500");
@@ -96,7 +90,6 @@ public class CoinRollTests
         Assert.InRange(drawn[0], 1000, 1300); // starts near the old balance, not at the new one
         Assert.InRange(drawn[^2], 3400, 3499); // still short of it one frame before the end
         Assert.True(drawn[drawn.Count / 2] > 2250, $"half-way through the time the roll should be past half-way (ease-out): {drawn[drawn.Count / 2]}");
-        Assert.Equal(1, rig.Audio.Chimes);
     }
 
     [Theory]
@@ -107,13 +100,12 @@ public class CoinRollTests
     public void ALowerBalanceOrTextThatIsNotANumberShowsAtOnceAndSilently(string before, string after)
     {
         var rig = new Rig(before);
-        rig.Label.Value = after;
+        Assert.Equal(0, rig.Pay(after));
         rig.Host.RunFrame();
 
         Assert.False(rig.Roll.Rolling);
         Assert.Null(rig.Label.Shown);
         Assert.Equal(after, rig.Label.Drawn);
-        Assert.Equal(0, rig.Audio.Chimes);
     }
 
     [Fact]
@@ -123,19 +115,19 @@ public class CoinRollTests
 
         Assert.False(rig.Roll.Rolling);
         Assert.Equal("7500", rig.Label.Drawn);
-        Assert.Equal(0, rig.Audio.Chimes);
+        Assert.Equal(0, rig.Chimes);
     }
 
     [Fact]
     public void ASecondPaymentDuringARollCarriesOnFromTheDrawnNumberWithItsOwnChime()
     {
         var rig = new Rig("1000");
-        rig.Label.Value = "3000";
+        Assert.Equal(1, rig.Pay("3000"));
         rig.Host.RunSeconds(CoinRoll.RollSeconds / 2f);
         long midway = rig.DrawnNumber;
         Assert.InRange(midway, 1001, 2999);
 
-        rig.Label.Value = "6000";
+        Assert.Equal(1, rig.Pay("6000"));
         Assert.Equal(midway, rig.DrawnNumber);
         var drawn = rig.RunRoll("6000");
 
@@ -143,7 +135,6 @@ public class CoinRollTests
         Assert.All(drawn.Prepend(midway).Zip(drawn), p => Assert.True(p.First <= p.Second, $"the number went back from {p.First} to {p.Second}"));
         // A full roll from the second payment, not the rest of the first one.
         Assert.InRange(drawn.Count * Frame, CoinRoll.RollSeconds - Frame, CoinRoll.RollSeconds + Frame);
-        Assert.Equal(2, rig.Audio.Chimes);
     }
 
     [Fact]
@@ -152,11 +143,10 @@ public class CoinRollTests
         var rig = new Rig("1000");
         rig.Label.Value = "6000";
         rig.Host.RunSeconds(0.2f);
-        rig.Label.Value = "500";
+        Assert.Equal(0, rig.Pay("500"));
 
         Assert.False(rig.Roll.Rolling);
         Assert.Equal("500", rig.Label.Drawn);
-        Assert.Equal(1, rig.Audio.Chimes);
     }
 
     [Fact]
@@ -169,12 +159,11 @@ public class CoinRollTests
         bar.SetActive(false);
         Assert.Equal("3500", rig.Label.Drawn);
 
-        rig.Label.Value = "6000"; // paid while hidden
+        Assert.Equal(0, rig.Pay("6000")); // paid while hidden
         bar.SetActive(true);
         rig.Host.RunFrame();
         Assert.False(rig.Roll.Rolling);
         Assert.Equal("6000", rig.Label.Drawn);
-        Assert.Equal(1, rig.Audio.Chimes);
     }
 }
 
