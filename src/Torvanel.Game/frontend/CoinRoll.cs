@@ -53,13 +53,13 @@ public class CoinRoll : Behaviour
 
     private void OnValueChanged(string previous)
     {
-        if (!_settled || !TryParse(Label.Value, out long target) || !TryParse(Label.Shown ?? previous, out long drawn) || target <= drawn)
+        if (!_settled || !TryParse(Label.Value, out long target) || !TryParse(previous, out long before) || target <= before)
         {
             Snap();
             return;
         }
         // A payment during a roll carries on from the number on screen.
-        _from = drawn;
+        _from = Label.Shown is { } shown && TryParse(shown, out long drawn) ? drawn : before;
         _to = target;
         _startedAt = Time.UnscaledTime;
         _rolling = true;

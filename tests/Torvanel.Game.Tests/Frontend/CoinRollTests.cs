@@ -143,10 +143,11 @@ public class CoinRollTests
         var rig = new Rig("1000");
         rig.Label.Value = "6000";
         rig.Host.RunSeconds(0.2f);
-        Assert.Equal(0, rig.Pay("500"));
+        Assert.InRange(rig.DrawnNumber, 1001, 4999);
+        Assert.Equal(0, rig.Pay("5000")); // a purchase: less than was paid, though more than is drawn yet
 
         Assert.False(rig.Roll.Rolling);
-        Assert.Equal("500", rig.Label.Drawn);
+        Assert.Equal("5000", rig.Label.Drawn);
     }
 
     [Fact]
