@@ -8,7 +8,33 @@ public sealed class Text : Widget
 {
     public Text() => RaycastTarget = false;
 
-    public string Value { get; set; } = "";
+    private string _value = "";
+
+    /// <summary>The text itself: what the game wrote and what everything reads.</summary>
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            if (value == _value) return;
+            string previous = _value;
+            _value = value;
+            ValueChanged?.Invoke(previous);
+        }
+    }
+
+    /// <summary>Raised with the previous value when <see cref="Value"/> is set to a different string.</summary>
+    public event Action<string>? ValueChanged;
+
+    /// <summary>
+    /// Drawn (and measured) instead of <see cref="Value"/> while set, for an animation that shows a passing state of the
+    /// text, such as a counter rolling up to its value; null draws <see cref="Value"/>. Reading <see cref="Value"/> is unaffected.
+    /// </summary>
+    public string? Shown { get; set; }
+
+    /// <summary>The string on screen: <see cref="Shown"/> while set, otherwise <see cref="Value"/>.</summary>
+    public string Drawn => Shown ?? Value;
+
     /// <summary>Line height of the glyphs, reference units (scaled with the canvas like every other size).</summary>
     public float FontSize { get; set; } = 24f;
     public bool Bold { get; set; }
