@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvanel.Engine.Audio;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Ads;
 using Torvanel.Game.Ending;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Level;
@@ -40,6 +41,8 @@ public static class MenuScene
         var preferences = PreferenceScreensBuilder.Build(canvas);
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
+        // Last on the menu canvas: it may open by itself over any screen.
+        var bonus = BonusPanelBuilder.Build(canvas);
         var coins = CoinChipBuilder.Build(scene);
         var dialogs = DialogsBuilder.Build(scene.CreateCanvas("Dialogs", sortOrder: 20).Object);
         var loading = LoadingCover.Build(scene, "LevelLoading", sortOrder: 100, fillSeconds: LevelScreen.LoadDelay);
@@ -68,6 +71,8 @@ public static class MenuScene
             loadingScr = loading, CoinsTxt = coins, LevelBar = map.View.VerticalBar!,
         });
         if (!catalog.Ok) ShowProblem(garage, catalog.Error!);
+        // After the menu's controller, whose start picks the first screen that the ladder may then open over.
+        WireBonus(scene, main, bonus, coins);
 
         var routes = new MenuRoutes(main.Screen);
         // Back from a level, the garage offer leads back to the level map the player was heading for.
@@ -95,6 +100,23 @@ public static class MenuScene
         main.RateUs.OnClick.Add(rateUs.rateus);
         main.MoreGames.OnClick.Add(routes.Open(main.Screen, moreGames));
         main.Privacy.OnClick.Add(rateUs.Privacypolicy);
+    }
+
+    private static void WireBonus(Scene scene, MainMenuBuilder.MainMenu main, BonusPanelBuilder.BonusPanel bonus, Text coins)
+    {
+        var overlay = bonus.Screen.AddComponent(new MenuOverlay { MenuScr = main.Screen });
+        var keeper = scene.CreateObject("Bonus");
+        var ladder = keeper.AddComponent(new BonusScript
+        {
+            BonusPanel = bonus.Screen, CoinsTxt = coins, Available = bonus.Available, Lock = bonus.Lock, Btn = bonus.Btn,
+        });
+        keeper.AddComponent(new BonusAvailability { Badge = main.BonusBadge, Unavailable = bonus.Unavailable });
+        main.Bonus.OnClick.Add(() => bonus.Screen.SetActive(true));
+        main.Bonus.OnClick.Add(ladder.BuildDisplay);
+        // Rebuilt after each video, so the player sees the step move on.
+        bonus.Collect.OnClick.Add(ladder.CoinsRewarded);
+        bonus.Collect.OnClick.Add(ladder.BuildDisplay);
+        bonus.Back.OnClick.Add(overlay.Close);
     }
 
     private static void WireLevelMap(LevelMapBuilder.LevelMap map, MenuRoutes routes, GarageBuilder.Garage garage, LevelScreen levelScreen,
