@@ -71,7 +71,6 @@ public static class MenuScene
             loadingScr = loading, CoinsTxt = coins, LevelBar = map.View.VerticalBar!,
         });
         if (!catalog.Ok) ShowProblem(garage, catalog.Error!);
-        // After the menu's controller, whose start picks the first screen that the ladder may then open over.
         WireBonus(scene, main, bonus, coins);
 
         var routes = new MenuRoutes(main.Screen);
@@ -105,12 +104,17 @@ public static class MenuScene
     private static void WireBonus(Scene scene, MainMenuBuilder.MainMenu main, BonusPanelBuilder.BonusPanel bonus, Text coins)
     {
         var overlay = bonus.Screen.AddComponent(new MenuOverlay { MenuScr = main.Screen });
-        var keeper = scene.CreateObject("Bonus");
+        // Under the main menu, so the ladder's start (and its opening by itself) waits until the main menu is shown:
+        // never over the level map on the way back from a level. On a first run the guide leads on to the first level,
+        // so the ladder starts only when the player opens it.
+        var keeper = scene.CreateObject("BonusLadder", parent: main.Screen);
+        if (new GameState(scene.Runtime.Store).OnlyOne == 0) keeper.SetActive(false);
         var ladder = keeper.AddComponent(new BonusScript
         {
             BonusPanel = bonus.Screen, CoinsTxt = coins, Available = bonus.Available, Lock = bonus.Lock, Btn = bonus.Btn,
         });
-        keeper.AddComponent(new BonusAvailability { Badge = main.BonusBadge, Unavailable = bonus.Unavailable });
+        scene.CreateObject("BonusAvailability").AddComponent(new BonusAvailability { Badge = main.BonusBadge, Unavailable = bonus.Unavailable });
+        main.Bonus.OnClick.Add(() => keeper.SetActive(true));
         main.Bonus.OnClick.Add(() => bonus.Screen.SetActive(true));
         main.Bonus.OnClick.Add(ladder.BuildDisplay);
         // Rebuilt after each video, so the player sees the step move on.

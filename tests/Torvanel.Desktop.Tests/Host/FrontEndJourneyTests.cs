@@ -24,7 +24,7 @@ public sealed class FrontEndJourneyTests
 
     /// <summary>
     /// True when a rewarded video had loaded before the menu started (the first loads come 5 s into the 10 s loading
-    /// screen, on a machine with a network): the bonus ladder then opened by itself over the menu's first screen.
+    /// screen, on a machine with a network): the bonus ladder then opened by itself over a returning player's main menu.
     /// </summary>
     private static bool LadderOpenedByItself(GameSession game) => game.Log.Contains("Rewarded ad loaded with response", StringComparison.Ordinal);
 
@@ -35,11 +35,6 @@ public sealed class FrontEndJourneyTests
         PastTheLoadingScreen(game, "screen-loading");
         game.Screenshot("screen-first-run-privacy");
         game.Click(FreshMenu.Center("PrivacyPanel/Card/Accept"));
-        if (LadderOpenedByItself(game))
-        {
-            game.Screenshot("screen-bonus-ladder-by-itself");
-            game.Click(FreshMenu.Center("BonusScr/Back"));
-        }
         game.Screenshot("screen-first-run-language");
         game.Click(FreshMenu.Center("LanguageScr/Card/Continue"));
         game.Screenshot("screen-first-run-profile");
@@ -86,9 +81,7 @@ public sealed class FrontEndJourneyTests
         using var game = new GameSession();
         PastTheLoadingScreen(game);
         // Accept the notice, confirm the language and the profile, then Play and level 1: each screen focuses its first step.
-        game.Key("Return", 0.6);
-        if (LadderOpenedByItself(game)) game.Key("Escape", 0.6);
-        foreach (var _ in Enumerable.Range(0, 4)) game.Key("Return", 0.6);
+        foreach (var _ in Enumerable.Range(0, 5)) game.Key("Return", 0.6);
         Assert.Equal(1, game.StoredInt("LevelNumber"));
         Thread.Sleep(6000);
         Assert.Equal(1, game.StoredInt("onlyone"));

@@ -40,14 +40,11 @@ public sealed class BonusPanelTests
         Assert.True(RewardedAdController.instance!.CanShowRewarded);
     }
 
-    [Theory]
-    [InlineData(false, "MainMenu")]
-    [InlineData(true, "LevelScr")]
-    public void Opened_by_itself_the_panel_is_worked_by_keys_and_the_back_key_returns_to_the_screen_beneath(bool fromLevel, string beneath)
+    [Fact]
+    public void Opened_by_itself_the_panel_is_worked_by_keys_and_the_back_key_returns_to_the_main_menu()
     {
         var bonus = new BonusRun();
         bonus.PastFirstLoads();
-        endScreen.EndingBool = fromLevel;
         bonus.EnterMenuAgain();
         Assert.True(bonus.PanelShown);
         Assert.False(bonus.Run.Shown("MainMenu"), "the main menu, whose back key asks to quit, steps aside");
@@ -60,9 +57,47 @@ public sealed class BonusPanelTests
         bonus.Run.Host.TapKey(Key.Escape);
         bonus.Run.Host.RunFrames(2);
         Assert.False(bonus.PanelShown);
-        Assert.True(bonus.Run.Shown(beneath));
+        Assert.True(bonus.Run.Shown("MainMenu"));
         Assert.False(bonus.Run.Shown("QuitScr"));
-        Assert.Equal(fromLevel, !bonus.Run.Shown("MainMenu"));
+    }
+
+    [Fact]
+    public void Back_from_a_level_the_panel_waits_for_the_main_menu_instead_of_covering_the_level_map()
+    {
+        var bonus = new BonusRun();
+        bonus.PastFirstLoads();
+        endScreen.EndingBool = true;
+        bonus.EnterMenuAgain();
+        Assert.True(bonus.Run.Shown("LevelScr"));
+        Assert.False(bonus.PanelShown);
+        Assert.False(BonusScript.OpenBonus);
+
+        bonus.Run.Click("LevelScr/Back");
+        bonus.Run.Host.RunFrames(2);
+        Assert.True(bonus.PanelShown);
+        Assert.True(BonusScript.OpenBonus);
+    }
+
+    [Fact]
+    public void On_the_first_run_the_panel_leaves_the_guide_alone_and_opens_only_from_its_button()
+    {
+        var bonus = new BonusRun(s => s.OnlyOne = 0);
+        bonus.PastFirstLoads();
+        bonus.EnterMenuAgain();
+        Assert.True(bonus.Run.Shown("PrivacyPanel"));
+        Assert.False(bonus.PanelShown);
+
+        bonus.Run.Click("PrivacyPanel/Card/Accept");
+        bonus.Run.Click("LanguageScr/Card/Continue");
+        bonus.Run.Click("ProfileScr/Card/Continue");
+        bonus.Run.Host.RunFrames(2);
+        Assert.True(bonus.Run.Shown("MainMenu"));
+        Assert.False(bonus.PanelShown);
+
+        bonus.OpenFromMainMenu();
+        bonus.Run.Click("BonusScr/Card/Collect");
+        Assert.Equal(500, bonus.State.Coins);
+        Assert.True(bonus.Marked(1));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ internal sealed class BonusRun
     });
 
     public GameState State => Run.State;
-    public BonusScript Ladder => Run.Scene.FindObjectOfType<BonusScript>()!;
+    public BonusScript Ladder => Run.Find("MainMenu/BonusLadder").RequireComponent<BonusScript>();
     public bool PanelShown => Run.Shown("BonusScr");
     public IReadOnlyList<string> Messages => Run.Log.Messages;
     public IReadOnlyList<string> Errors => Run.Log.Errors;
