@@ -13,7 +13,7 @@ public sealed class SaveNoticeTests
 
     private static MenuRun Menu(SaveStatus? status, bool firstRun = false) => new(s => s.OnlyOne = firstRun ? 0 : 1, services: r =>
     {
-        if (status is not null) r.Services.Register(status);
+        if (status is not null) r.Register(status);
     });
 
     public static TheoryData<SaveStatus, string, string> Problems => new()

@@ -30,7 +30,7 @@ public sealed class CataloguePanelTests : IDisposable
     {
         s.OnlyOne = 1;
         s.LevelNumber = levelNumber;
-    }, services: runtime =>
+    }, beforeBoot: runtime =>
     {
         runtime.Services.Register(GameSettings.Load(new SettingsSources { Overrides = [$"Promotion:CatalogueUrl={_server.Url}"] }, new MemoryLog()));
         runtime.Services.Register<IAddressOpener>(_opener);

@@ -3,7 +3,7 @@ using Torvanel.Engine.Ui;
 namespace Torvanel.Engine.Tests.Ui;
 
 /// <summary>A text's length limit: what is drawn of a text longer than it.</summary>
-public class TextShownTests
+public class TextLengthLimitTests
 {
     [Theory]
     [InlineData("Short name", 0, "Short name")]
@@ -12,11 +12,11 @@ public class TextShownTests
     [InlineData("ab😀cd", 4, "ab…")] // the cut would fall inside the emoji's surrogate pair: the whole pair goes
     [InlineData("ab😀cd", 5, "ab😀…")]
     [InlineData("abc", 1, "…")]
-    public void A_text_longer_than_its_limit_is_drawn_cut_with_an_ellipsis(string value, int maxLength, string shown)
+    public void A_text_longer_than_its_limit_is_drawn_cut_with_an_ellipsis(string value, int maxLength, string drawn)
     {
         var text = new Text { Value = value, MaxLength = maxLength };
 
-        Assert.Equal(shown, text.Shown);
+        Assert.Equal(drawn, text.Drawn);
         Assert.Equal(value, text.Value);
     }
 }
