@@ -32,8 +32,21 @@ public sealed class Text : Widget
     /// </summary>
     public string? Shown { get; set; }
 
-    /// <summary>The string on screen: <see cref="Shown"/> while set, otherwise <see cref="Value"/>.</summary>
-    public string Drawn => Shown ?? Value;
+    /// <summary>
+    /// The string on screen: <see cref="Shown"/> while set, otherwise <see cref="Value"/>; cut to <see cref="MaxLength"/>
+    /// with "…", never between the two halves of a surrogate pair.
+    /// </summary>
+    public string Drawn
+    {
+        get
+        {
+            string text = Shown ?? Value;
+            if (MaxLength <= 0 || text.Length <= MaxLength) return text;
+            int keep = MaxLength - 1;
+            if (keep > 0 && char.IsHighSurrogate(text[keep - 1])) keep--;
+            return text[..keep] + "…";
+        }
+    }
 
     /// <summary>Line height of the glyphs, reference units (scaled with the canvas like every other size).</summary>
     public float FontSize { get; set; } = 24f;
@@ -46,6 +59,12 @@ public sealed class Text : Widget
     /// <summary>Outline thickness around the glyphs, reference units; keeps text legible over the 3D view.</summary>
     public float OutlineWidth { get; set; }
     public UiColor OutlineColor { get; set; } = UiPalette.Outline;
+    /// <summary>
+    /// At most this many characters are drawn, the rest cut off with "…"; 0 draws them all. For text from outside the
+    /// game, whose length nothing else bounds: laying out a huge text would stall every frame.
+    /// </summary>
+    public int MaxLength { get; set; }
+
     /// <summary>Key into the game's string tables; the translator fills <see cref="Value"/> from it.</summary>
     public string? TranslationKey { get; set; }
 }

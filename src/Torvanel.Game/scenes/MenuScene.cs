@@ -15,8 +15,9 @@ namespace Torvanel.Game.Scenes;
 
 /// <summary>
 /// The menu scene, "Menu": the showroom with the garage's five vehicles behind the main menu, the level map, the
-/// garage, settings, controls, language, profile, more games, the first-run privacy notice and the quit question,
-/// wired to <see cref="MenuScreen"/>, <see cref="LevelScreen"/> and <see cref="SoundScript"/>.
+/// garage, settings, controls, language, profile, more games (our titles and the downloaded catalogue), the first-run
+/// privacy notice and the quit question, wired to <see cref="MenuScreen"/>, <see cref="LevelScreen"/>,
+/// <see cref="SoundScript"/>, <see cref="RateUs"/> and <see cref="Demo"/>.
 /// </summary>
 public static class MenuScene
 {
@@ -41,6 +42,7 @@ public static class MenuScene
         var preferences = PreferenceScreensBuilder.Build(canvas);
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
+        WireCatalogue(promo, more);
         // Last on the menu canvas: it may open by itself over any screen.
         var bonus = BonusPanelBuilder.Build(canvas);
         var coins = CoinChipBuilder.Build(scene);
@@ -161,7 +163,7 @@ public static class MenuScene
     }
 
     private static void WireSettings(SettingsBuilder.Settings settings, MenuRoutes routes, PreferenceScreensBuilder.Preferences preferences,
-        (SceneObject Screen, Button Back) more, RateUs rateUs)
+        MoreGamesBuilder.MoreGames more, RateUs rateUs)
     {
         settings.Controls.OnClick.Add(routes.Open(settings.Screen, preferences.Mode));
         settings.Language.OnClick.Add(routes.Open(settings.Screen, preferences.Language));
@@ -171,6 +173,14 @@ public static class MenuScene
         settings.Privacy.OnClick.Add(rateUs.Privacypolicy);
         settings.Back.OnClick.Add(routes.Back(settings.Screen));
         more.Back.OnClick.Add(routes.Back(more.Screen));
+    }
+
+    /// <summary>The catalogue's download starts with the menu, whether or not its panel is ever opened.</summary>
+    private static void WireCatalogue(SceneObject promo, MoreGamesBuilder.MoreGames more)
+    {
+        var demo = promo.AddComponent(new Demo { Names = more.Names, CustomBtn = [.. more.Entries.Select(b => b.Object)] });
+        var open = demo.LinkHandlers;
+        for (int n = 0; n < more.Entries.Length; n++) more.Entries[n].OnClick.Add(open[n]);
     }
 
     /// <summary>
