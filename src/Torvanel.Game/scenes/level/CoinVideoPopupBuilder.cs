@@ -3,6 +3,7 @@ using System.Numerics;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Ads;
+using Torvanel.Game.Frontend;
 using Torvanel.Game.Level;
 using Torvanel.Game.State;
 
@@ -35,6 +36,7 @@ internal static class CoinVideoPopupBuilder
         var coins = chip.Object.AddText("coinstxt", new GameState(scene.Runtime.Store).Coins.ToString(CultureInfo.InvariantCulture), 26f,
             r => r.Place(Anchor.Left, new Vector2(50f, 0f), new Vector2(120f, 36f)));
         coins.Bold = true;
+        CoinRoll.AddTo(coins);
 
         var panel = root.AddPanel("RewardAdsPanel", r => r.Place(Anchor.TopLeft, new Vector2(20f, 186f), new Vector2(360f, 280f)));
         panel.BorderColor = Gold;
