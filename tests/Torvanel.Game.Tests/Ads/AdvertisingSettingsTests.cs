@@ -42,6 +42,60 @@ public class AdvertisingSettingsTests
         Assert.StartsWith(errorStart, error);
     }
 
+    private static string WithNetwork(string network)
+        => $"{{ \"advertising\": {{ \"rewardedHigh\": \"a\", \"rewardedLow\": \"b\", \"interstitialHigh\": \"c\", \"interstitialLow\": \"d\"{network} }} }}";
+
+    /// <summary>Both readers over one settings.json of the given content, and what they logged.</summary>
+    private static (LocalAdNetwork Network, AdvertisingSettings Units, IReadOnlyList<string> Errors) ReadBoth(string content)
+    {
+        string dir = Directory.CreateTempSubdirectory("torvanel-settings").FullName;
+        try
+        {
+            string path = Path.Combine(dir, SettingsFile.FileName);
+            File.WriteAllText(path, content);
+            var log = new MemoryLog();
+            return (LocalAdNetworkSettings.Load(path, log), AdvertisingSettings.Load(path, log), log.Errors);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_local_network_reads_its_fill_latency_and_break_and_the_shipped_file_is_valid()
+    {
+        var log = new MemoryLog();
+        LocalAdNetworkSettings.Load(SettingsFile.DefaultPath, log);
+        Assert.Empty(log.Errors);
+
+        var (network, _, errors) = ReadBoth(WithNetwork(", \"localNetwork\": { \"fillRate\": 0.25, \"loadLatencySeconds\": 2, \"breakSeconds\": 12 }"));
+        Assert.Empty(errors);
+        Assert.Equal((0.25, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(12)), (network.FillRate, network.LoadLatency, network.BreakLength));
+    }
+
+    public static TheoryData<string, string> BadNetworks => new()
+    {
+        { "", "advertising.localNetwork: missing" },
+        { ", \"localNetwork\": { \"fillRate\": 1.5, \"loadLatencySeconds\": 0.5, \"breakSeconds\": 5 }", "advertising.localNetwork.fillRate: must be within 0 … 1" },
+        { ", \"localNetwork\": { \"fillRate\": -0.1, \"loadLatencySeconds\": 0.5, \"breakSeconds\": 5 }", "advertising.localNetwork.fillRate: must be within 0 … 1" },
+        { ", \"localNetwork\": { \"fillRate\": 1, \"loadLatencySeconds\": -1, \"breakSeconds\": 5 }", "advertising.localNetwork.loadLatencySeconds: must be within 0 … 30" },
+        { ", \"localNetwork\": { \"fillRate\": 1, \"loadLatencySeconds\": 0.5, \"breakSeconds\": 1.5 }", "advertising.localNetwork.breakSeconds: must be within 2 … 60" },
+        { ", \"localNetwork\": { \"fillRate\": 1, \"loadLatencySeconds\": 0.5, \"breakSeconds\": 600 }", "advertising.localNetwork.breakSeconds: must be within 2 … 60" },
+        { ", \"localNetwork\": { \"fillRate\": \"all\", \"loadLatencySeconds\": 0.5, \"breakSeconds\": 5 }", "advertising.localNetwork.fillRate: expected a number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadNetworks))]
+    public void A_bad_local_network_value_is_logged_and_the_defaults_serve_while_the_units_still_load(string network, string problem)
+    {
+        var (read, units, errors) = ReadBoth(WithNetwork(network));
+
+        Assert.Same(LocalAdNetwork.Default, read);
+        Assert.Equal([$"settings.json: {problem}; the local ad network's defaults serve"], errors);
+        Assert.Equal(new AdvertisingSettings("a", "b", "c", "d"), units);
+    }
+
     [Fact]
     public void The_controllers_read_their_units_from_the_file_once_per_runtime()
     {

@@ -29,6 +29,19 @@ internal sealed class LocalAdNetworkRig
         Host.RunFrame();
     }
 
+    /// <summary>Frames run for <paramref name="seconds"/>, real time passing with each one as it would in a window.</summary>
+    public void Run(double seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / Host.FrameLength - 1e-4);
+        var end = Clock.GetUtcNow() + TimeSpan.FromSeconds(seconds);
+        for (int i = 1; i <= frames; i++)
+        {
+            // Whole seconds stay whole: the last frame lands exactly on the end.
+            Clock.SetUtcNow(i == frames ? end : end - TimeSpan.FromSeconds(seconds * (frames - i) / frames));
+            Host.RunFrame();
+        }
+    }
+
     /// <summary>A rewarded advertisement, loaded: the request, then the latency.</summary>
     public IRewardedAd LoadedRewarded(string unit = "unit")
     {
