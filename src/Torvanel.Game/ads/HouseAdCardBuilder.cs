@@ -6,11 +6,12 @@ using Torvanel.Game.Scenes.Menu;
 namespace Torvanel.Game.Ads;
 
 /// <summary>
-/// The widgets of a house advertisement: a cover over the whole window that takes every pointer press, the text column
+/// The widgets of a house advertisement, on a canvas that hides every other screen's widgets while it shows: a cover
+/// over the whole window that takes every pointer press (clear where the 3D stage shows through), the text column
 /// on the left, the countdown and close button at the top right, the break's progress along the bottom and the bonus
 /// ladder's steps, shown only on its own card.
 /// </summary>
-internal sealed record HouseAdCard(Image Cover, Text Kicker, Text Headline, Text Line, SceneObject PriceChip, Text Price, Text Footer,
+internal sealed record HouseAdCard(SceneObject Root, Image Cover, Text Kicker, Text Headline, Text Line, SceneObject PriceChip, Text Price, Text Footer,
     Text Countdown, Button Close, Image Progress, SceneObject Ladder);
 
 internal static class HouseAdCardBuilder
@@ -29,6 +30,7 @@ internal static class HouseAdCardBuilder
     {
         var canvas = parent.Scene.CreateCanvas("HouseAd", SortOrder);
         canvas.Object.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        canvas.HidesBelow = true;
         var cover = canvas.Object.AddWidget<Image>("HouseAdCover", r => r.Fill());
         cover.Color = UiColor.Transparent;
 
@@ -94,8 +96,8 @@ internal static class HouseAdCardBuilder
         });
         progress.Color = UiPalette.Accent;
 
-        var card = new HouseAdCard(cover, kicker, headline, line, chip.Object, price, footer, countdown, closeButton, progress, Ladder(cover.Object));
-        cover.Object.SetActive(false);
+        var card = new HouseAdCard(canvas.Object, cover, kicker, headline, line, chip.Object, price, footer, countdown, closeButton, progress, Ladder(cover.Object));
+        canvas.Object.SetActive(false);
         return card;
     }
 

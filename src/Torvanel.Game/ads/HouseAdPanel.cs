@@ -76,7 +76,7 @@ public class HouseAdPanel : Behaviour
             if (subject.Kind == HouseAdKind.Vehicle) _stage.ShowStudio(subject.Vehicle);
             else _stage.ShowNight(subject.Vehicle);
         }
-        _card.Cover.Object.SetActive(true);
+        _card.Root.SetActive(true);
         _scaleAfter = Time.Scale;
         Time.Scale = 0f;
         Input.Hold(this);
@@ -104,7 +104,7 @@ public class HouseAdPanel : Behaviour
     {
         _shown = null;
         Subject = null;
-        _card.Cover.Object.SetActive(false);
+        _card.Root.SetActive(false);
         _stage?.Hide();
         Time.Scale = _scaleAfter;
         Input.Release(this);

@@ -18,7 +18,7 @@ internal sealed class HouseAdStage
     public static readonly Vector3 Origin = new(0f, -2000f, 0f);
     public const int CameraDepth = 100;
     public const float TurnDegreesPerSecond = 24f;
-    private const float PlinthRadius = 3.5f, PlinthTop = 0.16f;
+    private const float PlinthRadius = 3.5f, PlinthTop = 0.16f, NightYaw = 78f;
     private static readonly Vector3 StudioDusk = new(0.05f, 0.06f, 0.08f);
 
     private readonly Scene _scene;
@@ -27,7 +27,7 @@ internal sealed class HouseAdStage
     private readonly Dictionary<int, HouseAdShowpiece> _showpieces = [];
     private readonly Camera _camera;
     private readonly Light _sun;
-    private readonly SceneObject _plinth, _studioLamps;
+    private readonly SceneObject _plinth, _studioLamps, _nightLamps;
     private HouseAdShowpiece? _shown;
 
     public HouseAdStage(SceneObject parent, IReadOnlyList<VehicleSpec> vehicles)
@@ -40,11 +40,13 @@ internal sealed class HouseAdStage
             new Material("house ad floor"), _root);
         _plinth = Plinth();
         _studioLamps = StudioLamps();
+        _nightLamps = NightLamps();
         _sun = _scene.CreateObject("HouseAdSun", _root).AddComponent<Light>();
         _sun.Kind = LightKind.Directional;
         _camera = _scene.CreateObject("HouseAdCamera", _root).AddComponent<Camera>();
         _camera.Depth = CameraDepth;
         _camera.Far = 150f;
+        _camera.FieldOfView = 44f;
         _root.SetActive(false);
     }
 
@@ -54,7 +56,7 @@ internal sealed class HouseAdStage
     /// <summary>Garage vehicle <paramref name="index"/> turning on the plinth under the studio lamps.</summary>
     public void ShowStudio(int index)
     {
-        Show(index, plinth: true, headlights: false, yawDegrees: 150f);
+        Show(index, plinth: true, headlights: false, yawDegrees: 30f);
         var render = _scene.Render;
         render.SetSky(SkyKind.Sunny);
         render.Sun = _sun;
@@ -68,21 +70,21 @@ internal sealed class HouseAdStage
         render.FogDensity = 0.03f;
         render.CloudCover = 0f;
         // Turned aside so the vehicle stands right of the card's text.
-        Aim(new Vector3(5.6f, 2.4f, 6.4f), new Vector3(0f, 0.75f, 0f), yawDegrees: -15f);
+        Aim(new Vector3(6.6f, 2.9f, 7.5f), new Vector3(0f, 0.8f, 0f), yawDegrees: -14f);
     }
 
     /// <summary>Garage vehicle <paramref name="index"/> standing on the floor at night, headlights on.</summary>
     public void ShowNight(int index)
     {
-        Show(index, plinth: false, headlights: true, yawDegrees: 85f);
+        Show(index, plinth: false, headlights: true, yawDegrees: NightYaw);
         var render = _scene.Render;
         render.SetSky(SkyKind.Night);
         render.Sun = _sun;
         _sun.Color = new Vector3(0.6f, 0.7f, 1f);
         _sun.Transform.LookAt(_sun.Transform.Position + new Vector3(-0.4f, -0.8f, -0.5f));
-        render.SunIntensity = 0.25f;
+        render.SunIntensity = 0.4f;
         render.FogDensity = 0.02f;
-        Aim(new Vector3(6.5f, 1.5f, 5.2f), new Vector3(0f, 1.6f, 0f), yawDegrees: -16f);
+        Aim(new Vector3(6.5f, 1.7f, 5.2f), new Vector3(0f, 0.9f, 0f), yawDegrees: -16f);
     }
 
     public void Hide()
@@ -106,6 +108,7 @@ internal sealed class HouseAdStage
         _root.SetActive(true);
         _plinth.SetActive(plinth);
         _studioLamps.SetActive(plinth);
+        _nightLamps.SetActive(!plinth);
         if (index >= 0 && index < _vehicles.Count)
         {
             if (!_showpieces.TryGetValue(index, out var piece)) _showpieces[index] = piece = HouseAdShowpiece.Build(_scene, _root, _vehicles[index]);
@@ -169,6 +172,31 @@ internal sealed class HouseAdStage
         back.Intensity = 1.2f;
         back.Range = 12f;
         back.Transform.LocalPosition = new Vector3(-4f, 1.5f, -6f);
+        return lamps;
+    }
+
+    /// <summary>
+    /// The pool the headlights throw on the road just ahead, which their own beams, aimed far down the track, leave dark
+    /// at this distance, and a cool moonlit fill from the camera's side that keeps the body readable.
+    /// </summary>
+    private SceneObject NightLamps()
+    {
+        var lamps = _scene.CreateObject("HouseAdNightLamps", _root);
+        var ahead = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, NightYaw * MathF.PI / 180f));
+        var pool = _scene.CreateObject("HeadlightPool", lamps).AddComponent<Light>();
+        pool.Kind = LightKind.Spot;
+        pool.Color = new Vector3(1f, 0.95f, 0.82f);
+        pool.Intensity = 1.8f;
+        pool.Range = 22f;
+        pool.SpotAngle = 70f;
+        pool.SpotInnerFraction = 0.6f;
+        pool.Transform.LocalPosition = ahead * 2.1f + new Vector3(0f, 0.75f, 0f);
+        pool.Transform.LookAt(Origin + ahead * 3.6f);
+        var fill = _scene.CreateObject("MoonFill", lamps).AddComponent<Light>();
+        fill.Color = new Vector3(0.6f, 0.72f, 1f);
+        fill.Intensity = 0.8f;
+        fill.Range = 14f;
+        fill.Transform.LocalPosition = new Vector3(4f, 3.5f, 5f);
         return lamps;
     }
 
