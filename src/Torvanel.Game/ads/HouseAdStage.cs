@@ -19,7 +19,8 @@ internal sealed class HouseAdStage
     public const int CameraDepth = 100;
     public const float TurnDegreesPerSecond = 24f;
     private const float PlinthRadius = 3.5f, PlinthTop = 0.16f, NightYaw = 78f;
-    private static readonly Vector3 StudioDusk = new(0.05f, 0.06f, 0.08f);
+    /// <summary>The plinth's top, near enough the floor's grey that one shadow serves on both.</summary>
+    private static readonly Rgba32 Deck = new(66, 68, 74);
 
     private readonly Scene _scene;
     private readonly SceneObject _root;
@@ -57,18 +58,8 @@ internal sealed class HouseAdStage
     public void ShowStudio(int index)
     {
         Show(index, plinth: true, headlights: false, yawDegrees: 30f);
-        var render = _scene.Render;
-        render.SetSky(SkyKind.Sunny);
-        render.Sun = _sun;
-        _sun.Color = new Vector3(1f, 0.96f, 0.9f);
-        _sun.Transform.LookAt(_sun.Transform.Position + new Vector3(0.3f, -1f, 0.45f));
-        render.SunIntensity = 0.7f;
-        render.AmbientColor = new Vector3(0.34f, 0.36f, 0.42f);
-        render.GroundAmbientColor = new Vector3(0.16f, 0.16f, 0.18f);
-        render.ZenithColor = StudioDusk;
-        render.FogColor = StudioDusk;
-        render.FogDensity = 0.03f;
-        render.CloudCover = 0f;
+        // Without the showroom's walls, a denser haze hides where the floor ends.
+        ShowroomStage.StudioLight(_scene.Render, _sun, fogDensity: 0.03f);
         // Turned aside so the vehicle stands right of the card's text.
         Aim(new Vector3(6.6f, 2.9f, 7.5f), new Vector3(0f, 0.8f, 0f), yawDegrees: -14f);
     }
@@ -111,7 +102,7 @@ internal sealed class HouseAdStage
         _nightLamps.SetActive(!plinth);
         if (index >= 0 && index < _vehicles.Count)
         {
-            if (!_showpieces.TryGetValue(index, out var piece)) _showpieces[index] = piece = HouseAdShowpiece.Build(_scene, _root, _vehicles[index]);
+            if (!_showpieces.TryGetValue(index, out var piece)) _showpieces[index] = piece = HouseAdShowpiece.Build(_scene, _root, _vehicles[index], Deck, PlinthRadius - 0.15f);
             piece.Root.Transform.LocalPosition = new Vector3(0f, plinth ? PlinthTop : 0f, 0f);
             piece.Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
             piece.HeadLights.SetActive(headlights);
@@ -132,13 +123,12 @@ internal sealed class HouseAdStage
     private SceneObject Plinth()
     {
         const float R = PlinthRadius, Rim = R + 0.04f, Foot = R + 0.14f;
-        var deck = new Rgba32(66, 68, 74);
         var dark = new Rgba32(32, 34, 38);
         var plinth = _scene.CreateObject("HouseAdPlinth", _root);
         AddRenderer("Deck", Lathe("house ad plinth", 72,
         [
-            [new(0f, PlinthTop, deck), new(R, PlinthTop, deck)],
-            [new(R, PlinthTop, deck), new(R, 0.11f, deck)],
+            [new(0f, PlinthTop, Deck), new(R, PlinthTop, Deck)],
+            [new(R, PlinthTop, Deck), new(R, 0.11f, Deck)],
             [new(Rim, 0.07f, dark), new(Foot, 0.07f, dark)],
             [new(Foot, 0.07f, dark), new(Foot, 0f, dark)],
         ]), new Material("house ad plinth"), plinth);
