@@ -34,7 +34,7 @@ public static class GameBoot
         ads.AddComponent<AppOpenAdController>();
         ads.AddComponent<RewardedAdController>();
         ads.AddComponent<InterstitialAdController>();
-        ads.AddComponent<SponsoredBreakPanel>();
+        ads.AddComponent<HouseAdPanel>();
         runtime.Scenes.KeepAcrossLoads(ads);
     }
 
