@@ -26,7 +26,9 @@ public static class CommandLine
         var frames = options.Whole("--frames", "Close after this many frames (for scripted runs)", "a number of frames, 0 or more", 0, int.MaxValue, 0);
         var screenshot = options.Path("--screenshot", "Save the last frame as a PNG file before closing", "a file path for the PNG", null);
 
-        var root = new RootCommand("Torvanel: offroad driving against the clock") { dataDir, fullScreen, width, height, level, vehicle, frames, screenshot };
+        var editor = new Option<bool>("--editor") { Description = "Run as in the authoring editor: the share button saves its picture without sharing it" };
+
+        var root = new RootCommand("Torvanel: offroad driving against the clock") { dataDir, fullScreen, width, height, level, vehicle, frames, screenshot, editor };
         root.SetAction(parse => run(new HostOptions
         {
             DataDir = parse.GetValue(dataDir)!,
@@ -37,6 +39,7 @@ public static class CommandLine
             Vehicle = parse.GetValue(vehicle),
             Frames = parse.GetValue(frames),
             Screenshot = parse.GetValue(screenshot),
+            Editor = parse.GetValue(editor),
         }));
 
         var result = root.Parse(args);
