@@ -20,7 +20,8 @@ internal static class PromoOverlay
     /// </summary>
     public const int SortOrder = ShareToast.SortOrder + 10;
 
-    public const float Height = 150f;
+    /// <summary>Clear of the top of the end screen's card.</summary>
+    public const float Height = 138f;
 
     public static ShareImage Build(Scene scene)
     {
@@ -44,11 +45,11 @@ internal static class PromoOverlay
         rule.CornerRadius = 0f;
         rule.RaycastTarget = false;
 
-        var title = MenuStyle.Label(banner.Object, "Title", "TORVANEL", 84f, Anchor.Top, new Vector2(0f, 6f), new Vector2(1200f, 96f),
+        var title = MenuStyle.Label(banner.Object, "Title", "TORVANEL", 84f, Anchor.Top, new Vector2(0f, 2f), new Vector2(1200f, 92f),
             HorizontalAlign.Center, MenuStyle.Gold, bold: true);
         title.OutlineWidth = 4f;
         MenuStyle.Label(banner.Object, "Invitation", "Can you beat the clock? Download and drive all 36 offroad courses!", 28f, Anchor.Top,
-            new Vector2(0f, 100f), new Vector2(1200f, 38f), HorizontalAlign.Center, bold: true).OutlineWidth = 2f;
+            new Vector2(0f, 92f), new Vector2(1200f, 38f), HorizontalAlign.Center, bold: true).OutlineWidth = 2f;
         canvas.Object.SetActive(false);
 
         return scene.CreateObject("ShareImage").AddComponent(new ShareImage { promos = canvas.Object });

@@ -46,8 +46,8 @@ internal sealed class ShareRig : IDisposable
         services.Register<IAdvertisingService>(new TestAdvertisingService());
         services.Register(AdRig.Ids);
         if (services.Find<IFrameworkBridge>() is null) DesktopShareFramework.Register(Host.Runtime).Called += call => Calls.Add(call.ToString());
-        Player.winlose = 1;
         GameBoot.Boot(Host.Runtime, scene);
+        Player.winlose = 1; // after the boot, which resets it
         Host.RunFrames(2);
     }
 
