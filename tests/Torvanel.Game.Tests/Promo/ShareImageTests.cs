@@ -1,4 +1,6 @@
+using Torvanel.Engine.Input;
 using Torvanel.Engine.Services;
+using Torvanel.Engine.Ui;
 using Torvanel.Game.Promo;
 using Torvanel.Game.Tests.Level;
 
@@ -62,6 +64,21 @@ public sealed class ShareImageTests
         rig.Host.RunSeconds(5f);
         Assert.Null(rig.Toast.ShownPicture);
         Assert.False(rig.Host.Runtime.Scenes.Persistent.Find("ShareCard")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("end screen", new[] { Key.Down, Key.Right })]
+    [InlineData("garage", new[] { Key.Down, Key.Left })]
+    public void The_share_button_is_reached_with_the_arrows_and_pressed_with_Enter(string screen, Key[] toShare)
+    {
+        using var rig = screen == "garage" ? ShareRig.InGarage() : ShareRig.OnEndScreen();
+
+        foreach (var key in toShare) rig.Host.TapKey(key);
+        Assert.Equal("ShareBtn", UiNavigator.For(rig.Host.Runtime).Focused?.Object.Name);
+        rig.Host.TapKey(Key.Enter);
+        rig.Host.RunFrames(2);
+
+        Assert.Equal(IntentCalls(rig.PicturePath), rig.Calls);
     }
 
     [Fact]
