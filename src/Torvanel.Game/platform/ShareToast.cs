@@ -29,16 +29,18 @@ public class ShareToast : Behaviour
     {
         var canvas = Scene.CreateCanvas("ShareToast", SortOrder);
         canvas.Object.Transform.SetParent(Transform, keepWorldPose: false);
-        var card = canvas.Object.AddPanel("ShareCard", r => r.Place(Anchor.Top, new Vector2(0f, 20f), new Vector2(780f, 104f)));
+        var card = canvas.Object.AddPanel("ShareCard", r => r.Place(Anchor.Top, new Vector2(0f, 20f), new Vector2(740f, 104f)));
         card.BorderColor = MenuStyle.Gold;
         card.BorderWidth = 2f;
+        // Clear of the coin chip in the top-right corner and the back button in the top-left one; a long path has the card's width.
         MenuStyle.Label(card.Object, "Heading", "Invitation copied to the clipboard", 24f, Anchor.TopLeft, new Vector2(24f, 12f),
-            new Vector2(540f, 34f), color: MenuStyle.Gold, bold: true);
-        _picture = MenuStyle.Label(card.Object, "Picture", "", 19f, Anchor.TopLeft, new Vector2(24f, 46f), new Vector2(540f, 50f),
+            new Vector2(500f, 34f), color: MenuStyle.Gold, bold: true);
+        _picture = MenuStyle.Label(card.Object, "Picture", "", 18f, Anchor.TopLeft, new Vector2(24f, 54f), new Vector2(692f, 44f),
             color: UiPalette.TextDim);
         _picture.Wrap = true;
-        _openFolder = MenuStyle.Button(card.Object, "OpenFolder", "Open folder", Anchor.Right, new Vector2(-20f, 0f), new Vector2(180f, 60f),
+        _openFolder = MenuStyle.Button(card.Object, "OpenFolder", "Open folder", Anchor.TopRight, new Vector2(-16f, 10f), new Vector2(170f, 44f),
             primary: true, OpenFolder);
+        _openFolder.Object.GetComponentInChildren<Text>()!.FontSize = 22f;
         _card = card.Object;
         _card.SetActive(false);
     }

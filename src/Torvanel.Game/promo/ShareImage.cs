@@ -25,7 +25,7 @@ public class ShareImage : Behaviour
 
     /// <summary>
     /// The capture. The window reads the frame once it has been drawn and hands the picture over at the start of the
-    /// next frame, so the overlay is hidden at the end of the frame it was drawn in and the picture is saved a frame later.
+    /// next frame, so the overlay is hidden at the end of the frame it was drawn in and the picture is saved after that.
     /// </summary>
     public IEnumerator takeScreenshotAndSave()
     {
@@ -40,19 +40,16 @@ public class ShareImage : Behaviour
             yield break;
         }
 
-        byte[] png = PngEncoder.Encode(screen.Picture);
         string destination = Runtime.Application.PersistentDataPath + PictureFile;
-        try
-        {
-            Directory.CreateDirectory(Runtime.Application.PersistentDataPath + PictureFolder);
-            File.WriteAllBytes(destination, png);
-        }
+        var saving = Save(screen.Picture, Runtime.Application.PersistentDataPath + PictureFolder, destination);
+        yield return Wait.Until(() => saving.IsCompleted);
         // The routine ends here, as an unwritable folder would end it anyway; the overlay is already hidden.
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (saving.Exception?.InnerException is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"screenshot not saved to {destination}: {e.Message}");
+            Log.Error($"screenshot not saved to {destination}: {saving.Exception.InnerException.Message}");
             yield break;
         }
+        saving.GetAwaiter().GetResult(); // any other failure is the behaviour's fault, reported as such
         shareScreenshot(destination);
     }
 
@@ -84,6 +81,28 @@ public class ShareImage : Behaviour
             && bridge.TryGetStatic("torvanel.app.GameActivity", "currentActivity", out object? currentActivity)
             && bridge.TryCall(currentActivity as FrameworkObject, "startActivity", out _, intentObject);
     }
+
+    /// <summary>
+    /// Encodes and writes the picture off the game thread: a screen takes a tenth of a second to encode, long enough
+    /// for a quick second press to come and go unseen between two frames. The file is written whole under a name of
+    /// its own and then put in place, so two saves at once each leave a whole picture and the last one stays.
+    /// </summary>
+    private static Task Save(RgbaImage picture, string folder, string destination) => Task.Run(() =>
+    {
+        byte[] png = PngEncoder.Encode(picture);
+        Directory.CreateDirectory(folder);
+        string part = $"{destination}.{Guid.NewGuid():N}.part";
+        try
+        {
+            File.WriteAllBytes(part, png);
+            File.Move(part, destination, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(part); // nothing half-written is left beside the picture
+            throw;
+        }
+    });
 
     /// <summary>One request for the screen as drawn at the end of this frame.</summary>
     private sealed class ScreenRead

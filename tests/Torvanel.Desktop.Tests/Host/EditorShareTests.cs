@@ -5,21 +5,26 @@ using Torvanel.Game;
 
 namespace Torvanel.Desktop.Tests.Host;
 
-/// <summary>The real game started with "--editor": the garage's share button saves its picture and logs the path, and shares nothing.</summary>
+/// <summary>
+/// The garage's share button in the real game: it saves the picture with the banner and logs its path; with "--editor"
+/// that is all, without it the desktop share copies the invitation and shows its toast.
+/// </summary>
 // Shares the display with the other window tests, which drive real input: never at the same time.
 [Collection(WindowCollection.Name)]
 public sealed class EditorShareTests
 {
     private static readonly HeadlessLayout Menu = new(SceneNames.Menu, s => s.OnlyOne = 1);
 
-    [Fact]
-    public unsafe void In_the_editor_the_garage_share_writes_the_picture_and_logs_its_path_only()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public unsafe void The_garage_share_writes_the_picture_and_logs_its_path_and_shares_it_outside_the_editor(bool editor)
     {
         using var game = new GameSession(dir =>
         {
             using var store = new SqlitePreferenceStore(Path.Combine(dir, "progress.db"), new MemoryLog());
             store.SetInt("onlyone", 1);
-        }, "--editor");
+        }, editor ? ["--editor"] : []);
         Assert.True(game.WaitForLog("first frame drawn", 60), "the game drew nothing: " + game.Log);
         Thread.Sleep(11_000); // the loading scene hands over to the menu after ten seconds
         game.Click(Menu.Center("MainMenu/Column/Garage"));
@@ -27,8 +32,9 @@ public sealed class EditorShareTests
 
         string picture = game.DataDir + "/MIRVAL/GamePromo.png";
         Assert.True(game.WaitForLog("message: " + picture + "\n", 10), "the picture's path was not logged: " + game.Log);
-        game.Screenshot("share-garage-editor-after"); // a few frames later: time for a share to show, had one been made
-        File.Copy(picture, Path.Combine(WindowFixture.ScreenshotFolder, "share-garage-editor.png"), overwrite: true);
+        string name = editor ? "share-garage-editor" : "share-garage";
+        string after = game.Screenshot(name + "-after"); // a few frames later: time for a share's toast to show
+        File.Copy(picture, Path.Combine(WindowFixture.ScreenshotFolder, name + ".png"), overwrite: true);
 
         var image = Raylib.LoadImage(picture);
         try
@@ -44,7 +50,22 @@ public sealed class EditorShareTests
             finally { Raylib.UnloadImageColors(colors); }
         }
         finally { Raylib.UnloadImage(image); }
-        Assert.DoesNotContain("shared \"", game.Log);
+        string shared = $"message: shared \"TORVANEL\" (image/png): the invitation is on the clipboard; the picture is {picture}\n";
+        Assert.Equal(editor ? 0 : 1, game.Log.Split(shared).Length - 1);
+        Assert.Equal(!editor, ToastShown(after));
         Assert.DoesNotContain("error:", game.Log);
+    }
+
+    /// <summary>Whether the toast's "Open folder" button, in the accent orange, is in the screenshot.</summary>
+    private static unsafe bool ToastShown(string screenshot)
+    {
+        var image = Raylib.LoadImage(screenshot);
+        try
+        {
+            var at = Menu.Center("Share toast/ShareToast/ShareCard/OpenFolder");
+            var c = Raylib.GetImageColor(image, (int)at.X, (int)at.Y + 15);
+            return c is { R: > 240, G: > 150 and < 185, B: < 60 };
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 }

@@ -106,7 +106,7 @@ public sealed class ShareWindowTests(WindowFixture fixture) : IDisposable
                 + "https://store.example/apps/details?id=example.torvanel.offroad&search?q=Torvanel%20offroad&c=apps", new RaylibClipboard().GetText());
 
             var openFolder = host.Runtime.Scenes.Persistent.Find("OpenFolder")!;
-            Assert.True(openFolder.ActiveInHierarchy, "no toast after the share");
+            Assert.True(RunUntil(() => openFolder.ActiveInHierarchy, 3), "no toast after the share");
             WindowFixture.CaptureFrame(() =>
             {
                 scene.Draw(host.Runtime);
@@ -129,7 +129,7 @@ public sealed class ShareWindowTests(WindowFixture fixture) : IDisposable
             var second = Load(picture);
             AssertBanner(second, true);
             var toastButton = host.Runtime.Scenes.Persistent.Find("OpenFolder")!.RequireComponent<Button>().GetScreenRect(size).Center;
-            Assert.Equal((12, 14, 20), ((int, int, int))second.Pixel((int)toastButton.X, (int)toastButton.Y + 20));
+            Assert.Equal((12, 14, 20), ((int, int, int))second.Pixel((int)toastButton.X, (int)toastButton.Y + 15));
         });
     }
 

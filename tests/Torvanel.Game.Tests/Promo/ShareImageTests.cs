@@ -48,7 +48,8 @@ public sealed class ShareImageTests
         int captured = Assert.Single(rig.Capture.CapturedFrames);
         Assert.True(rig.Capture.OverlayDrawn[captured], "the overlay is drawn in the frame that is read");
         Assert.False(rig.OverlayShown);
-        rig.Host.RunFrames(2);
+        rig.RunUntil(() => rig.Shares == 1, "the share");
+        rig.Host.RunFrame();
         Assert.All(rig.Capture.OverlayDrawn.Skip(captured + 1), drawn => Assert.False(drawn, "the overlay is drawn after the capture"));
 
         var expected = PngEncoder.Encode(DrawnFrameCapture.Picture(overlay: true, 1280, 720));
@@ -76,7 +77,7 @@ public sealed class ShareImageTests
         foreach (var key in toShare) rig.Host.TapKey(key);
         Assert.Equal("ShareBtn", UiNavigator.For(rig.Host.Runtime).Focused?.Object.Name);
         rig.Host.TapKey(Key.Enter);
-        rig.Host.RunFrames(2);
+        rig.RunUntil(() => rig.Shares == 1, "the share");
 
         Assert.Equal(IntentCalls(rig.PicturePath), rig.Calls);
     }
@@ -89,7 +90,7 @@ public sealed class ShareImageTests
 
         share.takeScreenShotAndShare();
         share.takeScreenShotAndShare();
-        rig.Host.RunFrames(3);
+        rig.RunUntil(() => rig.Shares == 2, "two shares");
 
         Assert.Equal(2, rig.Log.Messages.Count(m => m == rig.PicturePath));
         Assert.Equal([.. IntentCalls(rig.PicturePath), .. IntentCalls(rig.PicturePath)], rig.Calls);
@@ -103,6 +104,7 @@ public sealed class ShareImageTests
         using var rig = ShareRig.OnEndScreen(editor: true);
 
         rig.PressShare();
+        rig.RunUntil(() => rig.Log.Messages.Contains(rig.PicturePath), "the logged path");
         rig.Host.RunFrames(2);
 
         Assert.True(File.Exists(rig.PicturePath));
@@ -136,12 +138,13 @@ public sealed class ShareImageTests
         for (int press = 1; press <= 2; press++)
         {
             rig.PressShare();
-            rig.Host.RunFrames(2);
+            int errors = press;
+            rig.RunUntil(() => rig.Log.Errors.Count(e => e.StartsWith(error, StringComparison.Ordinal)) == errors, $"error {press}");
             Assert.False(rig.OverlayShown);
-            Assert.Equal(press, rig.Log.Errors.Count(e => e.StartsWith(error, StringComparison.Ordinal)));
         }
         Assert.Equal(2, rig.Log.Errors.Count);
         Assert.Equal(saved, File.Exists(rig.PicturePath));
+        Assert.Empty(Directory.Exists(rig.DataDir + "/MIRVAL") ? Directory.GetFiles(rig.DataDir + "/MIRVAL", "*.part") : []);
         Assert.Equal("", rig.Clipboard.Text);
         Assert.Null(rig.Toast.ShownPicture);
     }

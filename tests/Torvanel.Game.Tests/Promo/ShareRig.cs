@@ -70,6 +70,24 @@ internal sealed class ShareRig : IDisposable
     public ShareToast Toast => Host.Runtime.Scenes.Persistent.FindObjectOfType<ShareToast>()!;
     public bool OverlayShown => Host.Scene.Find("Promos")!.ActiveSelf;
 
+    /// <summary>Shares the desktop activity has made.</summary>
+    public int Shares => Host.Runtime.Services.Find<DesktopShareActivity>()?.Shares ?? 0;
+
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds, a few milliseconds of real time apart: the picture is saved off
+    /// the game thread, and frames run back to back would race through seconds of game time while it is.
+    /// </summary>
+    public void RunUntil(Func<bool> done, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Host.RunFrame();
+            Thread.Sleep(5);
+        }
+        Assert.True(done(), $"{what} did not happen within 10 s");
+    }
+
     /// <summary>The share button of the screen: the end screen's or the garage's.</summary>
     public void PressShare() => Click(Host.Scene.Find("VehicleScr") is { ActiveInHierarchy: true } ? "VehicleScr/ShareBtn" : "ShareBtn");
 
