@@ -30,6 +30,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _renderer = new();
     private readonly WidgetRenderer _widgets = new(Path.Combine(AppContext.BaseDirectory, "content"));
     private readonly WindowInput _input = new();
+    private readonly HttpWebRequests _web;
     private bool _disposed;
     private bool _firstFrameLogged;
 
@@ -44,6 +45,7 @@ public sealed class DesktopHost : IDisposable
         _application = new DesktopApplication(options.DataDir, options.Editor);
         Runtime = new GameRuntime(_store, log, _application);
         Runtime.Services.Register(status);
+        Runtime.Services.Register(GameSettings.Load(SettingsSources.ForDataFolder(options.DataDir, options.Settings), log));
         Loop = new GameLoop(Runtime);
         Runtime.Audio.UseBackend(new RaylibAudioBackend(log));
         _capture = DesktopCaptureServices.Register(Runtime);
@@ -53,6 +55,8 @@ public sealed class DesktopHost : IDisposable
         Runtime.Services.Register<IFolderOpener>(opener);
         DesktopShareFramework.Register(Runtime);
         Runtime.Services.Register<IReviewService>(new LocalReviewService(Runtime.Dispatcher, log));
+        _web = new HttpWebRequests(Runtime.Dispatcher);
+        Runtime.Services.Register<IWebRequests>(_web);
     }
 
     public GameRuntime Runtime { get; }
@@ -161,6 +165,7 @@ public sealed class DesktopHost : IDisposable
         _renderer.Dispose();
         _widgets.Dispose();
         Raylib.CloseWindow();
+        _web.Dispose();
         (_store as IDisposable)?.Dispose();
         _logFile?.Dispose();
     }

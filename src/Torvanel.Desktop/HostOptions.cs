@@ -20,6 +20,9 @@ public sealed record HostOptions
     /// <summary>Save the last frame as a PNG here before closing; for scripted runs.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>"Key=Value" settings from --set, in order; they override every other layer of the settings.</summary>
+    public IReadOnlyList<string> Settings { get; init; } = [];
+
     /// <summary>Run as inside the authoring editor: a shared picture is saved and logged, not shared.</summary>
     public bool Editor { get; init; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvanel.Engine.Audio;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Ads;
 using Torvanel.Game.Ending;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Level;
@@ -14,8 +15,9 @@ namespace Torvanel.Game.Scenes;
 
 /// <summary>
 /// The menu scene, "Menu": the showroom with the garage's five vehicles behind the main menu, the level map, the
-/// garage, settings, controls, language, profile, more games, the first-run privacy notice and the quit question,
-/// wired to <see cref="MenuScreen"/>, <see cref="LevelScreen"/> and <see cref="SoundScript"/>.
+/// garage, settings, controls, language, profile, more games (our titles and the downloaded catalogue), the first-run
+/// privacy notice and the quit question, wired to <see cref="MenuScreen"/>, <see cref="LevelScreen"/>,
+/// <see cref="SoundScript"/>, <see cref="RateUs"/> and <see cref="Demo"/>.
 /// </summary>
 public static class MenuScene
 {
@@ -40,6 +42,9 @@ public static class MenuScene
         var preferences = PreferenceScreensBuilder.Build(canvas);
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
+        WireCatalogue(promo, more);
+        // Last on the menu canvas: it may open by itself over any screen.
+        var bonus = BonusPanelBuilder.Build(canvas);
         var coins = CoinChipBuilder.Build(scene);
         var dialogs = DialogsBuilder.Build(scene.CreateCanvas("Dialogs", sortOrder: 20).Object);
         var loading = LoadingCover.Build(scene, "LevelLoading", sortOrder: 100, fillSeconds: LevelScreen.LoadDelay);
@@ -68,6 +73,7 @@ public static class MenuScene
             loadingScr = loading, CoinsTxt = coins, LevelBar = map.View.VerticalBar!,
         });
         if (!catalog.Ok) ShowProblem(garage, catalog.Error!);
+        WireBonus(scene, main, bonus, coins);
 
         var routes = new MenuRoutes(main.Screen);
         // Back from a level, the garage offer leads back to the level map the player was heading for.
@@ -96,6 +102,28 @@ public static class MenuScene
         main.RateUs.OnClick.Add(rateUs.rateus);
         main.MoreGames.OnClick.Add(routes.Open(main.Screen, moreGames));
         main.Privacy.OnClick.Add(rateUs.Privacypolicy);
+    }
+
+    private static void WireBonus(Scene scene, MainMenuBuilder.MainMenu main, BonusPanelBuilder.BonusPanel bonus, Text coins)
+    {
+        var overlay = bonus.Screen.AddComponent(new MenuOverlay { MenuScr = main.Screen });
+        // Under the main menu, so the ladder's start (and its opening by itself) waits until the main menu is shown:
+        // never over the level map on the way back from a level. On a first run the guide leads on to the first level,
+        // so the ladder starts only when the player opens it.
+        var keeper = scene.CreateObject("BonusLadder", parent: main.Screen);
+        if (new GameState(scene.Runtime.Store).OnlyOne == 0) keeper.SetActive(false);
+        var ladder = keeper.AddComponent(new BonusScript
+        {
+            BonusPanel = bonus.Screen, CoinsTxt = coins, Available = bonus.Available, Lock = bonus.Lock, Btn = bonus.Btn,
+        });
+        scene.CreateObject("BonusAvailability").AddComponent(new BonusAvailability { Badge = main.BonusBadge, Unavailable = bonus.Unavailable });
+        main.Bonus.OnClick.Add(() => keeper.SetActive(true));
+        main.Bonus.OnClick.Add(() => bonus.Screen.SetActive(true));
+        main.Bonus.OnClick.Add(ladder.BuildDisplay);
+        // Rebuilt after each video, so the player sees the step move on.
+        bonus.Collect.OnClick.Add(ladder.CoinsRewarded);
+        bonus.Collect.OnClick.Add(ladder.BuildDisplay);
+        bonus.Back.OnClick.Add(overlay.Close);
     }
 
     private static void WireLevelMap(LevelMapBuilder.LevelMap map, MenuRoutes routes, GarageBuilder.Garage garage, LevelScreen levelScreen,
@@ -136,7 +164,7 @@ public static class MenuScene
     }
 
     private static void WireSettings(SettingsBuilder.Settings settings, MenuRoutes routes, PreferenceScreensBuilder.Preferences preferences,
-        (SceneObject Screen, Button Back) more, RateUs rateUs)
+        MoreGamesBuilder.MoreGames more, RateUs rateUs)
     {
         settings.Controls.OnClick.Add(routes.Open(settings.Screen, preferences.Mode));
         settings.Language.OnClick.Add(routes.Open(settings.Screen, preferences.Language));
@@ -146,6 +174,14 @@ public static class MenuScene
         settings.Privacy.OnClick.Add(rateUs.Privacypolicy);
         settings.Back.OnClick.Add(routes.Back(settings.Screen));
         more.Back.OnClick.Add(routes.Back(more.Screen));
+    }
+
+    /// <summary>The catalogue's download starts with the menu, whether or not its panel is ever opened.</summary>
+    private static void WireCatalogue(SceneObject promo, MoreGamesBuilder.MoreGames more)
+    {
+        var demo = promo.AddComponent(new Demo { Names = more.Names, CustomBtn = [.. more.Entries.Select(b => b.Object)] });
+        var open = demo.LinkHandlers;
+        for (int n = 0; n < more.Entries.Length; n++) more.Entries[n].OnClick.Add(open[n]);
     }
 
     /// <summary>

@@ -103,7 +103,7 @@ public sealed class ShareWindowTests(WindowFixture fixture) : IDisposable
             Assert.Equal(IntentSteps, steps);
             Assert.Equal(1, log.Messages.Count(m => m == picture));
             Assert.Equal("Download and play top game from PlayStore.Link: \n"
-                + "https://store.example/apps/details?id=example.torvanel.offroad&search?q=Torvanel%20offroad&c=apps", new RaylibClipboard().GetText());
+                + "https://store.example/apps/details?id=example.torvanel.offroad", new RaylibClipboard().GetText());
 
             var openFolder = host.Runtime.Scenes.Persistent.Find("OpenFolder")!;
             Assert.True(RunUntil(() => openFolder.ActiveInHierarchy, 3), "no toast after the share");

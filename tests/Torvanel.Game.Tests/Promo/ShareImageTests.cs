@@ -9,7 +9,7 @@ namespace Torvanel.Game.Tests.Promo;
 [Collection(GameCollection.Name)]
 public sealed class ShareImageTests
 {
-    private const string StoreLink = "https://store.example/apps/details?id=example.torvanel.offroad&search?q=Torvanel%20offroad&c=apps";
+    private const string StoreLink = "https://store.example/apps/details?id=example.torvanel.offroad";
     private const string ShareText = "Download and play top game from PlayStore.Link: \n" + StoreLink;
 
     /// <summary>The bridge calls of one share, in the order the share makes them.</summary>

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Frontend;
 
 namespace Torvanel.Game.Scenes.Menu;
 
-/// <summary>The coin balance in the top-right corner, above every menu screen; the menu and the level map both write it.</summary>
+/// <summary>The coin balance in the top-right corner, above every menu screen; the menu and the level map both write it, and it rolls up when coins are paid.</summary>
 internal static class CoinChipBuilder
 {
     public static Text Build(Scene scene)
@@ -14,6 +15,8 @@ internal static class CoinChipBuilder
         chip.CornerRadius = 29f;
         chip.RaycastTarget = false;
         MenuStyle.Label(chip.Object, "Icon", "★", 30f, Anchor.Left, new Vector2(16f, 0f), new Vector2(36f, 40f), HorizontalAlign.Center, MenuStyle.Gold);
-        return MenuStyle.Label(chip.Object, "CoinsTxt", "0", 30f, Anchor.Left, new Vector2(60f, 0f), new Vector2(150f, 40f), bold: true);
+        var coins = MenuStyle.Label(chip.Object, "CoinsTxt", "0", 30f, Anchor.Left, new Vector2(60f, 0f), new Vector2(150f, 40f), bold: true);
+        CoinRoll.AddTo(coins);
+        return coins;
     }
 }
