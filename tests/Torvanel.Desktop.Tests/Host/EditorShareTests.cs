@@ -27,6 +27,7 @@ public sealed class EditorShareTests
         }, editor ? ["--editor"] : []);
         Assert.True(game.WaitForLog("first frame drawn", 60), "the game drew nothing: " + game.Log);
         Thread.Sleep(11_000); // the loading scene hands over to the menu after ten seconds
+        if (game.LadderOpenedByItself) game.Click(Menu.Center("BonusScr/Back"));
         game.Click(Menu.Center("MainMenu/Column/Garage"));
         game.Click(Menu.Center("VehicleScr/ShareBtn"));
 

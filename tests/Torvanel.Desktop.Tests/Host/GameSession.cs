@@ -82,6 +82,12 @@ internal sealed class GameSession : IDisposable
 
     public string Log => ReadShared(Path.Combine(DataDir, "torvanel.log"));
 
+    /// <summary>
+    /// True when a rewarded video had loaded before the menu started (the first loads come 5 s into the 10 s loading
+    /// screen, on a machine with a network): the bonus ladder then opened by itself over a returning player's main menu.
+    /// </summary>
+    public bool LadderOpenedByItself => Log.Contains("Rewarded ad loaded with response", StringComparison.Ordinal);
+
     /// <summary>Waits until the log holds <paramref name="text"/>.</summary>
     public bool WaitForLog(string text, double seconds)
     {
