@@ -13,7 +13,7 @@ namespace Torvanel.Game.Scenes.Menu;
 internal static class GarageBuilder
 {
     public sealed record Garage(SceneObject Screen, SceneObject[] Specs, Button Previous, Button Next, Button Select, Button Buy,
-        Text BuyPrice, Button Back, Text Problem);
+        Text BuyPrice, Button Back, Text Problem, Button Share);
 
     public static Garage Build(SceneObject canvas, IReadOnlyList<VehicleSpec> vehicles, VehicleFiguresResult figures)
     {
@@ -41,7 +41,8 @@ internal static class GarageBuilder
         problem.Wrap = true;
         problem.OutlineWidth = 2f;
         problem.Object.SetActive(false);
-        return new Garage(screen, specs, previous, next, select, buy, price, MenuStyle.Back(screen), problem);
+        var share = MenuStyle.Button(screen, "ShareBtn", "Share", Anchor.BottomLeft, new Vector2(32f, -36f), new Vector2(200f, 64f), primary: false);
+        return new Garage(screen, specs, previous, next, select, buy, price, MenuStyle.Back(screen), problem, share);
     }
 
     /// <summary>The card beside the vehicle: its name and what it is like to drive.</summary>
