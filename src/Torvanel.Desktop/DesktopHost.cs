@@ -11,6 +11,7 @@ using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Services;
 using Torvanel.Engine.Storage;
 using Torvanel.Game;
+using Torvanel.Game.Ads;
 using Torvanel.Game.Platform;
 
 namespace Torvanel.Desktop;
@@ -42,16 +43,19 @@ public sealed class DesktopHost : IDisposable
         _logFile = logFile;
         Log = log;
         (_store, SaveStatus status) = DataFolder.OpenSave(options.DataDir, folderUsable, log);
-        _application = new DesktopApplication(options.DataDir);
+        _application = new DesktopApplication(options.DataDir, options.Editor);
         Runtime = new GameRuntime(_store, log, _application);
         Runtime.Services.Register(status);
         Runtime.Services.Register(GameSettings.Load(SettingsSources.ForDataFolder(options.DataDir, options.Settings), log));
         Loop = new GameLoop(Runtime);
         Runtime.Audio.UseBackend(new RaylibAudioBackend(log));
         _capture = DesktopCaptureServices.Register(Runtime);
-        Runtime.Services.Register<IAdvertisingService>(new LocalAdvertisingService(Runtime.Dispatcher));
-        Runtime.Services.Register<IAddressOpener>(new SystemAddressOpener(log));
+        Runtime.Services.Register<IAdvertisingService>(new LocalAdvertisingService(Runtime.Dispatcher, network: LocalAdNetworkSettings.For(Runtime)));
+        var opener = new SystemAddressOpener(log);
+        Runtime.Services.Register<IAddressOpener>(opener);
+        Runtime.Services.Register<IFolderOpener>(opener);
         Runtime.Services.Register<INetworkReachability>(new InterfaceReachability(log));
+        DesktopShareFramework.Register(Runtime);
         Runtime.Services.Register<IReviewService>(new LocalReviewService(Runtime.Dispatcher, log));
         _web = new HttpWebRequests(Runtime.Dispatcher);
         Runtime.Services.Register<IWebRequests>(_web);
@@ -131,9 +135,12 @@ public sealed class DesktopHost : IDisposable
     {
         Runtime.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _input.Poll(Runtime.Input);
-        if (Runtime.Input.GetKeyDown(Key.F2)) SaveScreenshot(NewScreenshotPath(), null);
-        // Full screen on every screen, whatever the scene does with its keys.
-        if (Runtime.Input.GetKeyDown(Key.F11)) _application.FullScreen = !_application.FullScreen;
+        // Screenshots and full screen on every screen, whatever the scene does with its keys and whatever holds them.
+        Runtime.Input.ReadThroughHold(() =>
+        {
+            if (Runtime.Input.GetKeyDown(Key.F2)) SaveScreenshot(NewScreenshotPath(), null);
+            if (Runtime.Input.GetKeyDown(Key.F11)) _application.FullScreen = !_application.FullScreen;
+        });
         Loop.Frame(Raylib.GetFrameTime(), Draw);
     }
 

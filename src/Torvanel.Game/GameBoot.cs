@@ -9,7 +9,7 @@ namespace Torvanel.Game;
 
 /// <summary>
 /// Starts the game on a runtime: process-wide values back to their defaults, scenes registered, the first scene
-/// loaded, the advertisement controllers started, the desktop's rating dialog placed.
+/// loaded, the advertisement controllers started, the desktop's rating dialog and share toast placed.
 /// </summary>
 public static class GameBoot
 {
@@ -22,6 +22,9 @@ public static class GameBoot
         var prompt = runtime.Scenes.Active!.CreateObject("Review prompt");
         prompt.AddComponent<RatingDialog>();
         runtime.Scenes.KeepAcrossLoads(prompt);
+        var toast = runtime.Scenes.Active!.CreateObject("Share toast");
+        toast.AddComponent<ShareToast>();
+        runtime.Scenes.KeepAcrossLoads(toast);
     }
 
     /// <summary>
@@ -34,7 +37,7 @@ public static class GameBoot
         ads.AddComponent<AppOpenAdController>();
         ads.AddComponent<RewardedAdController>();
         ads.AddComponent<InterstitialAdController>();
-        ads.AddComponent<SponsoredBreakPanel>();
+        ads.AddComponent<HouseAdPanel>();
         runtime.Scenes.KeepAcrossLoads(ads);
     }
 

@@ -8,7 +8,8 @@ public readonly record struct UiDrawItem(Widget Widget, UiRect Rect, UiRect Clip
 
 /// <summary>
 /// The frame's widgets in drawing order (back to front): canvases by ascending sort order, and inside one
-/// canvas parents before children and earlier siblings before later ones. Hit testing walks it backwards.
+/// canvas parents before children and earlier siblings before later ones; nothing under a live canvas that
+/// <see cref="Canvas.HidesBelow"/>. Hit testing walks it backwards.
 /// </summary>
 public sealed class UiFrame
 {
@@ -33,8 +34,10 @@ public sealed class UiFrame
         var area = Canvas.ReferenceArea(windowSize);
         var canvases = scenes.SelectMany(s => s.Ui.Canvases).Where(c => c.IsActiveAndEnabled && !c.Object.IsDestroyed).ToList();
         // OrderBy is stable, so equal sort orders keep scene and creation order.
-        foreach (var canvas in canvases.OrderBy(c => c.SortOrder))
-            frame.Walk(canvas.Object, area, area, isRoot: true);
+        var ordered = canvases.OrderBy(c => c.SortOrder).ToList();
+        int first = Math.Max(0, ordered.FindLastIndex(c => c.HidesBelow));
+        for (int i = first; i < ordered.Count; i++)
+            frame.Walk(ordered[i].Object, area, area, isRoot: true);
         return frame;
     }
 

@@ -3,8 +3,8 @@ using Torvanel.Engine.Hosting;
 namespace Torvanel.Game.Ads;
 
 /// <summary>
-/// The four ad-unit identifiers, from the "Advertising" section of the settings. Without usable values the
-/// identifiers are empty, so the controllers' loads fail and are logged instead of crashing.
+/// The four ad-unit identifiers and the local ad network's behaviour, from the "Advertising" section of the settings.
+/// Without usable values the identifiers are empty, so the controllers' loads fail and are logged instead of crashing.
 /// </summary>
 public sealed record AdvertisingSettings : ISettingsSection<AdvertisingSettings>
 {
@@ -12,6 +12,7 @@ public sealed record AdvertisingSettings : ISettingsSection<AdvertisingSettings>
     public string RewardedLow { get; init; } = "";
     public string InterstitialHigh { get; init; } = "";
     public string InterstitialLow { get; init; } = "";
+    public LocalAdNetworkSettings LocalNetwork { get; init; } = new();
 
     public static string Section => "Advertising";
     public static AdvertisingSettings Empty { get; } = new();
@@ -21,5 +22,5 @@ public sealed record AdvertisingSettings : ISettingsSection<AdvertisingSettings>
     public static AdvertisingSettings For(GameRuntime runtime) => GameSettings.Section<AdvertisingSettings>(runtime);
 
     public string? Problem() => SettingsCheck.FirstBlank(Section, (nameof(RewardedHigh), RewardedHigh), (nameof(RewardedLow), RewardedLow),
-        (nameof(InterstitialHigh), InterstitialHigh), (nameof(InterstitialLow), InterstitialLow));
+        (nameof(InterstitialHigh), InterstitialHigh), (nameof(InterstitialLow), InterstitialLow)) ?? LocalNetwork.Problem();
 }

@@ -3,6 +3,7 @@ using Torvanel.Engine.Audio;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Ending;
+using Torvanel.Game.Scenes.Menu;
 
 namespace Torvanel.Game.Scenes;
 
@@ -51,6 +52,8 @@ public static class EndingScene
         screen.winpanel = win;
         screen.losepanel = lose;
 
+        MenuStyle.Button(canvas, "ShareBtn", "Share", Anchor.BottomRight, new Vector2(-24f, -24f), new Vector2(200f, 60f), primary: false,
+            PromoOverlay.Build(scene).takeScreenShotAndShare);
         screen.QuitSetting = QuitPanel(scene, canvas);
         screen.Loading = LoadingCover.Build(scene, "Loading", sortOrder: 100, fillSeconds: endScreen.LoadingSeconds);
         screen.backgrndMusic = scene.CreateObject("Music").AddComponent(new AudioSource

@@ -81,6 +81,7 @@ public static class MenuScene
         WireMainMenu(main, routes, map, garage, settings, preferences, more.Screen, dialogs, rateUs);
         WireLevelMap(map, routes, garage, levelScreen, loading, skipWait, heading);
         WireGarage(garage, routes, menu);
+        garage.Share.OnClick.Add(PromoOverlay.Build(scene).takeScreenShotAndShare);
         WireSettings(settings, routes, preferences, more, rateUs);
         WirePreferences(preferences, routes, menu, scene);
         dialogs.Accept.OnClick.Add(() => dialogs.Privacy.SetActive(false));

@@ -47,6 +47,39 @@ public class AdvertisingSettingsTests
     }
 
     [Fact]
+    public void The_local_network_reads_its_fill_latency_and_break_from_any_layer()
+    {
+        using var folder = new SettingsFolder();
+        var shipped = folder.LoadShipped().Bind<AdvertisingSettings>().LocalNetwork.Network;
+        Assert.Equal(LocalAdNetwork.Default, shipped);
+
+        var set = folder.Load(false, "Advertising:LocalNetwork:FillRate=0.25", "advertising:localnetwork:breakseconds=12")
+            .Bind<AdvertisingSettings>();
+        Assert.Empty(folder.Log.Errors);
+        Assert.Equal((0.25, TimeSpan.FromSeconds(0.5), TimeSpan.FromSeconds(12)),
+            (set.LocalNetwork.Network.FillRate, set.LocalNetwork.Network.LoadLatency, set.LocalNetwork.Network.BreakLength));
+    }
+
+    [Theory]
+    [InlineData("FillRate=1.5", "FillRate: must be within 0 … 1")]
+    [InlineData("FillRate=-0.1", "FillRate: must be within 0 … 1")]
+    [InlineData("LoadLatencySeconds=-1", "LoadLatencySeconds: must be within 0 … 30")]
+    [InlineData("BreakSeconds=1.5", "BreakSeconds: must be within 2 … 60")]
+    [InlineData("BreakSeconds=600", "BreakSeconds: must be within 2 … 60")]
+    [InlineData("FillRate=all", "'all'")]
+    public void A_bad_local_network_value_is_logged_and_the_shipped_advertising_values_serve(string setting, string problem)
+    {
+        using var folder = new SettingsFolder();
+
+        var settings = folder.Load(false, "Advertising:LocalNetwork:" + setting).Bind<AdvertisingSettings>();
+
+        Assert.Equal(folder.LoadShipped().Bind<AdvertisingSettings>(), settings);
+        string error = Assert.Single(folder.Log.Errors);
+        Assert.Contains(problem, error);
+        Assert.EndsWith("the shipped Advertising settings serve", error);
+    }
+
+    [Fact]
     public void The_controllers_read_their_units_from_the_file_once_per_runtime()
     {
         ProcessWideValues.ResetAll();

@@ -13,7 +13,7 @@ namespace Torvanel.Game.Scenes.Menu;
 internal static class GarageBuilder
 {
     public sealed record Garage(SceneObject Screen, SceneObject[] Specs, Button Previous, Button Next, Button Select, Button Buy,
-        Text BuyPrice, Button Back, Text Problem);
+        Text BuyPrice, Button Back, Text Problem, Button Share);
 
     /// <param name="coinsTxt">The top bar's coin text, which the garage's coin video writes.</param>
     public static Garage Build(SceneObject canvas, IReadOnlyList<VehicleSpec> vehicles, VehicleFiguresResult figures, Text coinsTxt)
@@ -42,9 +42,10 @@ internal static class GarageBuilder
         problem.Wrap = true;
         problem.OutlineWidth = 2f;
         problem.Object.SetActive(false);
-        CoinVideoButton.Add(screen, $"▶ Watch a video: +{Ads.CoinVideoReward.Coins} coins", Anchor.BottomLeft, new Vector2(32f, -36f),
-            new Vector2(400f, 70f), coinsTxt);
-        return new Garage(screen, specs, previous, next, select, buy, price, MenuStyle.Back(screen), problem);
+        var share = MenuStyle.Button(screen, "ShareBtn", "Share", Anchor.BottomLeft, new Vector2(32f, -36f), new Vector2(200f, 64f), primary: false);
+        CoinVideoButton.Add(screen, $"▶ Video: +{Ads.CoinVideoReward.Coins} coins", Anchor.BottomLeft, new Vector2(248f, -36f),
+            new Vector2(296f, 64f), coinsTxt);
+        return new Garage(screen, specs, previous, next, select, buy, price, MenuStyle.Back(screen), problem, share);
     }
 
     /// <summary>The card beside the vehicle: its name and what it is like to drive.</summary>
