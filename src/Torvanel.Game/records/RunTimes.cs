@@ -21,4 +21,7 @@ public static class RunTimes
         long hundredths = (long)Math.Round(Math.Max(0f, seconds) * 1000.0) / 10;
         return string.Create(CultureInfo.InvariantCulture, $"{hundredths / 6000}:{hundredths / 100 % 60:00}.{hundredths % 100:00}");
     }
+
+    /// <summary>A best time earns its level's star when it is under the level's target (none without a target).</summary>
+    public static bool EarnsStar(float seconds, float? target) => target is { } t && seconds < t;
 }

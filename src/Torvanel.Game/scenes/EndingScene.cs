@@ -50,6 +50,7 @@ public static class EndingScene
         screen.FailMenu = Action(lose, "FailMenu", "Main menu", 1, WidgetLooks.Dark, screen.MenuBtn);
         screen.winpanel = win;
         screen.losepanel = lose;
+        EndRecordsBuilder.Build(scene, win);
 
         screen.QuitSetting = QuitPanel(scene, canvas);
         screen.Loading = LoadingCover.Build(scene, "Loading", sortOrder: 100, fillSeconds: endScreen.LoadingSeconds);
