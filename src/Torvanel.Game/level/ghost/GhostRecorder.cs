@@ -6,8 +6,8 @@ namespace Torvanel.Game.Level.Ghost;
 
 /// <summary>
 /// Records the placed vehicle's pose and front-wheel steer every physics step, from the level's start until
-/// <see cref="Stop"/> (the finish), into a <see cref="GhostRecording"/>. Run time 0 is this behaviour's start, the
-/// moment the replaying <see cref="GhostRun"/> starts too.
+/// <see cref="Stop"/> (the finish), into a <see cref="GhostRecording"/>. Run time 0 is the moment the level scene goes
+/// live, where the countdown starts too (and the replaying <see cref="GhostRun"/> counts from).
 /// </summary>
 public class GhostRecorder : Behaviour
 {
@@ -20,11 +20,13 @@ public class GhostRecorder : Behaviour
 
     public GhostRecording Recording { get; } = new();
 
+    // Awake runs as the scene goes live, between frames: the game time then is where the level's clock starts.
+    protected override void Awake() => _start = Time.Time;
+
     protected override void Start()
     {
         _truck = spawn.Truck.FirstOrDefault(t => t.ActiveInHierarchy);
         _controller = _truck?.GetComponent<JsVehicleController>();
-        _start = Time.Time;
     }
 
     protected override void FixedUpdate()

@@ -32,12 +32,14 @@ public class GhostRun : Behaviour
     /// <summary>Where the ghost is, world metres; meaningful while <see cref="Visible"/>.</summary>
     public Vector3 Position { get; private set; }
 
-    /// <summary>Seconds of run time the ghost has reached.</summary>
+    /// <summary>Seconds of run time the ghost has reached: the game time since the level began, as the countdown counts it.</summary>
     public float RunTime { get; private set; }
+
+    // As the recorder's: the scene goes live between frames, where the level's clock starts.
+    protected override void Awake() => _start = Time.Time;
 
     protected override void Start()
     {
-        _start = Time.Time;
         ghost?.SetActive(false);
         var state = new GameState(Prefs);
         int level = state.LevelNumber, vehicle = state.Player;
