@@ -12,8 +12,8 @@ namespace Torvanel.Game.Scenes.Level;
 /// </summary>
 internal static class GhostVehicleBuilder
 {
-    /// <summary>Pale blue at 45 % cover, lit a little from within so it reads at night too.</summary>
-    public static readonly Vector4 Tint = new(0.72f, 0.86f, 1f, 0.45f);
+    /// <summary>One pale blue at 42 % cover, paint ignored, so it never reads as a real vehicle; lit from within so it shows at night too.</summary>
+    public static readonly Vector4 Tint = new(0.55f, 0.78f, 1f, 0.42f);
 
     /// <summary>A ghost of <paramref name="truck"/>; one without a copy when the vehicle has no body (its file did not load).</summary>
     public static GhostRun Build(Scene scene, SceneObject truck)
@@ -21,7 +21,7 @@ internal static class GhostVehicleBuilder
         var run = scene.CreateObject("GhostRun").AddComponent<GhostRun>();
         if (truck.FindChild("Body")?.GetComponent<MeshRenderer>()?.Mesh is not { } body) return run;
 
-        var material = new Material("ghost") { Color = Tint, Emissive = new Vector3(0.06f, 0.08f, 0.12f) };
+        var material = new Material("ghost") { Color = Tint, VertexColors = false, Emissive = new Vector3(0.12f, 0.22f, 0.36f) };
         var ghost = scene.CreateObject("Ghost");
         scene.CreateObject("Body", ghost).AddComponent(new MeshRenderer { Mesh = body, Material = material });
         var models = truck.Transform.Children.Select(c => c.Object).Where(o => o.Name.StartsWith("WheelModel", StringComparison.Ordinal)).ToArray();
