@@ -98,7 +98,7 @@ public sealed class RecordStoreTests : IDisposable
             store.Records.Keep(new RunRecord(7, 1, 50f, Noon), [9]);
             store.Records.Keep(new RunRecord(8, 1, 70f, Noon), [9]);
         }
-        Execute(damage + " WHERE level = 7");
+        Sql(damage + " WHERE level = 7");
 
         using var reopened = new SqlitePreferenceStore(DbPath, _log);
         var records = reopened.Records;
@@ -120,7 +120,7 @@ public sealed class RecordStoreTests : IDisposable
     public void OpeningAFileBringsItsRecordTablesToTheCurrentVersion(int found, int left, string? message)
     {
         using (var store = new SqlitePreferenceStore(DbPath, _log)) store.SetInt("coins", 77);
-        Execute(found == 0 ? "DROP TABLE records; DROP TABLE driving; PRAGMA user_version = 0" : $"PRAGMA user_version = {found}");
+        Sql(found == 0 ? "DROP TABLE records; DROP TABLE driving; PRAGMA user_version = 0" : $"PRAGMA user_version = {found}");
         var before = _log.Messages.Count;
 
         using (var store = new SqlitePreferenceStore(DbPath, _log))
@@ -143,21 +143,15 @@ public sealed class RecordStoreTests : IDisposable
         Assert.Equal([$"created a new preferences file '{Path.GetFullPath(DbPath)}'"], _log.Messages);
     }
 
-    private void Execute(string sql)
+    /// <summary>Runs <paramref name="sql"/> on the file from outside the store, as a hand edit would; its first value, if any.</summary>
+    private object? Sql(string sql)
     {
         using var connection = new SqliteConnection($"Data Source={DbPath};Pooling=false");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = sql;
-        command.ExecuteNonQuery();
+        return command.ExecuteScalar();
     }
 
-    private long Scalar(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={DbPath};Pooling=false");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return (long)command.ExecuteScalar()!;
-    }
+    private long Scalar(string sql) => (long)Sql(sql)!;
 }
