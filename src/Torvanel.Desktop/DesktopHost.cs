@@ -47,6 +47,8 @@ public sealed class DesktopHost : IDisposable
         Runtime = new GameRuntime(_store, log, _application);
         Runtime.Services.Register(status);
         Runtime.Services.Register(GameSettings.Load(SettingsSources.ForDataFolder(options.DataDir, options.Settings), log));
+        // Best times and ghosts live in the save's own file; a save kept in memory keeps them in memory too.
+        Runtime.Services.Register<IRecordStore>(_store is SqlitePreferenceStore file ? file.Records : new MemoryRecordStore());
         Loop = new GameLoop(Runtime);
         Runtime.Audio.UseBackend(new RaylibAudioBackend(log));
         _capture = DesktopCaptureServices.Register(Runtime);

@@ -43,6 +43,12 @@ public class Player : Behaviour
     /// <summary>Raised when a checkpoint is collected, with the checkpoint object (for the HUD's arrow and recovery).</summary>
     public event Action<SceneObject>? CheckpointCollected;
 
+    /// <summary>Raised the moment the finish is reached as the run's outcome (the clock's time then is the run's time).</summary>
+    public event Action? Finished;
+
+    /// <summary>Raised when the win has been paid and stored, as the end screen is about to load.</summary>
+    public event Action? Won;
+
     protected override void Start()
     {
         winlose = 0;
@@ -53,7 +59,11 @@ public class Player : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         string t = other.Tag;
-        if (t == FinishTag && !Ads) BeginOutcome(Win, WinTxt);
+        if (t == FinishTag && !Ads)
+        {
+            BeginOutcome(Win, WinTxt);
+            Finished?.Invoke();
+        }
         else if (t == WorldBoundsTag && !Ads) BeginLoss(LossCause.LeftCourse);
         if (t == CheckpointTag)
         {
@@ -107,6 +117,7 @@ public class Player : Behaviour
         winlose = 1;
         Invoke(NextLoadScene, 0.2f);
         LoadingPanl.Enabled = true;
+        Won?.Invoke();
     }
 
     public void Lose()

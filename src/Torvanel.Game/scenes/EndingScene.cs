@@ -51,6 +51,7 @@ public static class EndingScene
         screen.FailMenu = Action(lose, "FailMenu", "Main menu", 1, WidgetLooks.Dark, screen.MenuBtn);
         screen.winpanel = win;
         screen.losepanel = lose;
+        EndRecordsBuilder.Build(scene, win);
 
         MenuStyle.Button(canvas, "ShareBtn", "Share", Anchor.BottomRight, new Vector2(-24f, -24f), new Vector2(200f, 60f), primary: false,
             PromoOverlay.Build(scene).takeScreenShotAndShare);

@@ -71,6 +71,9 @@ public sealed class GameState(IPreferenceStore store)
     /// <summary>"CurrentLanguage" (string): English name of the interface language; "" until one is picked.</summary>
     public string CurrentLanguage { get => store.GetString("CurrentLanguage"); set => store.SetString("CurrentLanguage", value); }
 
+    /// <summary>"HideGhost" (int): 1 hides the ghost of the best run in levels; 0 (absent) shows it. Set in the settings.</summary>
+    public int HideGhost { get => store.GetInt("HideGhost"); set => store.SetInt("HideGhost", value); }
+
     /// <summary>Promotion catalogue entries 0 … 31.</summary>
     public const int CatalogueEntries = 32;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Frontend;
 
 namespace Torvanel.Game.Scenes.Menu;
 
@@ -27,6 +28,8 @@ internal static class SettingsBuilder
         var rate = Cell("RateUs", "★ Rate us", 0, 1);
         var privacy = Cell("PrivacyPolicy", "Privacy policy", 1, 1);
         var more = Cell("MoreGames", "More games", 2, 1);
+        var ghost = Cell("Ghost", GhostSetting.ShownText, 1, 2);
+        ghost.OnClick.Add(ghost.Object.AddComponent(new GhostSetting { label = ghost.Object.GetComponentInChildren<Text>()! }).Toggle);
         var back = MenuStyle.Back(screen);
         return new Settings(screen, music, sound, controls, language, profile, rate, privacy, more, back);
     }
