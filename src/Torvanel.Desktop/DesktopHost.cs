@@ -56,6 +56,7 @@ public sealed class DesktopHost : IDisposable
         var opener = new SystemAddressOpener(log);
         Runtime.Services.Register<IAddressOpener>(opener);
         Runtime.Services.Register<IFolderOpener>(opener);
+        Runtime.Services.Register<INetworkReachability>(new InterfaceReachability(log));
         DesktopShareFramework.Register(Runtime);
         Runtime.Services.Register<IReviewService>(new LocalReviewService(Runtime.Dispatcher, log));
         _web = new HttpWebRequests(Runtime.Dispatcher);

@@ -29,13 +29,14 @@ public class ShareToast : Behaviour
     {
         var canvas = Scene.CreateCanvas("ShareToast", SortOrder);
         canvas.Object.Transform.SetParent(Transform, keepWorldPose: false);
-        var card = canvas.Object.AddPanel("ShareCard", r => r.Place(Anchor.Top, new Vector2(0f, 20f), new Vector2(740f, 104f)));
+        var card = canvas.Object.AddPanel("ShareCard", r => r.Place(Anchor.TopLeft, new Vector2(206f, 20f), new Vector2(664f, 104f)));
         card.BorderColor = MenuStyle.Gold;
         card.BorderWidth = 2f;
-        // Clear of the coin chip in the top-right corner and the back button in the top-left one; a long path has the card's width.
+        // Between the back button in the top-left corner and the coin video and coin chip in the top-right one; a long
+        // path has the card's width.
         MenuStyle.Label(card.Object, "Heading", "Invitation copied to the clipboard", 24f, Anchor.TopLeft, new Vector2(24f, 12f),
             new Vector2(500f, 34f), color: MenuStyle.Gold, bold: true);
-        _picture = MenuStyle.Label(card.Object, "Picture", "", 18f, Anchor.TopLeft, new Vector2(24f, 54f), new Vector2(692f, 44f),
+        _picture = MenuStyle.Label(card.Object, "Picture", "", 18f, Anchor.TopLeft, new Vector2(24f, 54f), new Vector2(616f, 44f),
             color: UiPalette.TextDim);
         _picture.Wrap = true;
         _openFolder = MenuStyle.Button(card.Object, "OpenFolder", "Open folder", Anchor.TopRight, new Vector2(-16f, 10f), new Vector2(170f, 44f),

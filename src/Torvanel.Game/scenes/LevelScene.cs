@@ -71,6 +71,7 @@ public static class LevelScene
         GuidanceHudBuilder.Build(scene, spawn, world.Courses);
         BoundWarningBuilder.Build(scene, spawn, world.Courses);
         RecordsBuilder.Build(scene, spawn, pause);
+        CoinVideoPopupBuilder.Build(scene, panels.PauseSetting);
     }
 
     private static void WireButtons(LevelPanelsBuilder.Panels panels, DrivingControlsBuilder.Controls controls, Pause pause,

@@ -37,7 +37,8 @@ public static class MenuScene
         var map = LevelMapBuilder.Build(canvas);
         var figures = Figures(catalog);
         if (catalog.Ok && !figures.Ok) scene.Runtime.Log.Error(figures.Error!);
-        var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures);
+        var coins = CoinChipBuilder.Build(scene);
+        var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures, coins);
         var settings = SettingsBuilder.Build(canvas);
         var preferences = PreferenceScreensBuilder.Build(canvas);
         var statistics = StatisticsBuilder.Build(canvas, preferences.Profile, catalog.Vehicles?.Select(v => v.Name).ToList() ?? []);
@@ -46,7 +47,6 @@ public static class MenuScene
         WireCatalogue(promo, more);
         // Last on the menu canvas: it may open by itself over any screen.
         var bonus = BonusPanelBuilder.Build(canvas);
-        var coins = CoinChipBuilder.Build(scene);
         var dialogs = DialogsBuilder.Build(scene.CreateCanvas("Dialogs", sortOrder: 20).Object);
         var loading = LoadingCover.Build(scene, "LevelLoading", sortOrder: 100, fillSeconds: LevelScreen.LoadDelay);
         var skipWait = MenuStyle.Button(loading, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -60f), new Vector2(260f, 62f), primary: false);

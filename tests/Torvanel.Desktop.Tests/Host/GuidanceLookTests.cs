@@ -51,16 +51,19 @@ public sealed class GuidanceLookTests(WindowFixture window)
     [Fact]
     public void The_finish_gate_is_chequered()
     {
-        var shot = window.Run(() =>
+        var (shot, top) = window.Run(() =>
         {
             using var game = new DrawnGame(window, 1);
             game.Host.RunSeconds(4f);
             game.StandBefore(game.Course.Finish!, 30f);
-            return game.Shot("guide-finish-gate");
+            var frame = game.Shot("guide-finish-gate");
+            // Under the HUD's top row, whose coin balance carries a yellow star, down to the middle: where the gate stands.
+            return (frame, (int)game.Rect("Direction", frame).Bottom);
         });
-        int white = Count(shot, 0, 0, shot.Width, shot.Height / 2, (r, g, b) => r > 230 && g > 230 && b > 220);
-        int black = Count(shot, 0, 0, shot.Width, shot.Height / 2, (r, g, b) => r < 30 && g < 30 && b < 30);
-        int yellow = Count(shot, 0, 0, shot.Width, shot.Height / 2, (r, g, b) => r > 220 && g > 170 && b < 110);
+        int h = shot.Height / 2 - top;
+        int white = Count(shot, 0, top, shot.Width, h, (r, g, b) => r > 230 && g > 230 && b > 220);
+        int black = Count(shot, 0, top, shot.Width, h, (r, g, b) => r < 30 && g < 30 && b < 30);
+        int yellow = Count(shot, 0, top, shot.Width, h, (r, g, b) => r > 220 && g > 170 && b < 110);
         Assert.True(white > 800 && black > 800, $"no chequer: {white} white, {black} black ({shot.Path})");
         Assert.True(yellow < 50, $"the finish looks like a checkpoint: {yellow} yellow pixels ({shot.Path})");
     }

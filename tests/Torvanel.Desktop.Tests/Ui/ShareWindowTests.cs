@@ -129,7 +129,9 @@ public sealed class ShareWindowTests(WindowFixture fixture) : IDisposable
             var second = Load(picture);
             AssertBanner(second, true);
             var toastButton = host.Runtime.Scenes.Persistent.Find("OpenFolder")!.RequireComponent<Button>().GetScreenRect(size).Center;
-            Assert.Equal((12, 14, 20), ((int, int, int))second.Pixel((int)toastButton.X, (int)toastButton.Y + 15));
+            // Where the toast's button is, the picture is the banner as the first share, without any toast, drew it.
+            var (x, y) = ((int)toastButton.X, (int)toastButton.Y + 15);
+            Assert.Equal(saved.Pixel(x, y), second.Pixel(x, y));
         });
     }
 

@@ -69,7 +69,7 @@ public sealed class ShareImageTests
 
     [Theory]
     [InlineData("end screen", new[] { Key.Down, Key.Right })]
-    [InlineData("garage", new[] { Key.Down, Key.Left })]
+    [InlineData("garage", new[] { Key.Down, Key.Left, Key.Left })] // past the coin video between select and share
     public void The_share_button_is_reached_with_the_arrows_and_pressed_with_Enter(string screen, Key[] toShare)
     {
         using var rig = screen == "garage" ? ShareRig.InGarage() : ShareRig.OnEndScreen();
