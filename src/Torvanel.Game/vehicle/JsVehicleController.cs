@@ -54,9 +54,10 @@ public class JsVehicleController : Behaviour
         rb = Object.RequireComponent<Rigidbody>();
         mobileInputController = Scene.FindObjectOfType<JSInputController>();
         _mainWheels = [frontLeftWheel, frontRightWheel, rearLeftWheel, rearRightWheel];
-        _assists = Assists.Read(new GameState(Prefs));
         StartRoutine(DelayedEngineSound());
     }
+
+    protected override void Start() => _assists = Assists.Read(new GameState(Prefs));
 
     protected override void Update()
     {
