@@ -34,7 +34,7 @@ public class ColourSafeLooks : Behaviour
         if (Scene.FindObjectOfType<CheckpointFeedback>() is { } feedback) feedback.nextGlowEmissive = SafeNext.Emissive;
         if (Scene.FindObjectOfType<CheckpointArrow>() is { } arrow) arrow.marker.Color = Yellow;
         if (Scene.FindObjectOfType<BoundWarning>() is { } warning) Recolour(warning);
-        foreach (var player in Scene.FindObjectsOfType<Player>())
+        foreach (var player in Scene.FindObjectsOfType<Player>().ToList())
         {
             Mark(player.WinTxt, WinMark, SkyBlue);
             Mark(player.FailTxt, LossMark, Vermilion);
