@@ -9,12 +9,13 @@ public class EndAssistLine : Behaviour
 {
     public const string Lead = "Assists used: ";
 
+    public SceneObject panel = null!;
     public Text line = null!;
 
     protected override void Start()
     {
         var names = RunAssists.used.Names();
-        line.Object.SetActive(names.Count > 0);
+        panel.SetActive(names.Count > 0);
         line.Value = Lead + string.Join("  •  ", names);
     }
 }

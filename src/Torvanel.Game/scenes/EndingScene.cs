@@ -85,14 +85,14 @@ public static class EndingScene
         return b.Object;
     }
 
-    /// <summary>Under the outcome panels, so it stands with the win and the loss alike.</summary>
+    /// <summary>Under the outcome panels, so it stands with the win and the loss alike; on a panel of its own, legible over the sky or the ground.</summary>
     private static void AssistLine(Scene scene, SceneObject canvas)
     {
-        var line = canvas.AddText("AssistsUsed", "", 26f, r => r.Place(Anchor.Center, new Vector2(0f, 250f), new Vector2(1000f, 40f)));
+        var panel = canvas.AddPanel("AssistsUsed", r => r.Place(Anchor.Center, new Vector2(0f, 256f), new Vector2(640f, 52f))).Object;
+        var line = panel.AddText("Line", "", 26f, r => r.Fill(6f));
         line.Horizontal = HorizontalAlign.Center;
         line.Color = new UiColor(120, 200, 255);
-        line.OutlineWidth = 2f;
-        scene.CreateObject("EndAssistLine").AddComponent(new EndAssistLine { line = line });
+        scene.CreateObject("EndAssistLine").AddComponent(new EndAssistLine { panel = panel, line = line });
     }
 
     private static SceneObject QuitPanel(Scene scene, SceneObject canvas)

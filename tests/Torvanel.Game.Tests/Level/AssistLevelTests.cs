@@ -98,7 +98,7 @@ public sealed class AssistLevelTests
         if (assisted)
         {
             Assert.True(line.ActiveSelf);
-            Assert.Equal("Assists used: Damage halved  •  Steering assist", line.RequireComponent<Text>().Value);
+            Assert.Equal("Assists used: Damage halved  •  Steering assist", line.FindChild("Line")!.RequireComponent<Text>().Value);
             Assert.Equal(EndRecordLines.AssistedText, heading);
             Assert.Equal($"Time {RunTimes.Format(finished.Seconds)}   •   Best 0:50.00", times);
             Assert.Equal(50f, best.Seconds);

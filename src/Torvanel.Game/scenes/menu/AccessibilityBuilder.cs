@@ -19,5 +19,5 @@ internal static class AccessibilityBuilder
             s => s.ReduceMotion, (s, v) => s.ReduceMotion = v),
         new("Light controls", "Press a light key or button to switch, or hold it to keep the lights on.", LightModes,
             s => s.HoldLights, (s, v) => s.HoldLights = v),
-    ], "The palette, camera and light choices apply from the next level.");
+    ], "Text size and the garage view change at once; the rest from the next level you start.");
 }

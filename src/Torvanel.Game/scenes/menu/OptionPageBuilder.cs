@@ -21,7 +21,8 @@ internal static class OptionPageBuilder
     public static OptionPage Build(SceneObject canvas, string screenName, string title, OptionRow[] rows, string note)
     {
         var screen = MenuStyle.Screen(canvas, screenName, dimmed: true);
-        var card = MenuStyle.Card(screen, "Card", new Vector2(960f, Top + rows.Length * RowHeight + 84f));
+        // A little low, clear of the coin chip at the top right.
+        var card = MenuStyle.Card(screen, "Card", new Vector2(960f, Top + rows.Length * RowHeight + 84f), new Vector2(0f, 20f));
         MenuStyle.Title(card, title, 28f, 46f, 900f);
         var options = new OptionButton[rows.Length];
         for (int i = 0; i < rows.Length; i++)
@@ -30,9 +31,11 @@ internal static class OptionPageBuilder
             string key = row.Name.Replace(" ", "").Replace("-", "");
             float y = Top + i * RowHeight;
             MenuStyle.Label(card, key + "Label", row.Name, 28f, Anchor.TopLeft, new Vector2(50f, y), new Vector2(620f, 40f), bold: true);
-            var detail = MenuStyle.Label(card, key + "Detail", row.Detail, 20f, Anchor.TopLeft, new Vector2(50f, y + 40f), new Vector2(620f, 30f),
+            // Top-aligned, so a detail wrapped under a larger text size runs down into the gap, not up over the name.
+            var detail = MenuStyle.Label(card, key + "Detail", row.Detail, 20f, Anchor.TopLeft, new Vector2(50f, y + 40f), new Vector2(620f, 52f),
                 color: UiPalette.TextDim);
             detail.Wrap = true;
+            detail.Vertical = VerticalAlign.Top;
             var button = MenuStyle.Button(card, key, "", Anchor.TopRight, new Vector2(-50f, y + 8f), new Vector2(220f, 58f), primary: false);
             button.FocusFirst = i == 0;
             options[i] = button.Object.AddComponent(new OptionButton
