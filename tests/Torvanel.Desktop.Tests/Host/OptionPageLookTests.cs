@@ -53,6 +53,23 @@ public sealed class OptionPageLookTests(WindowFixture window)
 
     private const float AccessibilityTextScale = 1.4f;
 
+    /// <summary>With the colour-safe palette the next gate glows yellow (not orange) and the arrow over the HUD is yellow too.</summary>
+    [Fact]
+    public void With_the_colour_safe_palette_the_next_gate_and_the_arrow_are_yellow()
+    {
+        window.Run(() =>
+        {
+            using var game = new DrawnGame(window, 1, s => s.SetInt("SafeColours", 1));
+            game.Host.RunSeconds(4f);
+            game.StandBefore(game.Course.Checkpoints[0], 30f);
+            var shot = game.Shot("safe-colours-next-gate");
+            static bool Yellow(byte r, byte g, byte b) => r > 200 && g > 190 && b < 120;
+            int glow = DrawnGame.Count(shot, 0, 0, shot.Width, shot.Height / 2, Yellow);
+            Assert.True(glow > 400, $"only {glow} yellow pixels of the next gate ({shot.Path})");
+            Assert.True(Ink(game, shot, "Marker", Yellow) > 30, $"the arrow is not yellow ({shot.Path})");
+        });
+    }
+
     [Fact]
     public void The_end_screen_names_the_assists_a_won_level_was_driven_with()
     {
