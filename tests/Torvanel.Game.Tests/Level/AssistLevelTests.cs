@@ -1,6 +1,5 @@
 using System.Numerics;
 using Torvanel.Engine.Input;
-using Torvanel.Engine.Physics;
 using Torvanel.Engine.Storage;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Ending;
@@ -30,19 +29,8 @@ public sealed class AssistLevelTests
     public void The_damage_assist_halves_or_cancels_each_hit(int damage, string shown, bool lost)
     {
         var run = Start(1, s => s.AssistDamage = damage);
-        var rock = run.Scene.CreateObject("test rock");
-        rock.SetActive(false);
-        rock.Tag = Player.DamageTag;
-        rock.Transform.Position = new Vector3(0f, 1f, 30f);
-        rock.AddComponent<BoxCollider>().Size = new Vector3(6f, 2f, 1f);
-        rock.SetActive(true);
-        for (int i = 0; i < 10; i++)
-        {
-            run.PlaceTruck(new Vector3(0f, 0.5f, 25f), Vector3.UnitZ, new Vector3(0f, 0f, 9f));
-            run.Host.RunSeconds(0.8f);
-            run.PlaceTruck(new Vector3(0f, 0.5f, 15f));
-            run.Host.RunSeconds(0.2f);
-        }
+        PlayerOutcomeTests.Wall(run, "test rock", Player.DamageTag, new Vector3(0f, 1f, 30f));
+        for (int i = 0; i < 10; i++) PlayerOutcomeTests.Ram(run, new Vector3(0f, 0.5f, 25f));
         Assert.Equal(shown, run.Player.Healthtxt.Value);
         Assert.Equal(lost, run.Player.FailTxt.ActiveSelf);
     }
