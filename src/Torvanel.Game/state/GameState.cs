@@ -1,3 +1,4 @@
+using System.Globalization;
 using Torvanel.Engine.Storage;
 
 namespace Torvanel.Game.State;
@@ -97,6 +98,20 @@ public sealed class GameState(IPreferenceStore store)
 
     /// <summary>"AssistRecovery" (int): 1 recovers the vehicle without taking time off the countdown.</summary>
     public int AssistRecovery { get => store.GetInt("AssistRecovery"); set => store.SetInt("AssistRecovery", value); }
+
+    /// <summary>
+    /// "AssistedWins" (string): the levels won with assists, as level numbers joined by commas ("3,7"). Their times are no
+    /// records, so this is how they still count as won in the statistics.
+    /// </summary>
+    public string AssistedWins { get => store.GetString("AssistedWins"); set => store.SetString("AssistedWins", value); }
+
+    public IReadOnlySet<int> AssistedWinLevels()
+        => AssistedWins.Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select(n => int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int level) ? level : 0)
+            .Where(level => level is >= 1 and <= LevelCount).ToHashSet();
+
+    public void AddAssistedWin(int level)
+        => AssistedWins = string.Join(',', AssistedWinLevels().Append(level).Distinct().Order().Select(n => n.ToString(CultureInfo.InvariantCulture)));
 
     /// <summary>Promotion catalogue entries 0 … 31.</summary>
     public const int CatalogueEntries = 32;

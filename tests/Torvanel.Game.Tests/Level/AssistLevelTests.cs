@@ -83,6 +83,7 @@ public sealed class AssistLevelTests
         var best = records.Best(1, 0)!;
         var finished = LevelRecords.lastRun!;
         Assert.Equal(assisted, finished.Assisted);
+        Assert.Equal(assisted ? "1" : "", run.State.AssistedWins);
         if (assisted)
         {
             Assert.True(line.ActiveSelf);

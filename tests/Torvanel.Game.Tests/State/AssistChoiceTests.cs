@@ -1,4 +1,5 @@
 using Torvanel.Engine.Storage;
+using Torvanel.Game.Records;
 using Torvanel.Game.State;
 
 namespace Torvanel.Game.Tests.State;
@@ -37,6 +38,18 @@ public sealed class AssistChoiceTests
         Assert.True(assists.Any);
         Assert.Equal(hit, assists.DamagePerHit(10f));
         Assert.Equal(names.Split('|'), assists.Names());
+    }
+
+    [Fact]
+    public void Assisted_wins_are_noted_once_each_and_count_as_won_beside_the_records()
+    {
+        var state = new GameState(new MemoryPreferenceStore()) { AssistedWins = "4,x,99" };
+        state.AddAssistedWin(2);
+        state.AddAssistedWin(4);
+        Assert.Equal("2,4", state.AssistedWins);
+        var day = new DateTime(2025, 6, 1, 0, 0, 0, DateTimeKind.Utc);
+        var stats = PlayerStatistics.From([new RunRecord(1, 0, 30f, day), new RunRecord(2, 0, 30f, day)], [], _ => 40f, state.AssistedWinLevels());
+        Assert.Equal((3, 2), (stats.LevelsWon, stats.Stars)); // level 2 both ways counts once; an assisted win earns no star
     }
 
     [Theory]
