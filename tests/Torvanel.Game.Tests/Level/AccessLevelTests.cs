@@ -75,6 +75,7 @@ public sealed class AccessLevelTests
         Assert.Equal(ColourSafeLooks.WinMark, safe.Player.WinTxt.FindChild("Mark")!.RequireComponent<Text>().Value);
         Assert.Equal(ColourSafeLooks.LossMark, safe.Player.FailTxt.FindChild("Mark")!.RequireComponent<Text>().Value);
         Assert.Equal(ColourSafeLooks.LossMark, safe.Pause.TimesText.FindChild("Mark")!.RequireComponent<Text>().Value);
+        Assert.Equal(ColourSafeLooks.SkyBlue, Countdown(safe).go);
 
         var standard = Start(_ => { });
         Assert.Equal(UiPalette.Accent, Marker(standard).Color);
@@ -84,7 +85,10 @@ public sealed class AccessLevelTests
         Assert.Null(plain.panel.FindChild("WarningMark"));
         Assert.Null(standard.Player.WinTxt.FindChild("Mark"));
         Assert.Null(standard.Pause.TimesText.FindChild("Mark"));
+        Assert.Equal(new UiColor(90, 220, 110), Countdown(standard).go);
     }
+
+    private static CountdownLights Countdown(LevelRun run) => run.Find("CounterPanel").RequireComponent<CountdownLights>();
 
     private static Text Marker(LevelRun run) => run.Scene.FindObjectOfType<CheckpointArrow>()!.marker;
 }
