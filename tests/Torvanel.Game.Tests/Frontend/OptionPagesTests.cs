@@ -56,17 +56,21 @@ public sealed class OptionPagesTests
         Assert.True(again.Shown("SettingScr"));
     }
 
+    /// <summary>The text size scales the glyphs only: every widget keeps its place and size.</summary>
     [Fact]
-    public void The_text_size_takes_effect_at_once_and_again_after_a_restart()
+    public void The_text_size_takes_effect_at_once_and_again_after_a_restart_and_moves_no_widget()
     {
         var store = new MemoryPreferenceStore();
         var run = OpenPage(store, "Accessibility");
         var runtime = run.Host.Runtime;
-        Assert.Equal(1f, run.Scene.Ui.Layout(new Vector2(1280, 720)).TextScale);
+        var normal = run.Scene.Ui.Layout(new Vector2(1280, 720));
+        Assert.Equal(1f, normal.TextScale);
         run.Click("AccessibilityScr/Card/Textsize");
         run.Click("AccessibilityScr/Card/Textsize");
         Assert.Equal(1.4f, TextSizing.For(runtime).Factor);
-        Assert.Equal(1.4f, run.Scene.Ui.Layout(new Vector2(1280, 720)).TextScale);
+        var largest = run.Scene.Ui.Layout(new Vector2(1280, 720));
+        Assert.Equal(1.4f, largest.TextScale);
+        Assert.Equal(normal.Items.Select(i => (i.Widget, i.Rect)), largest.Items.Select(i => (i.Widget, i.Rect)));
 
         var restarted = new MenuRun(s => s.OnlyOne = 1, store);
         Assert.Equal(1.4f, TextSizing.For(restarted.Host.Runtime).Factor);

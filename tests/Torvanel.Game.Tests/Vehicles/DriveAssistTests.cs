@@ -74,7 +74,10 @@ public sealed class DriveAssistTests
     public void The_steering_assist_leaves_low_speeds_alone_and_turns_the_wheels_less_up_to_its_full_speed(float speed, float share)
         => Assert.Equal(share, SteeringAssist.Share(speed), 4);
 
-    /// <summary>Full right lock at about 25 m/s: the wheels get the whole angle without the assist and the assist's share with it.</summary>
+    /// <summary>
+    /// Full right lock at about 25 m/s: the wheels get the whole angle without the assist and the assist's share with it;
+    /// the drive torque is the drivetrain's own either way.
+    /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -82,7 +85,8 @@ public sealed class DriveAssistTests
     {
         var g = Ground(s => s.AssistSteering = assist ? 1 : 0);
         var c = g.Rig.Controller;
-        g.Hold(Key.D);
+        var rec = StepRecorder.AddTo(g.Rig);
+        g.Hold(Key.D, Key.W);
         g.Run(1f); // the input reaches full lock at standstill: the whole angle either way
         Assert.Equal(c.maxSteerAngle, c.frontLeftWheel.steerAngle, 3);
 
@@ -93,5 +97,6 @@ public sealed class DriveAssistTests
         Assert.Equal(expected, c.frontLeftWheel.steerAngle, 0.6f);
         Assert.Equal(c.frontLeftWheel.steerAngle, c.frontRightWheel.steerAngle);
         if (assist) Assert.True(c.frontLeftWheel.steerAngle < c.maxSteerAngle * 0.5f);
+        Assert.All(rec.Steps, s => Assert.Equal(s.Input * g.Rig.Design.Drive.MotorForce * Ratios[s.Gear - 1], s.Front));
     }
 }
