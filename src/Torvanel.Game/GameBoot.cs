@@ -1,4 +1,6 @@
 using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Ui;
+using Torvanel.Game.Controls;
 using Torvanel.Game.Ads;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Platform;
@@ -16,6 +18,7 @@ public static class GameBoot
     public static void Boot(GameRuntime runtime, string? firstScene = null)
     {
         ProcessWideValues.ResetAll();
+        UiNavigator.For(runtime).Bindings = Bindings.For(runtime);
         SceneCatalog.RegisterAll(runtime.Scenes);
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
         StartAdvertising(runtime);
