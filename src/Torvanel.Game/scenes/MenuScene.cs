@@ -41,6 +41,7 @@ public static class MenuScene
         var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures, coins);
         var settings = SettingsBuilder.Build(canvas);
         var preferences = PreferenceScreensBuilder.Build(canvas);
+        var keys = BindingsPageBuilder.Build(canvas);
         var statistics = StatisticsBuilder.Build(canvas, preferences.Profile, catalog.Vehicles?.Select(v => v.Name).ToList() ?? []);
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
@@ -84,6 +85,8 @@ public static class MenuScene
         WireGarage(garage, routes, menu);
         garage.Share.OnClick.Add(PromoOverlay.Build(scene).takeScreenShotAndShare);
         WireSettings(settings, routes, preferences, more, rateUs);
+        settings.Keys.OnClick.Add(routes.Open(settings.Screen, keys.Screen));
+        keys.Back.OnClick.Add(routes.Back(keys.Screen));
         WirePreferences(preferences, routes, menu, scene);
         statistics.Open.OnClick.Add(routes.Open(preferences.Profile, statistics.Screen));
         statistics.Back.OnClick.Add(routes.Back(statistics.Screen));
