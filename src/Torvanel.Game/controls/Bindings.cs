@@ -76,23 +76,26 @@ public sealed class Bindings : INavigationBindings
     /// <summary>
     /// Binds <paramref name="control"/> to <paramref name="slot"/>. A slot that held it before (of this action or,
     /// after the player agreed to the swap, of another) takes the slot's old control instead, or nothing where that
-    /// old control would double another binding. Stored at once.
+    /// old control would double another binding; any further holder is left empty. Stored at once.
     /// </summary>
     public void Assign(BindingSlot slot, Control control)
     {
         if (slot.IsPad != (control.Button is not null) && !control.IsNone)
             throw new ArgumentException($"{control} cannot go in the {(slot.IsPad ? "gamepad" : "key")} slot of {slot.Action}", nameof(control));
         var old = this[slot];
-        var holder = Holder(slot, control);
+        var holders = Holders(slot, control);
         _slots[slot.Action][slot.Index] = control;
-        if (holder is { } h && h != slot)
+        foreach (var h in holders) _slots[h.Action][h.Index] = Control.None;
+        if (holders.Count > 0)
         {
-            _slots[h.Action][h.Index] = Control.None;
-            bool doubles = h.Action != slot.Action && ConflictWith(h, old) is not null;
-            _slots[h.Action][h.Index] = doubles ? Control.None : old;
-            Save(h.Action);
+            var first = holders[0];
+            bool doubles = first.Action != slot.Action && ConflictWith(first, old) is not null;
+            if (!doubles) _slots[first.Action][first.Index] = old;
         }
-        Save(slot.Action);
+        _runtime.Store.Batch(() =>
+        {
+            foreach (var action in holders.Select(h => h.Action).Append(slot.Action).Distinct()) Save(action);
+        });
     }
 
     /// <summary>Every action back to its default keys and button; the stored bindings are cleared.</summary>
@@ -124,14 +127,18 @@ public sealed class Bindings : INavigationBindings
         _ => GameAction.MenuBack,
     };
 
-    /// <summary>The slot of this action, or of one live with it, that holds the control.</summary>
-    private BindingSlot? Holder(BindingSlot slot, Control control)
+    /// <summary>The other slots of this action, then those of actions live with it, that hold the control.</summary>
+    private List<BindingSlot> Holders(BindingSlot slot, Control control)
     {
-        if (control.IsNone) return null;
-        var own = _slots[slot.Action];
-        for (int i = 0; i < own.Length; i++)
-            if (i != slot.Index && own[i] == control) return new BindingSlot(slot.Action, i);
-        return ConflictWith(slot, control);
+        var found = new List<BindingSlot>();
+        if (control.IsNone) return found;
+        foreach (var (action, controls) in _slots)
+        {
+            if (action != slot.Action && !BindingTable.Overlap(action, slot.Action)) continue;
+            for (int i = 0; i < controls.Length; i++)
+                if (controls[i] == control && (action != slot.Action || i != slot.Index)) found.Add(new BindingSlot(action, i));
+        }
+        return [.. found.OrderBy(h => h.Action != slot.Action)];
     }
 
     private static Control[] Defaults(GameAction action)
