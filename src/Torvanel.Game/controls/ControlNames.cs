@@ -2,12 +2,12 @@ using Torvanel.Engine.Input;
 
 namespace Torvanel.Game.Controls;
 
-/// <summary>How a bound control is shown on the Controls page: "W", "Esc", "1", "A", "LB", "D-pad up", "—".</summary>
+/// <summary>How a bound control is shown on the Controls page: "W", "Esc", "1", "A", "LB", "D-pad up", "-" for none.</summary>
 public static class ControlNames
 {
     public static string Show(Control control) => control switch
     {
-        { IsNone: true } => "—",
+        { IsNone: true } => "-",
         { Button: { } b } => Pad(b),
         _ => Keyboard(control.Key),
     };

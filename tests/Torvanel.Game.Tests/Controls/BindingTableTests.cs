@@ -91,7 +91,7 @@ public class BindingTableTests
     [InlineData("I,Up", "I,Up")]
     [InlineData("NotAKey,Up", "W,Up")]
     [InlineData("I", "W,Up")]
-    [InlineData("None,None", "—,—")]
+    [InlineData("None,None", "-,-")]
     public void A_stored_binding_that_cannot_be_read_falls_back_to_the_default(string stored, string shown)
     {
         var store = new MemoryPreferenceStore();

@@ -14,33 +14,33 @@ internal static class BindingsPageBuilder
 {
     public sealed record Page(SceneObject Screen, Button Back, BindingsPage Table);
 
-    private const float RowHeight = 46f;
+    private const float RowHeight = 44f;
     private static readonly float[] Columns = [330f, 505f, 680f];
     private static readonly Vector2 CellSize = new(160f, 38f);
 
     public static Page Build(SceneObject canvas)
     {
         var screen = MenuStyle.Screen(canvas, "KeysScr", dimmed: true);
-        var card = MenuStyle.Card(screen, "Card", new Vector2(900f, 660f), new Vector2(40f, 10f));
-        MenuStyle.Title(card, "Keys & gamepad", 14f, 38f, 840f);
+        var card = MenuStyle.Card(screen, "Card", new Vector2(900f, 600f), new Vector2(40f, 45f));
+        MenuStyle.Title(card, "Keys & gamepad", 10f, 36f, 840f);
         Header(card, "Action", 30f);
         string[] heads = ["Key", "Key 2", "Gamepad"];
         for (int i = 0; i < heads.Length; i++) Header(card, heads[i], Columns[i] + 20f);
 
         var actions = BindingTable.Actions;
         var content = new Vector2(Columns[^1] + CellSize.X + UiBuilder.ScrollBarWidth + 24f, actions.Count * RowHeight);
-        var view = card.AddScrollView("Actions", content, layout: r => r.Place(Anchor.Top, new Vector2(0f, 108f), new Vector2(content.X, 8.5f * RowHeight)));
+        var view = card.AddScrollView("Actions", content, layout: r => r.Place(Anchor.Top, new Vector2(0f, 94f), new Vector2(content.X, 7.5f * RowHeight)));
         view.WheelStep = RowHeight * 2f;
 
         var page = screen.AddComponent(new BindingsPage());
         for (int row = 0; row < actions.Count; row++) Row(view.Content!.Object, page, actions[row], row);
 
-        page.status = MenuStyle.Label(card, "Status", BindingsPage.ChooseText, 22f, Anchor.Top, new Vector2(0f, 505f), new Vector2(840f, 30f),
+        page.status = MenuStyle.Label(card, "Status", BindingsPage.ChooseText, 22f, Anchor.Top, new Vector2(0f, 432f), new Vector2(840f, 30f),
             HorizontalAlign.Center, MenuStyle.Gold);
-        page.deadzone = Setting(card, "Deadzone", "Stick and trigger deadzone", 545f, PadDriving.MinDeadzone, PadDriving.MaxDeadzone, page.DeadzoneChanged);
-        page.sensitivity = Setting(card, "Sensitivity", "Steering sensitivity", 595f, PadDriving.MinSensitivity, PadDriving.MaxSensitivity,
+        page.deadzone = Setting(card, "Deadzone", "Stick and trigger deadzone", 472f, PadDriving.MinDeadzone, PadDriving.MaxDeadzone, page.DeadzoneChanged);
+        page.sensitivity = Setting(card, "Sensitivity", "Steering sensitivity", 520f, PadDriving.MinSensitivity, PadDriving.MaxSensitivity,
             page.SensitivityChanged);
-        MenuStyle.Button(card, "ResetDefaults", "Reset to defaults", Anchor.BottomRight, new Vector2(-24f, -22f), new Vector2(250f, 54f), primary: false,
+        MenuStyle.Button(card, "ResetDefaults", "Reset to defaults", Anchor.BottomRight, new Vector2(-24f, -20f), new Vector2(250f, 54f), primary: false,
             page.ResetToDefaults);
         var back = MenuStyle.Back(screen);
         // Last, so that its cancel button is the one in reach while it is up.
@@ -49,17 +49,17 @@ internal static class BindingsPageBuilder
     }
 
     private static void Header(SceneObject card, string text, float x)
-        => MenuStyle.Label(card, "Head" + text.Replace(" ", ""), text, 22f, Anchor.TopLeft, new Vector2(x, 74f), new Vector2(160f, 30f),
+        => MenuStyle.Label(card, "Head" + text.Replace(" ", ""), text, 22f, Anchor.TopLeft, new Vector2(x, 60f), new Vector2(160f, 30f),
             color: UiPalette.TextDim, bold: true);
 
     private static void Row(SceneObject content, BindingsPage page, ActionDefaults action, int row)
     {
         float y = row * RowHeight;
-        MenuStyle.Label(content, action.Action + "Label", action.Label, 24f, Anchor.TopLeft, new Vector2(20f, y + 6f), new Vector2(300f, 34f));
+        MenuStyle.Label(content, action.Action + "Label", action.Label, 24f, Anchor.TopLeft, new Vector2(20f, y + 5f), new Vector2(300f, 34f));
         for (int i = 0; i <= BindingSlot.PadIndex; i++)
         {
             var slot = new BindingSlot(action.Action, i);
-            var cell = MenuStyle.Button(content, $"{action.Action}{i}", "", Anchor.TopLeft, new Vector2(Columns[i], y + 4f), CellSize, primary: false,
+            var cell = MenuStyle.Button(content, $"{action.Action}{i}", "", Anchor.TopLeft, new Vector2(Columns[i], y + 3f), CellSize, primary: false,
                 () => page.Listen(slot));
             if (row == 0 && i == 0) cell.FocusFirst = true;
             page.cells[slot] = cell.Object.GetComponentInChildren<Text>()!;
