@@ -106,4 +106,17 @@ public class BindingsPageTests
         Assert.Equal("RB", Cell(run, GameAction.Camera, 2));
         Assert.Equal("", run.State.GetBindPad(GameAction.Camera));
     }
+
+    [Fact]
+    public void The_main_menus_quit_question_follows_the_rebound_back_key()
+    {
+        var run = new MenuRun(s => s.OnlyOne = 1);
+        Table(run).Assign(BindingSlot.Key(GameAction.MenuBack, 0), Control.Of(Key.J));
+        run.Host.TapKey(Key.Escape);
+        run.Host.RunFrames(2);
+        Assert.False(run.Shown("QuitScr"));
+        run.Host.TapKey(Key.J);
+        run.Host.RunFrames(2);
+        Assert.True(run.Shown("QuitScr"));
+    }
 }
