@@ -1,5 +1,6 @@
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Controls;
 using Torvanel.Game.Ads;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Platform;
@@ -18,6 +19,7 @@ public static class GameBoot
     {
         ProcessWideValues.ResetAll();
         TextSizing.For(runtime).Factor = AccessOptions.Read(new GameState(runtime.Store)).TextScale;
+        UiNavigator.For(runtime).Bindings = Bindings.For(runtime);
         SceneCatalog.RegisterAll(runtime.Scenes);
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
         StartAdvertising(runtime);

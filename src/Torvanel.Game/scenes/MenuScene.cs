@@ -41,6 +41,7 @@ public static class MenuScene
         var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures, coins);
         var settings = SettingsBuilder.Build(canvas);
         var preferences = PreferenceScreensBuilder.Build(canvas);
+        var keys = BindingsPageBuilder.Build(canvas);
         var statistics = StatisticsBuilder.Build(canvas, preferences.Profile, catalog.Vehicles?.Select(v => v.Name).ToList() ?? []);
         var optionPages = new[] { (settings.Accessibility, AccessibilityBuilder.Build(canvas)), (settings.Assists, AssistsBuilder.Build(canvas)) };
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
@@ -90,6 +91,8 @@ public static class MenuScene
             open.OnClick.Add(routes.Open(settings.Screen, page.Screen));
             page.Back.OnClick.Add(routes.Back(page.Screen));
         }
+        settings.Keys.OnClick.Add(routes.Open(settings.Screen, keys.Screen));
+        keys.Back.OnClick.Add(routes.Back(keys.Screen));
         WirePreferences(preferences, routes, menu, scene);
         statistics.Open.OnClick.Add(routes.Open(preferences.Profile, statistics.Screen));
         statistics.Back.OnClick.Add(routes.Back(statistics.Screen));

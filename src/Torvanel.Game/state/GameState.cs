@@ -1,5 +1,6 @@
 using System.Globalization;
 using Torvanel.Engine.Storage;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.State;
 
@@ -112,6 +113,25 @@ public sealed class GameState(IPreferenceStore store)
 
     public void AddAssistedWin(int level)
         => AssistedWins = string.Join(',', AssistedWinLevels().Append(level).Distinct().Order().Select(n => n.ToString(CultureInfo.InvariantCulture)));
+    /// <summary>
+    /// "BindKeys" + action name, e.g. "BindKeysAccelerate" (string): the action's two keys as "W,Up" (a key name or
+    /// "None" each, <see cref="Torvanel.Engine.Input.Key"/>); "" (absent) keeps the defaults. Written by the Controls page.
+    /// </summary>
+    public string GetBindKeys(GameAction action) => store.GetString("BindKeys" + action);
+    public void SetBindKeys(GameAction action, string value) => store.SetString("BindKeys" + action, value);
+
+    /// <summary>
+    /// "BindPad" + action name, e.g. "BindPadBrake" (string): the action's gamepad button ("South", "RightBumper", …,
+    /// or "None"); "" (absent) keeps the default.
+    /// </summary>
+    public string GetBindPad(GameAction action) => store.GetString("BindPad" + action);
+    public void SetBindPad(GameAction action, string value) => store.SetString("BindPad" + action, value);
+
+    /// <summary>"PadDeadzone" (float): share of a trigger's or stick's travel that does nothing, 0.05 … 0.5; 0 (absent) means 0.1.</summary>
+    public float PadDeadzone { get => store.GetFloat("PadDeadzone"); set => store.SetFloat("PadDeadzone", value); }
+
+    /// <summary>"SteerSensitivity" (float): gamepad steering per stick deflection, 0.5 … 2; 0 (absent) means 1.</summary>
+    public float SteerSensitivity { get => store.GetFloat("SteerSensitivity"); set => store.SetFloat("SteerSensitivity", value); }
 
     /// <summary>Promotion catalogue entries 0 … 31.</summary>
     public const int CatalogueEntries = 32;
