@@ -17,6 +17,7 @@ public static class GameBoot
     {
         ProcessWideValues.ResetAll();
         SceneCatalog.RegisterAll(runtime.Scenes);
+        var localization = Localization.Of(runtime);
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
         StartAdvertising(runtime);
         var prompt = runtime.Scenes.Active!.CreateObject("Review prompt");
@@ -25,6 +26,7 @@ public static class GameBoot
         var toast = runtime.Scenes.Active!.CreateObject("Share toast");
         toast.AddComponent<ShareToast>();
         runtime.Scenes.KeepAcrossLoads(toast);
+        localization.Refresh();
     }
 
     /// <summary>
