@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Torvanel.Game.Frontend;
 
-namespace Torvanel.Game.Tests.Localization;
+namespace Torvanel.Game.Tests.Languages;
 
 /// <summary>The ten translation files against the English reference and against the game's own texts.</summary>
 public partial class TranslationFileTests
