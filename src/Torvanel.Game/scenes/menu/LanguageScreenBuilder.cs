@@ -18,7 +18,7 @@ internal static class LanguageScreenBuilder
     public static LanguageScreen Build(SceneObject canvas)
     {
         var screen = MenuStyle.Screen(canvas, "LanguageScr", dimmed: true);
-        var card = MenuStyle.Card(screen, "Card", new Vector2(1140f, 600f));
+        var card = MenuStyle.Card(screen, "Card", new Vector2(1140f, 520f));
         MenuStyle.Title(card, "Language", 24f, 44f, 1000f);
         int count = MenuLanguages.All.Length;
         var choices = new Button[count];
@@ -26,7 +26,7 @@ internal static class LanguageScreenBuilder
         var flags = new Image[count];
         for (int i = 0; i < count; i++)
         {
-            var position = new Vector2(-440f + i % 5 * 220f, 96f + i / 5 * 136f);
+            var position = new Vector2(-440f + i % 5 * 220f, 84f + i / 5 * 130f);
             var b = MenuStyle.Button(card, "Language" + i, MenuLanguages.All[i].ShownName, Anchor.Top, position, ChoiceSize, primary: false);
             var label = b.Object.GetComponentInChildren<Text>()!;
             label.TranslationKey = ""; // each language's own name, in every language
@@ -38,11 +38,11 @@ internal static class LanguageScreenBuilder
             choices[i] = b;
         }
         for (int i = 0; i < count; i++)
-            flags[i] = LanguageFlags.Paint(card, "LanguageFlag" + i, i, Anchor.Bottom, new Vector2(-200f, -120f), new Vector2(72f, 48f));
-        var name = MenuStyle.Label(card, "LanguageName", "English", 34f, Anchor.Bottom, new Vector2(40f, -120f), new Vector2(300f, 50f),
+            flags[i] = LanguageFlags.Paint(card, "LanguageFlag" + i, i, Anchor.Bottom, new Vector2(-200f, -104f), new Vector2(72f, 48f));
+        var name = MenuStyle.Label(card, "LanguageName", "English", 34f, Anchor.Bottom, new Vector2(40f, -102f), new Vector2(300f, 50f),
             HorizontalAlign.Left, MenuStyle.Gold, bold: true);
         name.TranslationKey = "";
-        var done = MenuStyle.Button(card, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -28f), new Vector2(260f, 62f), primary: true);
+        var done = MenuStyle.Button(card, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -24f), new Vector2(260f, 62f), primary: true);
         done.FocusFirst = true;
         done.IsCancel = true;
         return new LanguageScreen(screen, choices, marks, flags, name, done);
