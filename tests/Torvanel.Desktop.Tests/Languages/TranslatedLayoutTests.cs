@@ -2,12 +2,10 @@ using System.Numerics;
 using Torvanel.Desktop.Tests.Ui;
 using Torvanel.Desktop.Ui;
 using Torvanel.Engine.Hosting;
-using Torvanel.Engine.Storage;
 using Torvanel.Engine.Ui;
 using Torvanel.Game;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Level;
-using Torvanel.Game.State;
 
 namespace Torvanel.Desktop.Tests.Languages;
 
@@ -27,16 +25,16 @@ public class TranslatedLayoutTests(WindowFixture fixture)
     /// <summary>The scenes as a player meets them, each with its texts that the game fills in while it runs.</summary>
     private static IEnumerable<(string Name, HeadlessHost Host)> Screens(string language)
     {
-        yield return ("first run", Boot(language, SceneNames.Menu, onlyOne: 0, run: _ => { }));
-        yield return ("menu", Boot(language, SceneNames.Menu, onlyOne: 1, run: host =>
+        yield return ("first run", Start(language, SceneNames.Menu, onlyOne: 0, run: _ => { }));
+        yield return ("menu", Start(language, SceneNames.Menu, onlyOne: 1, run: host =>
         {
             var menu = host.Scene.FindObjectOfType<MenuScreen>()!;
             menu.NextQuad();
             menu.QuadPurchaser(); // "Not Enough Coins! …", the longest buy label
         }));
-        yield return ("level", Boot(language, SceneNames.Level, onlyOne: 1, run: host => host.RunSeconds(1f)));
+        yield return ("level", Start(language, SceneNames.Level, onlyOne: 1, run: host => host.RunSeconds(1f)));
         foreach (var (won, cause) in new[] { (1, LossCause.TimeUp), (0, LossCause.Wrecked), (0, LossCause.TimeUp) })
-            yield return ($"end screen {(won == 1 ? "won" : cause)}", Boot(language, SceneNames.Ending, onlyOne: 1, run: host =>
+            yield return ($"end screen {(won == 1 ? "won" : cause)}", Start(language, SceneNames.Ending, onlyOne: 1, run: host =>
             {
                 Player.winlose = won;
                 Player.losscause = cause;
@@ -44,13 +42,9 @@ public class TranslatedLayoutTests(WindowFixture fixture)
             }));
     }
 
-    private static HeadlessHost Boot(string language, string scene, int onlyOne, Action<HeadlessHost> run)
+    private static HeadlessHost Start(string language, string scene, int onlyOne, Action<HeadlessHost> run)
     {
-        var store = new MemoryPreferenceStore();
-        _ = new GameState(store) { CurrentLanguage = language, OnlyOne = onlyOne, LevelNumber = 2 };
-        var host = new HeadlessHost(store, frameLength: 0.02f);
-        GameBoot.Boot(host.Runtime, scene);
-        host.RunFrames(2);
+        var host = TranslatedGame.Boot(language, scene, onlyOne);
         run(host);
         return host;
     }

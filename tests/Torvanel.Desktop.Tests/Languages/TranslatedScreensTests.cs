@@ -2,11 +2,9 @@ using System.Text;
 using Torvanel.Desktop.Tests.Ui;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Scenes;
-using Torvanel.Engine.Storage;
 using Torvanel.Engine.Ui;
 using Torvanel.Game;
 using Torvanel.Game.Level;
-using Torvanel.Game.State;
 
 namespace Torvanel.Desktop.Tests.Languages;
 
@@ -27,7 +25,7 @@ public class TranslatedScreensTests(WindowFixture fixture)
     {
         fixture.Run(() =>
         {
-            var menu = Boot(language, SceneNames.Menu);
+            var menu = TranslatedGame.Boot(language, SceneNames.Menu);
             Press(menu, "MainMenu/Column/Garage");
             Check(menu, $"l10n-garage-{code}");
             Press(menu, "VehicleScr/Back");
@@ -38,21 +36,11 @@ public class TranslatedScreensTests(WindowFixture fixture)
             Press(menu, "SettingScr/Language");
             Check(menu, $"l10n-language-{code}");
 
-            var ending = Boot(language, SceneNames.Ending);
+            var ending = TranslatedGame.Boot(language, SceneNames.Ending);
             Player.winlose = 1;
             ending.RunSeconds(5.5f);
             Check(ending, $"l10n-end-{code}");
         });
-    }
-
-    private static HeadlessHost Boot(string language, string scene)
-    {
-        var store = new MemoryPreferenceStore();
-        _ = new GameState(store) { CurrentLanguage = language, OnlyOne = 1, LevelNumber = 3, LockNumber = 3, Coins = 7000 };
-        var host = new HeadlessHost(store, frameLength: 0.02f);
-        GameBoot.Boot(host.Runtime, scene);
-        host.RunFrames(2);
-        return host;
     }
 
     private static void Press(HeadlessHost host, string path)
