@@ -49,7 +49,12 @@ public sealed class Localization
     /// The stored language when it is one of the ten (exact name), else the system's language when it is one of them,
     /// else English. Nothing is stored until the player picks a language.
     /// </summary>
-    public MenuLanguage Current
+    public MenuLanguage Current => _current ??= Resolve();
+
+    // Read again at every scene load and switch, not at every text written: a store read per frame would add up.
+    private MenuLanguage? _current;
+
+    private MenuLanguage Resolve()
         => MenuLanguages.ByStoredName(new GameState(_runtime.Store).CurrentLanguage)
            ?? MenuLanguages.ForCulture(_runtime.Services.Find<SystemLanguage>()?.CultureName ?? "")
            ?? MenuLanguages.English;
@@ -68,6 +73,7 @@ public sealed class Localization
     /// <summary>Translates every text of the running scenes and watches new ones for what is written into them later.</summary>
     public void Refresh()
     {
+        _current = Resolve();
         foreach (var scene in _runtime.Scenes.Running)
             foreach (var o in scene.Objects)
                 foreach (var text in o.GetComponents<Text>())
