@@ -38,13 +38,13 @@ public sealed partial class TranslationTable
         }
     }
 
-    /// <summary>The text for <paramref name="key"/> with its blanks filled, or null when this language lacks the key.</summary>
+    /// <summary>The text for <paramref name="key"/> with its blanks ("{0}", "{0:d}") filled, or null when this language lacks the key.</summary>
     public string? Fill(string key, IReadOnlyList<string> args)
     {
         if (!_texts.TryGetValue(key, out var text)) return null;
-        return args.Count == 0 ? text : Blank().Replace(text, m => int.Parse(m.Groups[1].Value) is var i && i < args.Count ? args[i] : m.Value);
+        return args.Count == 0 ? text : Blank().Replace(text, m => int.Parse(m.Groups[1].Value) is var i && i < args.Count && args[i] is { } arg ? arg : m.Value);
     }
 
-    [GeneratedRegex(@"\{(\d)\}")]
+    [GeneratedRegex(@"\{(\d)(:d)?\}")]
     internal static partial Regex Blank();
 }

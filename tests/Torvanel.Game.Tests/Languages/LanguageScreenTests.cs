@@ -108,4 +108,14 @@ public sealed class LanguageScreenTests
         Localization.Of(run.Host.Runtime).Switch("Italian");
         Assert.Equal(("5,000 ★", null), (price.Value, price.TranslationKey));
     }
+
+    [Theory]
+    [InlineData("German", "3 of 36", "3 von 36")]
+    [InlineData("German", "Crown of Torvanel", "Crown of Torvanel")] // a figure's blank takes no name
+    [InlineData("French", "Level 12: Crown of Torvanel", "Niveau 12 : Crown of Torvanel")]
+    [InlineData("Japanese", "12 of the 36 levels run after dark, 6 of them in the rain.", "36レベル中12レベルが夜、そのうち6レベルは雨。")]
+    [InlineData("Korean", "Not Enough Coins! Buy in 20,000 coins", "코인 부족! 가격: 20,000")] // the longer text wins
+    [InlineData("Korean", "Sparrow", "Sparrow")]
+    public void Blanks_carry_what_the_game_filled_in_to_their_place_in_the_translation(string language, string english, string shown)
+        => Assert.Equal(shown, Localization.Of(Returning(stored: language).Host.Runtime).Translate(english));
 }

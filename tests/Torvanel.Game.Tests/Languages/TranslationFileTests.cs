@@ -47,12 +47,12 @@ public partial class TranslationFileTests
         Assert.Equal(english.Count, english.Values.Distinct(StringComparer.Ordinal).Count());
     }
 
-    private static HashSet<string> Blanks(string text) => [.. BlankPattern().Matches(text).Select(m => m.Value)];
+    private static HashSet<string> Blanks(string text) => [.. BlankPattern().Matches(text).Select(m => m.Value.Replace(":d", ""))];
 
     [GeneratedRegex(@"""\s*\+\s*\$?""")]
     private static partial Regex JoinedLiterals();
 
-    [GeneratedRegex(@"\{\d\}")]
+    [GeneratedRegex(@"\{\d(?::d)?\}")]
     private static partial Regex BlankPattern();
 
     private static string RepositoryRoot()
