@@ -61,6 +61,9 @@ public sealed class LanguageScreenTests
         var run = Returning(stored: stored, system: system);
         Assert.Equal(play, run.Text("MainMenu/Column/Play/Label"));
         Assert.Equal(stored, run.State.CurrentLanguage);
+        // No mark while nothing valid is stored, but the name under them says which language the interface speaks.
+        Assert.Equal(MenuLanguages.All.Select(l => l.StoredName == stored), Shown(run).Marks);
+        if (stored.Length == 0) Assert.Equal(Localization.Of(run.Host.Runtime).Current.ShownName, run.Menu.LanguageName.Value);
     }
 
     [Fact]

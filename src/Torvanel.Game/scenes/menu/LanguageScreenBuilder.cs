@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Frontend;
+using Torvanel.Game.Platform;
 
 namespace Torvanel.Game.Scenes.Menu;
 
@@ -39,7 +40,8 @@ internal static class LanguageScreenBuilder
         }
         for (int i = 0; i < count; i++)
             flags[i] = LanguageFlags.Paint(card, "LanguageFlag" + i, i, Anchor.Bottom, new Vector2(-200f, -104f), new Vector2(72f, 48f));
-        var name = MenuStyle.Label(card, "LanguageName", "English", 34f, Anchor.Bottom, new Vector2(40f, -102f), new Vector2(300f, 50f),
+        // Until a language is stored the marks stay off and this keeps its first text: the language the interface follows.
+        var name = MenuStyle.Label(card, "LanguageName", Localization.Of(canvas.Scene.Runtime).Current.ShownName, 34f, Anchor.Bottom, new Vector2(40f, -102f), new Vector2(300f, 50f),
             HorizontalAlign.Left, MenuStyle.Gold, bold: true);
         name.TranslationKey = "";
         var done = MenuStyle.Button(card, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -24f), new Vector2(260f, 62f), primary: true);
