@@ -94,7 +94,7 @@ public abstract class Behaviour : Component
     protected internal virtual void OnPointerEnter(PointerEvent e) { }
     /// <summary>The pointer moved off this widget.</summary>
     protected internal virtual void OnPointerExit(PointerEvent e) { }
-    /// <summary>The pointer that went down on this widget moved while held.</summary>
+    /// <summary>A pointer held down on this widget, or on a child that handles no drag of its own, moved.</summary>
     protected internal virtual void OnDrag(PointerEvent e) { }
 
     /// <summary>Runs <paramref name="method"/> once after <paramref name="delay"/> seconds of game time. The timer's name is the method's.</summary>
