@@ -13,7 +13,7 @@ public enum NavigationAction
     Left,
     /// <summary>Moves the focus to the nearest widget to the right, or steps a focused slider toward its maximum.</summary>
     Right,
-    /// <summary>Clicks the focused widget.</summary>
+    /// <summary>Clicks the focused button.</summary>
     Press,
     /// <summary>Clicks the screen's back button (<see cref="Button.IsCancel"/>).</summary>
     Back,
