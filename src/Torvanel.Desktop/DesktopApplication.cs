@@ -4,12 +4,10 @@ using Torvanel.Engine.Services;
 namespace Torvanel.Desktop;
 
 /// <summary>The application as the window sees it.</summary>
-internal sealed class DesktopApplication(string dataDir, bool isEditor) : IApplication
+internal sealed class DesktopApplication(string dataDir, bool isEditor, DesktopDisplay display) : IApplication
 {
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
-
-    private (int Width, int Height) _windowed;
 
     /// <summary>
     /// Full screen fills the display at its current resolution; leaving it gives the window back the size it had.
@@ -21,18 +19,11 @@ internal sealed class DesktopApplication(string dataDir, bool isEditor) : IAppli
         set
         {
             if (value == Raylib.IsWindowFullscreen()) return;
-            if (value)
-            {
-                _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                int monitor = Raylib.GetCurrentMonitor();
-                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-                Raylib.ToggleFullscreen();
-            }
-            else
-            {
-                Raylib.ToggleFullscreen();
-                Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
-            }
+            var now = display.Current;
+            int monitor = Raylib.GetCurrentMonitor();
+            display.Apply(value
+                ? now with { Mode = WindowMode.FullScreen, Size = new(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) }
+                : now with { Mode = WindowMode.Windowed, Size = display.WindowedSize });
         }
     }
 
@@ -41,4 +32,5 @@ internal sealed class DesktopApplication(string dataDir, bool isEditor) : IAppli
     public bool HasFocus => Raylib.IsWindowFocused();
     public string PersistentDataPath { get; } = dataDir;
     public bool IsEditor { get; } = isEditor;
+    public IDisplay Display => display;
 }

@@ -54,8 +54,10 @@ public sealed class SceneRenderer : IDisposable
         }
         Gather(runtime);
         var settings = camera.Scene.Render;
+        var quality = GraphicsQuality.Of(runtime);
         var view = ClipSpace.View(camera.Transform);
-        var projection = ClipSpace.Projection(camera.FieldOfView, (float)width / height, camera.Near, camera.Far);
+        float far = MathF.Max(camera.Near * 2f, MathF.Min(camera.Far, quality.DrawDistance));
+        var projection = ClipSpace.Projection(camera.FieldOfView, (float)width / height, camera.Near, far);
         var viewProjection = view * projection;
         var frustum = new Frustum(viewProjection);
         var eye = camera.Transform.Position;
@@ -74,7 +76,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(ClipSpace.CullFaceForWorldMeshes);
 
-        _lighting.Gather(settings, eye, _lights, frustum);
+        _lighting.Gather(settings, eye, _lights, frustum, quality.PixelLights);
         _shaders.SetFrame(_lighting);
         _queue.Build(_renderers, frustum, eye, LodScale);
         _drawer.Begin(viewProjection);
