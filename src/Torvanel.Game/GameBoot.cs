@@ -1,6 +1,7 @@
 using Torvanel.Engine.Hosting;
 using Torvanel.Game.Ads;
 using Torvanel.Game.Frontend;
+using Torvanel.Game.Graphics;
 using Torvanel.Game.Platform;
 using Torvanel.Game.Scenes;
 using Torvanel.Game.State;
@@ -8,8 +9,8 @@ using Torvanel.Game.State;
 namespace Torvanel.Game;
 
 /// <summary>
-/// Starts the game on a runtime: process-wide values back to their defaults, scenes registered, the first scene
-/// loaded, the advertisement controllers started, the desktop's rating dialog and share toast placed.
+/// Starts the game on a runtime: process-wide values back to their defaults, scenes registered, the stored graphics and
+/// display choices applied, the first scene loaded, the advertisement controllers started, the desktop's rating dialog and share toast placed.
 /// </summary>
 public static class GameBoot
 {
@@ -17,6 +18,8 @@ public static class GameBoot
     {
         ProcessWideValues.ResetAll();
         SceneCatalog.RegisterAll(runtime.Scenes);
+        new GraphicsPreferences(runtime).Apply();
+        new DisplayPreferences(runtime).Restore();
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
         StartAdvertising(runtime);
         var prompt = runtime.Scenes.Active!.CreateObject("Review prompt");

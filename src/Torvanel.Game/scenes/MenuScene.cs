@@ -41,6 +41,8 @@ public static class MenuScene
         var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures, coins);
         var settings = SettingsBuilder.Build(canvas);
         var preferences = PreferenceScreensBuilder.Build(canvas);
+        var display = DisplayPageBuilder.Build(canvas);
+        var graphics = GraphicsPageBuilder.Build(canvas);
         var statistics = StatisticsBuilder.Build(canvas, preferences.Profile, catalog.Vehicles?.Select(v => v.Name).ToList() ?? []);
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
@@ -84,6 +86,8 @@ public static class MenuScene
         WireGarage(garage, routes, menu);
         garage.Share.OnClick.Add(PromoOverlay.Build(scene).takeScreenShotAndShare);
         WireSettings(settings, routes, preferences, more, rateUs);
+        WirePage(settings.Display, display.Screen, display.Back, settings, routes);
+        WirePage(settings.Graphics, graphics.Screen, graphics.Back, settings, routes);
         WirePreferences(preferences, routes, menu, scene);
         statistics.Open.OnClick.Add(routes.Open(preferences.Profile, statistics.Screen));
         statistics.Back.OnClick.Add(routes.Back(statistics.Screen));
@@ -177,6 +181,12 @@ public static class MenuScene
         settings.Privacy.OnClick.Add(rateUs.Privacypolicy);
         settings.Back.OnClick.Add(routes.Back(settings.Screen));
         more.Back.OnClick.Add(routes.Back(more.Screen));
+    }
+
+    private static void WirePage(Button open, SceneObject page, Button back, SettingsBuilder.Settings settings, MenuRoutes routes)
+    {
+        open.OnClick.Add(routes.Open(settings.Screen, page));
+        back.OnClick.Add(routes.Back(page));
     }
 
     /// <summary>The catalogue's download starts with the menu, whether or not its panel is ever opened.</summary>

@@ -9,7 +9,7 @@ namespace Torvanel.Game.Scenes.Menu;
 internal static class SettingsBuilder
 {
     public sealed record Settings(SceneObject Screen, Slider Music, Slider Sound, Button Controls, Button Language, Button Profile,
-        Button RateUs, Button Privacy, Button MoreGames, Button Back);
+        Button RateUs, Button Privacy, Button MoreGames, Button Display, Button Graphics, Button Back);
 
     public static Settings Build(SceneObject canvas)
     {
@@ -29,9 +29,11 @@ internal static class SettingsBuilder
         var privacy = Cell("PrivacyPolicy", "Privacy policy", 1, 1);
         var more = Cell("MoreGames", "More games", 2, 1);
         var ghost = Cell("Ghost", GhostSetting.ShownText, 1, 2);
+        var display = Cell("Display", "Display", 0, 2);
+        var graphics = Cell("Graphics", "Graphics", 2, 2);
         ghost.OnClick.Add(ghost.Object.AddComponent(new GhostSetting { label = ghost.Object.GetComponentInChildren<Text>()! }).Toggle);
         var back = MenuStyle.Back(screen);
-        return new Settings(screen, music, sound, controls, language, profile, rate, privacy, more, back);
+        return new Settings(screen, music, sound, controls, language, profile, rate, privacy, more, display, graphics, back);
     }
 
     private static Slider Volume(SceneObject card, string name, string label, float y)
