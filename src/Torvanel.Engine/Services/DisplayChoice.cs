@@ -41,7 +41,10 @@ public interface IDisplay
     string? Apply(DisplayChoice choice);
 }
 
-/// <summary>A display without a monitor: for headless runs and tests. It offers <see cref="Sizes"/> and refuses any other size.</summary>
+/// <summary>
+/// A display without a monitor: for headless runs and tests. It offers <see cref="Sizes"/>, refuses any other size, and
+/// refuses the <see cref="Unshowable"/> ones too, as a monitor may refuse a mode it reported.
+/// </summary>
 public sealed class HeadlessDisplay(IReadOnlyList<DisplaySize> sizes, DisplayChoice current) : IDisplay
 {
     public HeadlessDisplay() : this([new(1024, 576), new(1280, 720), new(1920, 1080)], new(WindowMode.Windowed, new(1280, 720), true, 60)) { }
@@ -49,12 +52,15 @@ public sealed class HeadlessDisplay(IReadOnlyList<DisplaySize> sizes, DisplayCho
     public IReadOnlyList<DisplaySize> Sizes { get; set; } = sizes;
     public DisplayChoice Current { get; private set; } = current;
 
+    public HashSet<DisplaySize> Unshowable { get; } = [];
+
     /// <summary>Every choice applied, in order; refused ones are not.</summary>
     public List<DisplayChoice> Applied { get; } = [];
 
     public string? Apply(DisplayChoice choice)
     {
         if (choice.Mode != WindowMode.Borderless && !Sizes.Contains(choice.Size)) return $"the monitor cannot show {choice.Size}";
+        if (Unshowable.Contains(choice.Size)) return $"the monitor did not take {choice.Size}";
         Current = choice;
         Applied.Add(choice);
         return null;
