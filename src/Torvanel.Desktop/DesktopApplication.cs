@@ -9,21 +9,14 @@ internal sealed class DesktopApplication(string dataDir, bool isEditor, DesktopD
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
 
-    /// <summary>
-    /// Full screen fills the display at its current resolution; leaving it gives the window back the size it had.
-    /// raylib alone would keep the window's size as the full-screen mode, and report that size while drawing the display's.
-    /// </summary>
+    /// <summary>Full screen fills the display at its current resolution; leaving it gives the window back the size it had.</summary>
     public bool FullScreen
     {
         get => Raylib.IsWindowFullscreen();
         set
         {
             if (value == Raylib.IsWindowFullscreen()) return;
-            var now = display.Current;
-            int monitor = Raylib.GetCurrentMonitor();
-            display.Apply(value
-                ? now with { Mode = WindowMode.FullScreen, Size = new(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)) }
-                : now with { Mode = WindowMode.Windowed, Size = display.WindowedSize });
+            display.Apply(display.Current with { Mode = value ? WindowMode.FullScreen : WindowMode.Windowed });
         }
     }
 

@@ -8,7 +8,7 @@ namespace Torvanel.Desktop;
 /// raylib reports only the monitor's current mode, so the sizes offered are the common ones that fit on it, and the
 /// monitor's own.
 /// </summary>
-internal sealed class DesktopDisplay : IDisplay
+internal sealed class DesktopDisplay(bool vsync, int frameCap) : IDisplay
 {
     private static readonly DisplaySize[] CommonSizes =
     [
@@ -16,16 +16,9 @@ internal sealed class DesktopDisplay : IDisplay
         new(1680, 1050), new(1920, 1080), new(1920, 1200), new(2560, 1440), new(3840, 2160),
     ];
 
-    private DisplaySize _windowed;
-    private bool _vsync;
-    private int _frameCap;
-
-    public DesktopDisplay(bool vsync, int frameCap)
-    {
-        _windowed = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _vsync = vsync;
-        _frameCap = frameCap;
-    }
+    private DisplaySize _windowed = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    private bool _vsync = vsync;
+    private int _frameCap = frameCap;
 
     private static DisplaySize Monitor
     {
@@ -49,26 +42,25 @@ internal sealed class DesktopDisplay : IDisplay
     private static WindowMode Mode => Raylib.IsWindowFullscreen() ? WindowMode.FullScreen
         : Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless : WindowMode.Windowed;
 
-    public DisplayChoice Current => new(Mode, Mode == WindowMode.Windowed ? new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : SizeShown(),
-        _vsync, _frameCap);
-
-    private DisplaySize SizeShown() => Mode == WindowMode.FullScreen ? new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) : Monitor;
+    public DisplayChoice Current
+    {
+        get
+        {
+            // A window resized by dragging its edge keeps that size as the one to come back to.
+            if (Mode == WindowMode.Windowed) _windowed = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            return new(Mode, _windowed, _vsync, _frameCap);
+        }
+    }
 
     public string? Apply(DisplayChoice choice)
     {
         var before = Current;
-        if (choice.Mode != WindowMode.Borderless && !Sizes.Contains(choice.Size)) return $"the monitor cannot show {choice.Size}";
+        if (!Sizes.Contains(choice.Size)) return $"the monitor cannot show {choice.Size}";
         Show(choice);
-        if (Shown(choice)) return null;
+        if (Current.Mode == choice.Mode && Current.Size == choice.Size) return null;
         Show(before);
-        return $"the monitor did not take {Describe(choice)}";
+        return choice.Mode == WindowMode.Windowed ? $"the window did not take {choice.Size}" : "the monitor did not switch";
     }
-
-    private static string Describe(DisplayChoice c) => c.Mode == WindowMode.Borderless ? "borderless full screen" : $"{c.Size} {c.Mode}";
-
-    /// <summary>Whether the window now shows what was asked (the size only where the mode takes one).</summary>
-    private bool Shown(DisplayChoice choice)
-        => Mode == choice.Mode && (choice.Mode == WindowMode.Borderless || Current.Size == choice.Size);
 
     private void Show(DisplayChoice choice)
     {
@@ -80,30 +72,27 @@ internal sealed class DesktopDisplay : IDisplay
     }
 
     /// <summary>
-    /// Leaves the current mode for windowed first, so each way in starts from a window: full screen takes the window's
-    /// size as its mode, and leaving it gives the window back the size it had.
+    /// Goes back to a window first, so each mode starts from one. Full screen takes the window's size as its mode, so the
+    /// window is grown to the monitor before; raylib would otherwise report the window's size while drawing the monitor's.
     /// </summary>
-    private void SetMode(WindowMode mode, DisplaySize size)
+    private void SetMode(WindowMode mode, DisplaySize windowed)
     {
-        if (Mode == WindowMode.Windowed) _windowed = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Mode == WindowMode.FullScreen && mode != WindowMode.FullScreen) Raylib.ToggleFullscreen();
         if (Mode == WindowMode.Borderless && mode != WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        _windowed = windowed;
         switch (mode)
         {
             case WindowMode.Windowed:
-                _windowed = size;
-                Raylib.SetWindowSize(size.Width, size.Height);
+                Raylib.SetWindowSize(windowed.Width, windowed.Height);
                 break;
-            case WindowMode.FullScreen:
-                Raylib.SetWindowSize(size.Width, size.Height);
-                if (Mode != WindowMode.FullScreen) Raylib.ToggleFullscreen();
+            case WindowMode.FullScreen when Mode != WindowMode.FullScreen:
+                var monitor = Monitor;
+                Raylib.SetWindowSize(monitor.Width, monitor.Height);
+                Raylib.ToggleFullscreen();
                 break;
-            case WindowMode.Borderless:
-                if (Mode != WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+            case WindowMode.Borderless when Mode != WindowMode.Borderless:
+                Raylib.ToggleBorderlessWindowed();
                 break;
         }
     }
-
-    /// <summary>The size the window goes back to when full screen is left by the F11 key.</summary>
-    public DisplaySize WindowedSize => _windowed;
 }

@@ -4,7 +4,7 @@ namespace Torvanel.Engine.Services;
 public enum WindowMode
 {
     Windowed,
-    /// <summary>Exclusive full screen at the chosen size.</summary>
+    /// <summary>Exclusive full screen at the monitor's own resolution.</summary>
     FullScreen,
     /// <summary>A frameless window covering the whole monitor at its own resolution.</summary>
     Borderless,
@@ -17,8 +17,9 @@ public readonly record struct DisplaySize(int Width, int Height)
 }
 
 /// <summary>
-/// Everything the display page sets on the window: mode, size (the windowed size, or the full-screen mode),
-/// vertical sync and the frame cap in frames per second (0: unlimited).
+/// Everything the display page sets on the window: mode, size, vertical sync and the frame cap in frames per second
+/// (0: unlimited). The size is the window's when windowed; full screen and borderless fill the monitor at its own
+/// resolution and give the window this size back when left.
 /// </summary>
 public sealed record DisplayChoice(WindowMode Mode, DisplaySize Size, bool VSync, int FrameCap)
 {
@@ -59,7 +60,7 @@ public sealed class HeadlessDisplay(IReadOnlyList<DisplaySize> sizes, DisplayCho
 
     public string? Apply(DisplayChoice choice)
     {
-        if (choice.Mode != WindowMode.Borderless && !Sizes.Contains(choice.Size)) return $"the monitor cannot show {choice.Size}";
+        if (!Sizes.Contains(choice.Size)) return $"the monitor cannot show {choice.Size}";
         if (Unshowable.Contains(choice.Size)) return $"the monitor did not take {choice.Size}";
         Current = choice;
         Applied.Add(choice);

@@ -63,7 +63,7 @@ public class DisplayPage : Behaviour
         var preferences = Preferences;
         var now = preferences.Current;
         mode.Value = $"Window: {DisplayPreferences.ModeName(now.Mode)}";
-        size.Value = $"Size: {now.Size}";
+        size.Value = $"Window size: {now.Size}";
         vsync.Value = now.VSync ? "Vertical sync: on" : "Vertical sync: off";
         frameCap.Value = $"Frame cap: {DisplayPreferences.CapName(now.FrameCap)}";
         scale.Value = $"Interface scale: {preferences.ScalePercent} %";

@@ -74,6 +74,5 @@ public sealed class DisplayPreferences(GameRuntime runtime)
 
     public static string CapName(int cap) => cap == 0 ? "Unlimited" : $"{cap} fps";
 
-    private static string Describe(DisplayChoice c)
-        => c.Mode == WindowMode.Borderless ? ModeName(c.Mode) : $"{ModeName(c.Mode)} {c.Size}";
+    private static string Describe(DisplayChoice c) => c.Mode == WindowMode.Windowed ? $"{ModeName(c.Mode)} {c.Size}" : ModeName(c.Mode);
 }

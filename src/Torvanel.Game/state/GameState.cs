@@ -95,7 +95,7 @@ public sealed class GameState(IPreferenceStore store)
     /// <summary>"DisplayMode" (int): 0 windowed, 1 full screen, 2 borderless full screen.</summary>
     public int DisplayMode { get => store.GetInt("DisplayMode"); set => store.SetInt("DisplayMode", value); }
 
-    /// <summary>"DisplayWidth", "DisplayHeight" (int): the window's size in pixels, or the full-screen mode's.</summary>
+    /// <summary>"DisplayWidth", "DisplayHeight" (int): the window's size in pixels when windowed.</summary>
     public int DisplayWidth { get => store.GetInt("DisplayWidth"); set => store.SetInt("DisplayWidth", value); }
     public int DisplayHeight { get => store.GetInt("DisplayHeight"); set => store.SetInt("DisplayHeight", value); }
 

@@ -26,7 +26,7 @@ public sealed class DisplayPageTests
     public static TheoryData<string, DisplayChoice, string> Rows => new()
     {
         { "Mode", Start with { Mode = WindowMode.FullScreen }, "Window: Full screen" },
-        { "Size", Start with { Size = new(1920, 1080) }, "Size: 1920 × 1080" },
+        { "Size", Start with { Size = new(1920, 1080) }, "Window size: 1920 × 1080" },
         { "VSync", Start with { VSync = false }, "Vertical sync: off" },
         { "FrameCap", Start with { FrameCap = 120 }, "Frame cap: 120 fps" },
     };
@@ -70,7 +70,7 @@ public sealed class DisplayPageTests
 
         var kept = Start with { FrameCap = 120 };
         Assert.Equal(kept, display.Current);
-        Assert.Equal("Size: 1280 × 720", run.Text("DisplayScr/Card/Size/Label"));
+        Assert.Equal("Window size: 1280 × 720", run.Text("DisplayScr/Card/Size/Label"));
         Assert.Contains("Windowed 1920 × 1080 could not be shown", run.Text("DisplayScr/Card/Message"));
         Assert.Contains("kept Windowed 1280 × 720", run.Text("DisplayScr/Card/Message"));
         Assert.Equal((1280, 720), (run.State.DisplayWidth, run.State.DisplayHeight));
