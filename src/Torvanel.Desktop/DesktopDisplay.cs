@@ -57,18 +57,23 @@ internal sealed class DesktopDisplay(bool vsync, int frameCap) : IDisplay
         var before = Current;
         if (!Sizes.Contains(choice.Size)) return $"the monitor cannot show {choice.Size}";
         Show(choice);
-        if (Current.Mode == choice.Mode && Current.Size == choice.Size) return null;
+        var shown = Current;
+        if (shown.Mode == choice.Mode && shown.Size == choice.Size) return null;
         Show(before);
-        return choice.Mode == WindowMode.Windowed ? $"the window did not take {choice.Size}" : "the monitor did not switch";
+        return $"the window became {shown.Mode} {shown.Size}";
     }
 
+    /// <summary>
+    /// Vertical sync before the mode: raylib's SetWindowState also leaves full screen when the flags it is given lack it,
+    /// so the mode is put right after.
+    /// </summary>
     private void Show(DisplayChoice choice)
     {
-        SetMode(choice.Mode, choice.Size);
         if (choice.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         Raylib.SetTargetFPS(choice.FrameCap);
         (_vsync, _frameCap) = (choice.VSync, choice.FrameCap);
+        SetMode(choice.Mode, choice.Size);
     }
 
     /// <summary>

@@ -38,12 +38,15 @@ public sealed partial class DisplayPageWindowTests
         // The layout is the 1280 × 720 one scaled by 0.8 in the smaller window.
         Vector2 Small(string path) => Menu.Center(path) * 0.8f;
 
+        if (game.LadderOpenedByItself) game.Click(Small("BonusScr/Back"));
         game.Click(Small("MainMenu/Column/Settings"));
         game.Click(Small("SettingScr/Card/Display"));
+        game.Screenshot("display-page-windowed");
         game.Click(Small("DisplayScr/Card/Mode"));
         Thread.Sleep(500);
+        game.Screenshot("display-page-after-mode");
+        Assert.True(1 == game.StoredInt("DisplayMode"), game.Log);
         Assert.Equal((1280, 720), Geometry(game));
-        Assert.Equal(1, game.StoredInt("DisplayMode"));
         game.Screenshot("display-page-full-screen");
 
         // Full screen → borderless → windowed, each by the same button, now drawn at full size.
