@@ -36,13 +36,14 @@ public sealed class LevelFrameBenchmark : IBenchmark
             var records = RecordedGhost();
             using var run = new LevelRun(records, GraphicsPreset.High);
             run.Frames(WarmupFrames);
+            run.TakeDrawing();
             long peak = PeakResidentBytes();
             using var baseline = new RenderBenchmark.NaiveBaseline();
             RenderBenchmark.TimeFrames(baseline.DrawFrame, BaselineWarmupFrames);
             var (level, ratio, rounds) = Alternate(run, baseline, Rounds);
             bool ghost = run.GhostShown;
             report.Note($"level-frame.level {Level}: {level}; {run.Finish()}; ghost shown {ghost}; last frame {run.LastStats}");
-            report.Note($"level-frame.rounds: {rounds}");
+            report.Note($"level-frame.rounds: {rounds}; drawing {run.TakeDrawing()}");
             // Not part of the figures (the autopilot drives with the lamps off), but what a player at night sees.
             run.LightsOn();
             var (lit, litRatio, _) = Alternate(run, baseline, LitRounds);
@@ -66,9 +67,10 @@ public sealed class LevelFrameBenchmark : IBenchmark
     {
         using var run = new LevelRun(records, preset);
         run.Frames(WarmupFrames);
+        run.TakeDrawing();
         var (level, ratio, rounds) = Alternate(run, baseline, Rounds);
         string name = preset.ToString().ToLowerInvariant();
-        report.Note($"level-frame.{name}.rounds: {rounds}; last frame {run.LastStats}");
+        report.Note($"level-frame.{name}.rounds: {rounds}; drawing {run.TakeDrawing()}; last frame {run.LastStats}");
         PresetFigures(report, name, level, ratio);
         return level;
     }
@@ -123,6 +125,15 @@ public sealed class LevelFrameBenchmark : IBenchmark
         private readonly SceneRenderer _scene = new();
         private readonly WidgetRenderer _widgets = new(Path.Combine(AppContext.BaseDirectory, "content"));
         private bool _capture;
+        private readonly List<double> _drawing = [];
+
+        /// <summary>How much of the frames since the last call went to drawing (scene, widgets, buffer swap) rather than the game's update.</summary>
+        public FrameTimes TakeDrawing()
+        {
+            var times = FrameTimes.From(_drawing.Count > 0 ? [.. _drawing] : [0.0]);
+            _drawing.Clear();
+            return times;
+        }
 
         public LevelRun(IRecordStore records, GraphicsPreset preset)
         {
@@ -132,11 +143,13 @@ public sealed class LevelFrameBenchmark : IBenchmark
             _drive = new AutopilotLevelDrive(_host, Level, 0);
             _host.Draw = () =>
             {
+                long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 _scene.Draw(_host.Runtime);
                 _widgets.Draw(_host.Runtime);
                 if (_capture) SaveScreenshot("level_frame");
                 Raylib.EndDrawing();
+                _drawing.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             };
         }
 

@@ -8,6 +8,12 @@ namespace Torvanel.Engine.Rendering;
 /// </summary>
 public sealed class GraphicsQuality
 {
+    /// <summary>Share of the window's width and height the 3D view is drawn at before it is stretched over the window, 0.25 … 1.</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>Whether the sky draws its clouds; without them it is its plain gradient (and overcast grey in rain).</summary>
+    public bool Clouds { get; set; } = true;
+
     /// <summary>Furthest the camera sees, metres; a camera's own far plane still wins when it is nearer.</summary>
     public float DrawDistance { get; set; } = 900f;
 

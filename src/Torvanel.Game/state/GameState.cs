@@ -83,7 +83,7 @@ public sealed class GameState(IPreferenceStore store)
     }
 
     /// <summary>
-    /// "GfxDrawDistance", "GfxScenery", "GfxParticles", "GfxRain", "GfxLights", "GfxTerrain" (int): the chosen index of
+    /// "GfxDrawDistance", "GfxScenery", "GfxParticles", "GfxRain", "GfxLights", "GfxResolution", "GfxClouds", "GfxTerrain" (int): the chosen index of
     /// that graphics option (see <see cref="GraphicsOptions"/>); read only while "GraphicsPreset" is "Custom".
     /// </summary>
     public int GetGraphicsChoice(string key) => store.GetInt(key);
