@@ -23,18 +23,19 @@ public sealed class GraphicsPageTests
 
     private static string Row(MenuRun run, string key) => run.Text($"GraphicsScr/Card/{key}/Label");
 
-    public static TheoryData<int, string, string, float, int, float> Presets => new()
+    public static TheoryData<int, string, string, float, int, float, float> Presets => new()
     {
-        // presses of the preset button from a fresh game (High), preset, draw distance row, its metres, lamps, bush share
-        { 0, "High", "Draw distance: 900 m", 900f, 16, 1f },
-        { 1, "Low", "Draw distance: 200 m", 200f, 2, 0f },
-        { 2, "Medium", "Draw distance: 350 m", 350f, 4, 0.5f },
-        { 3, "High", "Draw distance: 900 m", 900f, 16, 1f },
+        // presses of the preset button from a fresh game (High), preset, draw distance row, its metres, lamps, bush share, resolution
+        { 0, "High", "Draw distance: 900 m", 900f, 16, 1f, 1f },
+        { 1, "Low", "Draw distance: 200 m", 200f, 2, 0f, 0.5f },
+        { 2, "Medium", "Draw distance: 350 m", 350f, 4, 0.5f, 0.75f },
+        { 3, "High", "Draw distance: 900 m", 900f, 16, 1f, 1f },
     };
 
     [Theory]
     [MemberData(nameof(Presets))]
-    public void A_preset_sets_every_option_at_once_and_a_restart_keeps_it(int presses, string preset, string row, float metres, int lamps, float bushes)
+    public void A_preset_sets_every_option_at_once_and_a_restart_keeps_it(int presses, string preset, string row, float metres, int lamps,
+        float bushes, float resolution)
     {
         var store = new MemoryPreferenceStore();
         var run = Open(store);
@@ -42,11 +43,12 @@ public sealed class GraphicsPageTests
         Assert.Equal($"Preset: {preset}", Row(run, "Preset"));
         Assert.Equal(row, Row(run, "GfxDrawDistance"));
         var q = Quality(run);
-        Assert.Equal((metres, lamps, bushes), (q.DrawDistance, q.PixelLights, q.SceneryDensity));
+        Assert.Equal((metres, lamps, bushes, resolution, preset != "Low"), (q.DrawDistance, q.PixelLights, q.SceneryDensity, q.RenderScale, q.Clouds));
 
         var again = Open(store);
+        var kept = Quality(again);
         Assert.Equal($"Preset: {preset}", Row(again, "Preset"));
-        Assert.Equal((metres, lamps, bushes), (Quality(again).DrawDistance, Quality(again).PixelLights, Quality(again).SceneryDensity));
+        Assert.Equal((metres, lamps, bushes, resolution), (kept.DrawDistance, kept.PixelLights, kept.SceneryDensity, kept.RenderScale));
     }
 
     [Fact]
@@ -57,7 +59,8 @@ public sealed class GraphicsPageTests
         run.Click("GraphicsScr/Card/Preset");
         run.Click("GraphicsScr/Card/Preset");
         var medium = Quality(run);
-        var before = (medium.DrawDistance, medium.SceneryDensity, medium.ParticleDensity, medium.RainDensity, medium.TerrainDetail);
+        var before = (medium.DrawDistance, medium.SceneryDensity, medium.ParticleDensity, medium.RainDensity, medium.RenderScale, medium.Clouds,
+            medium.TerrainDetail);
         run.Click("GraphicsScr/Card/GfxLights");
         Assert.Equal("Preset: Custom", Row(run, "Preset"));
         Assert.Equal("Lamps lit per pixel: 8", Row(run, "GfxLights"));
@@ -66,7 +69,7 @@ public sealed class GraphicsPageTests
         var q = Quality(again);
         Assert.Equal("Preset: Custom", Row(again, "Preset"));
         Assert.Equal(8, q.PixelLights);
-        Assert.Equal(before, (q.DrawDistance, q.SceneryDensity, q.ParticleDensity, q.RainDensity, q.TerrainDetail));
+        Assert.Equal(before, (q.DrawDistance, q.SceneryDensity, q.ParticleDensity, q.RainDensity, q.RenderScale, q.Clouds, q.TerrainDetail));
         // From Custom the preset button starts the round again at Low.
         again.Click("GraphicsScr/Card/Preset");
         Assert.Equal(("Preset: Low", 2), (Row(again, "Preset"), q.PixelLights));
