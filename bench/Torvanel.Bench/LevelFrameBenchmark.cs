@@ -51,9 +51,11 @@ public sealed class LevelFrameBenchmark : IBenchmark
             report.Figure("level-frame.median", level.Median, "ms", "<=", 33.3);
             report.Figure("level-frame.ratio", ratio, "x", "<=", 0.5);
             report.Figure("level-frame.peak.memory", peak / (1024.0 * 1024.0), "MB", "<=", 400);
-            var low = Preset(records, GraphicsPreset.Low, baseline, report);
+            var (low, lowRatio) = Preset(records, GraphicsPreset.Low, baseline, report);
             Preset(records, GraphicsPreset.Medium, baseline, report);
             PresetFigures(report, "high", level, ratio);
+            // The runs follow each other on a shared machine: each one's ratio to the baseline beside it is the steadier comparison.
+            report.Note(string.Create(CultureInfo.InvariantCulture, $"level-frame.low.vs-high by the baseline ratios: {lowRatio / ratio:0.00} x"));
             report.Figure("level-frame.low.vs-high", low.Median / level.Median, "x", "<=", 0.5);
         }
         finally
@@ -63,7 +65,7 @@ public sealed class LevelFrameBenchmark : IBenchmark
     }
 
     /// <summary>A fresh drive of the level at <paramref name="preset"/>, warmed up and measured against the baseline as the default one is.</summary>
-    private static FrameTimes Preset(IRecordStore records, GraphicsPreset preset, RenderBenchmark.NaiveBaseline baseline, Report report)
+    private static (FrameTimes Level, double Ratio) Preset(IRecordStore records, GraphicsPreset preset, RenderBenchmark.NaiveBaseline baseline, Report report)
     {
         using var run = new LevelRun(records, preset);
         run.Frames(WarmupFrames);
@@ -72,7 +74,7 @@ public sealed class LevelFrameBenchmark : IBenchmark
         string name = preset.ToString().ToLowerInvariant();
         report.Note($"level-frame.{name}.rounds: {rounds}; drawing {run.TakeDrawing()}; last frame {run.LastStats}");
         PresetFigures(report, name, level, ratio);
-        return level;
+        return (level, ratio);
     }
 
     private static void PresetFigures(Report report, string name, FrameTimes level, double ratio)
