@@ -1,4 +1,6 @@
 using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Ui;
+using Torvanel.Game.Controls;
 using Torvanel.Game.Ads;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Graphics;
@@ -9,17 +11,21 @@ using Torvanel.Game.State;
 namespace Torvanel.Game;
 
 /// <summary>
-/// Starts the game on a runtime: process-wide values back to their defaults, scenes registered, the stored graphics and
-/// display choices applied, the first scene loaded, the advertisement controllers started, the desktop's rating dialog and share toast placed.
+/// Starts the game on a runtime: process-wide values back to their defaults, the stored text size applied, scenes registered, the stored
+/// graphics and display choices applied, the first scene loaded, the advertisement controllers started, the desktop's rating dialog and
+/// share toast placed.
 /// </summary>
 public static class GameBoot
 {
     public static void Boot(GameRuntime runtime, string? firstScene = null)
     {
         ProcessWideValues.ResetAll();
+        TextSizing.For(runtime).Factor = AccessOptions.Read(new GameState(runtime.Store)).TextScale;
+        UiNavigator.For(runtime).Bindings = Bindings.For(runtime);
         SceneCatalog.RegisterAll(runtime.Scenes);
         new GraphicsPreferences(runtime).Apply();
         new DisplayPreferences(runtime).Restore();
+        var localization = Localization.Of(runtime);
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
         StartAdvertising(runtime);
         var prompt = runtime.Scenes.Active!.CreateObject("Review prompt");
@@ -28,6 +34,7 @@ public static class GameBoot
         var toast = runtime.Scenes.Active!.CreateObject("Share toast");
         toast.AddComponent<ShareToast>();
         runtime.Scenes.KeepAcrossLoads(toast);
+        localization.Refresh();
     }
 
     /// <summary>

@@ -15,11 +15,12 @@ public sealed class UiFrame
 {
     private readonly List<UiDrawItem> _items = [];
 
-    private UiFrame(Vector2 windowSize, float interfaceScale)
+    private UiFrame(Vector2 windowSize, float interfaceScale, float textScale)
     {
         WindowSize = windowSize;
         Scale = Canvas.ScaleFor(windowSize, interfaceScale);
         Area = Canvas.ReferenceArea(windowSize, interfaceScale);
+        TextScale = textScale;
     }
 
     /// <summary>Window size in pixels.</summary>
@@ -28,13 +29,16 @@ public sealed class UiFrame
     public float Scale { get; }
     /// <summary>The whole window in reference units.</summary>
     public UiRect Area { get; }
+    /// <summary>The game's text size factor (<see cref="TextSizing"/>), applied to font sizes on top of <see cref="Scale"/>.</summary>
+    public float TextScale { get; }
     public IReadOnlyList<UiDrawItem> Items => _items;
 
     /// <summary>Lays out the live canvases of <paramref name="scenes"/> (earlier scenes first at equal sort order) for a window of <paramref name="windowSize"/> pixels.</summary>
     public static UiFrame Build(IEnumerable<Scene> scenes, Vector2 windowSize)
     {
         var running = scenes.ToList();
-        var frame = new UiFrame(windowSize, running.Count > 0 ? InterfaceScale.Of(running[0].Runtime) : 1f);
+        var runtime = running.Count == 0 ? null : running[0].Runtime;
+        var frame = new UiFrame(windowSize, runtime is null ? 1f : InterfaceScale.Of(runtime), runtime is null ? 1f : TextSizing.For(runtime).Factor);
         var area = frame.Area;
         var canvases = running.SelectMany(s => s.Ui.Canvases).Where(c => c.IsActiveAndEnabled && !c.Object.IsDestroyed).ToList();
         // OrderBy is stable, so equal sort orders keep scene and creation order.

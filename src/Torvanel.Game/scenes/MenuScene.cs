@@ -6,6 +6,7 @@ using Torvanel.Game.Ads;
 using Torvanel.Game.Ending;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Level;
+using Torvanel.Game.Platform;
 using Torvanel.Game.Promo;
 using Torvanel.Game.Scenes.Menu;
 using Torvanel.Game.State;
@@ -41,9 +42,12 @@ public static class MenuScene
         var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures, coins);
         var settings = SettingsBuilder.Build(canvas);
         var preferences = PreferenceScreensBuilder.Build(canvas);
+        var keys = BindingsPageBuilder.Build(canvas);
         var display = DisplayPageBuilder.Build(canvas);
         var graphics = GraphicsPageBuilder.Build(canvas);
         var statistics = StatisticsBuilder.Build(canvas, preferences.Profile, catalog.Vehicles?.Select(v => v.Name).ToList() ?? []);
+        var accessibility = AccessibilityBuilder.Build(canvas);
+        var assists = AssistsBuilder.Build(canvas);
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
         WireCatalogue(promo, more);
@@ -67,8 +71,9 @@ public static class MenuScene
             Quads = showroom.Quads, QuadSpecs = garage.Specs, ContBtn = preferences.LayoutMarks,
             Hands = [dialogs.AcceptHand, main.Hand, map.Hand],
             MenuScr = main.Screen, LevelScr = map.Screen, SettingScr = settings.Screen, QuitScr = dialogs.Quit,
-            LanguageScr = preferences.Language, PrivacyPanel = dialogs.Privacy, ProfileScr = preferences.Profile,
-            ModeScr = preferences.Mode, VehicleScr = garage.Screen, LanguageName = preferences.LanguageName,
+            LanguageScr = preferences.Language.Screen, PrivacyPanel = dialogs.Privacy, ProfileScr = preferences.Profile,
+            ModeScr = preferences.Mode, VehicleScr = garage.Screen, LanguageName = preferences.Language.Name,
+            CurrentLanguage = preferences.Language.Marks, LanguageFlag = preferences.Language.Flags,
         });
         var levelScreen = map.Screen.AddComponent(new LevelScreen
         {
@@ -86,8 +91,12 @@ public static class MenuScene
         WireGarage(garage, routes, menu);
         garage.Share.OnClick.Add(PromoOverlay.Build(scene).takeScreenShotAndShare);
         WireSettings(settings, routes, preferences, more, rateUs);
-        WirePage(settings.Display, display.Screen, display.Back, settings, routes);
-        WirePage(settings.Graphics, graphics.Screen, graphics.Back, settings, routes);
+        WireSettingsPages(settings, routes,
+        [
+            (settings.Keys, keys.Screen, keys.Back), (settings.Accessibility, accessibility.Screen, accessibility.Back),
+            (settings.Assists, assists.Screen, assists.Back), (settings.Display, display.Screen, display.Back),
+            (settings.Graphics, graphics.Screen, graphics.Back),
+        ]);
         WirePreferences(preferences, routes, menu, scene);
         statistics.Open.OnClick.Add(routes.Open(preferences.Profile, statistics.Screen));
         statistics.Back.OnClick.Add(routes.Back(statistics.Screen));
@@ -174,7 +183,7 @@ public static class MenuScene
         MoreGamesBuilder.MoreGames more, RateUs rateUs)
     {
         settings.Controls.OnClick.Add(routes.Open(settings.Screen, preferences.Mode));
-        settings.Language.OnClick.Add(routes.Open(settings.Screen, preferences.Language));
+        settings.Language.OnClick.Add(routes.Open(settings.Screen, preferences.Language.Screen));
         settings.Profile.OnClick.Add(routes.Open(settings.Screen, preferences.Profile));
         settings.MoreGames.OnClick.Add(routes.Open(settings.Screen, more.Screen));
         settings.RateUs.OnClick.Add(rateUs.rateus);
@@ -183,10 +192,14 @@ public static class MenuScene
         more.Back.OnClick.Add(routes.Back(more.Screen));
     }
 
-    private static void WirePage(Button open, SceneObject page, Button back, SettingsBuilder.Settings settings, MenuRoutes routes)
+    /// <summary>The settings' own pages: each opened by its button on the settings card and left by its back button.</summary>
+    private static void WireSettingsPages(SettingsBuilder.Settings settings, MenuRoutes routes, (Button Open, SceneObject Page, Button Back)[] pages)
     {
-        open.OnClick.Add(routes.Open(settings.Screen, page));
-        back.OnClick.Add(routes.Back(page));
+        foreach (var (open, page, back) in pages)
+        {
+            open.OnClick.Add(routes.Open(settings.Screen, page));
+            back.OnClick.Add(routes.Back(page));
+        }
     }
 
     /// <summary>The catalogue's download starts with the menu, whether or not its panel is ever opened.</summary>
@@ -209,11 +222,18 @@ public static class MenuScene
             int layout = i;
             preferences.Layouts[i].OnClick.Add(() => menu.ControlerNumber(layout));
         }
+        var localization = Localization.Of(scene.Runtime);
+        for (int i = 0; i < preferences.Language.Choices.Length; i++)
+        {
+            string language = MenuLanguages.All[i].StoredName;
+            preferences.Language.Choices[i].OnClick.Add(() => localization.Switch(language));
+            preferences.Language.Choices[i].OnClick.Add(menu.LanguageSetting);
+        }
         preferences.ModeDone.OnClick.Add(routes.Back(preferences.Mode));
         preferences.ModeDone.OnClick.Add(menu.ModeBtn);
         (SceneObject Screen, Button Done, Action Next)[] confirms =
         [
-            (preferences.Language, preferences.LanguageDone, menu.LanguageBtn),
+            (preferences.Language.Screen, preferences.Language.Done, menu.LanguageBtn),
             (preferences.Profile, preferences.ProfileDone, menu.ProfileBtn),
         ];
         foreach (var (screen, done, next) in confirms)
