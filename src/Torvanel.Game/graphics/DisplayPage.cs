@@ -62,10 +62,10 @@ public class DisplayPage : Behaviour
     {
         var preferences = Preferences;
         var now = preferences.Current;
-        mode.Value = $"Window: {DisplayPreferences.ModeName(now.Mode)}";
-        size.Value = $"Window size: {now.Size}";
-        vsync.Value = now.VSync ? "Vertical sync: on" : "Vertical sync: off";
-        frameCap.Value = $"Frame cap: {DisplayPreferences.CapName(now.FrameCap)}";
-        scale.Value = $"Interface scale: {preferences.ScalePercent} %";
+        mode.Value = DisplayPreferences.ModeName(now.Mode);
+        size.Value = now.Size.ToString();
+        vsync.Value = now.VSync ? "On" : "Off";
+        frameCap.Value = DisplayPreferences.CapName(now.FrameCap);
+        scale.Value = $"{preferences.ScalePercent} %";
     }
 }

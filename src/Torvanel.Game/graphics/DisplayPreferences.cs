@@ -1,6 +1,7 @@
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Services;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Platform;
 using Torvanel.Game.State;
 
 namespace Torvanel.Game.Graphics;
@@ -31,9 +32,10 @@ public sealed class DisplayPreferences(GameRuntime runtime)
         var previous = Display.Current;
         if (Display.Apply(choice) is { } reason)
         {
-            string message = $"{Describe(choice)} could not be shown ({reason}); kept {Describe(previous)}.";
-            runtime.Log.Message(message);
-            return message;
+            runtime.Log.Message($"{Describe(choice)} could not be shown ({reason}); kept {Describe(previous)}");
+            // The page's message is one interface text; what was asked for goes into it already in the player's language.
+            string asked = choice.Mode == WindowMode.Windowed ? choice.Size.ToString() : Localization.Of(runtime).Translate(ModeName(choice.Mode));
+            return $"The monitor could not show {asked}; the display stays as it was.";
         }
         _state.DisplaySet = 1;
         _state.DisplayMode = (int)choice.Mode;

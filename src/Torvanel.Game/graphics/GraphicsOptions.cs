@@ -34,11 +34,11 @@ public static class GraphicsOptions
     [
         new("Draw distance", "GfxDrawDistance", [new("200 m", 200f), new("350 m", 350f), new("600 m", 600f), new("900 m", 900f)],
             0, 1, 3, static (q, v) => q.DrawDistance = v),
-        new("Scenery density", "GfxScenery", [new("Trees and rocks", 0f), new("Half the bushes", 0.5f), new("Full", 1f)], 0, 1, 2,
+        new("Scenery density", "GfxScenery", [new("Trees and rocks", 0f), new("Half the bushes", 0.5f), new("Everything", 1f)], 0, 1, 2,
             static (q, v) => q.SceneryDensity = v),
         new("Particles", "GfxParticles", Shares(0.25f, 0.5f, 1f), 0, 1, 2, static (q, v) => q.ParticleDensity = v),
         new("Rain density", "GfxRain", Shares(0.25f, 0.5f, 1f), 0, 1, 2, static (q, v) => q.RainDensity = v),
-        new("Lamps lit per pixel", "GfxLights", [new("None", 0f), new("2", 2f), new("4", 4f), new("8", 8f), new("16", 16f)],
+        new("Lamps lit per pixel", "GfxLights", [new("Off", 0f), new("2", 2f), new("4", 4f), new("8", 8f), new("16", 16f)],
             1, 2, 4, static (q, v) => q.PixelLights = (int)v),
         new("Render resolution", "GfxResolution", Shares(0.5f, 0.75f, 1f), 0, 1, 2, static (q, v) => q.RenderScale = v),
         new("Sky clouds", "GfxClouds", [new("Off", 0f), new("On", 1f)], 0, 1, 1, static (q, v) => q.Clouds = v > 0f),

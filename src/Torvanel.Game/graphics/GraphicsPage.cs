@@ -34,11 +34,11 @@ public class GraphicsPage : Behaviour
     private void Show()
     {
         var preferences = Preferences;
-        preset.Value = $"Preset: {preferences.Preset}";
+        preset.Value = preferences.Preset.ToString();
         for (int i = 0; i < options.Length; i++)
         {
             var o = GraphicsOptions.All[i];
-            options[i].Value = $"{o.Label}: {o.Choices[preferences.ChoiceOf(o)].Label}";
+            options[i].Value = o.Choices[preferences.ChoiceOf(o)].Label;
         }
     }
 }

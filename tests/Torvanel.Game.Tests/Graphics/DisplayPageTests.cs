@@ -25,10 +25,10 @@ public sealed class DisplayPageTests
 
     public static TheoryData<string, DisplayChoice, string> Rows => new()
     {
-        { "Mode", Start with { Mode = WindowMode.FullScreen }, "Window: Full screen" },
-        { "Size", Start with { Size = new(1920, 1080) }, "Window size: 1920 × 1080" },
-        { "VSync", Start with { VSync = false }, "Vertical sync: off" },
-        { "FrameCap", Start with { FrameCap = 120 }, "Frame cap: 120 fps" },
+        { "Mode", Start with { Mode = WindowMode.FullScreen }, "Full screen" },
+        { "Size", Start with { Size = new(1920, 1080) }, "1920 × 1080" },
+        { "VSync", Start with { VSync = false }, "Off" },
+        { "FrameCap", Start with { FrameCap = 120 }, "120 fps" },
     };
 
     [Theory]
@@ -70,9 +70,10 @@ public sealed class DisplayPageTests
 
         var kept = Start with { FrameCap = 120 };
         Assert.Equal(kept, display.Current);
-        Assert.Equal("Window size: 1280 × 720", run.Text("DisplayScr/Card/Size/Label"));
-        Assert.Contains("Windowed 1920 × 1080 could not be shown", run.Text("DisplayScr/Card/Message"));
-        Assert.Contains("kept Windowed 1280 × 720", run.Text("DisplayScr/Card/Message"));
+        Assert.Equal("1280 × 720", run.Text("DisplayScr/Card/Size/Label"));
+        Assert.Equal("The monitor could not show 1920 × 1080; the display stays as it was.", run.Text("DisplayScr/Card/Message"));
+        Assert.Contains("Windowed 1920 × 1080 could not be shown (the monitor did not take 1920 × 1080); kept Windowed 1280 × 720",
+            string.Join("\n", run.Log.Messages));
         Assert.Equal((1280, 720), (run.State.DisplayWidth, run.State.DisplayHeight));
 
         // The next size on is offered again, and a stored choice that cannot be restored leaves the window as it opened.
@@ -91,7 +92,7 @@ public sealed class DisplayPageTests
         var back = run.Find("DisplayScr/Back");
         float before = back.RequireComponent<RectTransform>().GetScreenRect(run.Host.Input.ScreenSize).Width;
         run.Click("DisplayScr/Card/Scale");
-        Assert.Equal("Interface scale: 110 %", run.Text("DisplayScr/Card/Scale/Label"));
+        Assert.Equal("110 %", run.Text("DisplayScr/Card/Scale/Label"));
         Assert.Equal(before * 1.1f, back.RequireComponent<RectTransform>().GetScreenRect(run.Host.Input.ScreenSize).Width, 2);
         // Still pressable where it is now drawn.
         run.Click("DisplayScr/Back");
@@ -100,9 +101,9 @@ public sealed class DisplayPageTests
         var (again, _) = Open(store);
         Assert.Equal(1.1f, InterfaceScale.Of(again.Host.Runtime), 4);
         for (int i = 0; i < 4; i++) again.Click("DisplayScr/Card/Scale");
-        Assert.Equal("Interface scale: 150 %", again.Text("DisplayScr/Card/Scale/Label"));
+        Assert.Equal("150 %", again.Text("DisplayScr/Card/Scale/Label"));
         again.Click("DisplayScr/Card/Scale");
-        Assert.Equal("Interface scale: 80 %", again.Text("DisplayScr/Card/Scale/Label"));
+        Assert.Equal("80 %", again.Text("DisplayScr/Card/Scale/Label"));
         Assert.Equal(80, again.State.InterfaceScale);
     }
 }

@@ -26,10 +26,10 @@ public sealed class GraphicsPageTests
     public static TheoryData<int, string, string, float, int, float, float> Presets => new()
     {
         // presses of the preset button from a fresh game (High), preset, draw distance row, its metres, lamps, bush share, resolution
-        { 0, "High", "Draw distance: 900 m", 900f, 16, 1f, 1f },
-        { 1, "Low", "Draw distance: 200 m", 200f, 2, 0f, 0.5f },
-        { 2, "Medium", "Draw distance: 350 m", 350f, 4, 0.5f, 0.75f },
-        { 3, "High", "Draw distance: 900 m", 900f, 16, 1f, 1f },
+        { 0, "High", "900 m", 900f, 16, 1f, 1f },
+        { 1, "Low", "200 m", 200f, 2, 0f, 0.5f },
+        { 2, "Medium", "350 m", 350f, 4, 0.5f, 0.75f },
+        { 3, "High", "900 m", 900f, 16, 1f, 1f },
     };
 
     [Theory]
@@ -40,14 +40,14 @@ public sealed class GraphicsPageTests
         var store = new MemoryPreferenceStore();
         var run = Open(store);
         for (int i = 0; i < presses; i++) run.Click("GraphicsScr/Card/Preset");
-        Assert.Equal($"Preset: {preset}", Row(run, "Preset"));
+        Assert.Equal(preset, Row(run, "Preset"));
         Assert.Equal(row, Row(run, "GfxDrawDistance"));
         var q = Quality(run);
         Assert.Equal((metres, lamps, bushes, resolution, preset != "Low"), (q.DrawDistance, q.PixelLights, q.SceneryDensity, q.RenderScale, q.Clouds));
 
         var again = Open(store);
         var kept = Quality(again);
-        Assert.Equal($"Preset: {preset}", Row(again, "Preset"));
+        Assert.Equal(preset, Row(again, "Preset"));
         Assert.Equal((metres, lamps, bushes, resolution), (kept.DrawDistance, kept.PixelLights, kept.SceneryDensity, kept.RenderScale));
     }
 
@@ -62,17 +62,17 @@ public sealed class GraphicsPageTests
         var before = (medium.DrawDistance, medium.SceneryDensity, medium.ParticleDensity, medium.RainDensity, medium.RenderScale, medium.Clouds,
             medium.TerrainDetail);
         run.Click("GraphicsScr/Card/GfxLights");
-        Assert.Equal("Preset: Custom", Row(run, "Preset"));
-        Assert.Equal("Lamps lit per pixel: 8", Row(run, "GfxLights"));
+        Assert.Equal("Custom", Row(run, "Preset"));
+        Assert.Equal("8", Row(run, "GfxLights"));
 
         var again = Open(store);
         var q = Quality(again);
-        Assert.Equal("Preset: Custom", Row(again, "Preset"));
+        Assert.Equal("Custom", Row(again, "Preset"));
         Assert.Equal(8, q.PixelLights);
         Assert.Equal(before, (q.DrawDistance, q.SceneryDensity, q.ParticleDensity, q.RainDensity, q.RenderScale, q.Clouds, q.TerrainDetail));
         // From Custom the preset button starts the round again at Low.
         again.Click("GraphicsScr/Card/Preset");
-        Assert.Equal(("Preset: Low", 2), (Row(again, "Preset"), q.PixelLights));
+        Assert.Equal(("Low", 2), (Row(again, "Preset"), q.PixelLights));
     }
 
     [Fact]

@@ -15,13 +15,13 @@ internal static class GraphicsPageBuilder
         var (screen, card, back) = OptionRows.Page(canvas, "GraphicsScr", "Graphics", rows: all.Count + 1);
         var page = screen.AddComponent<GraphicsPage>();
         Button preset;
-        (preset, page.preset) = OptionRows.Row(card, "Preset", 0, page.NextPreset);
+        (preset, page.preset) = OptionRows.Row(card, "Preset", "Preset", 0, page.NextPreset);
         var buttons = new Button[all.Count];
         page.options = new Text[all.Count];
         for (int i = 0; i < all.Count; i++)
         {
             int option = i;
-            (buttons[i], page.options[i]) = OptionRows.Row(card, all[i].Key, i + 1, () => page.NextChoice(option));
+            (buttons[i], page.options[i]) = OptionRows.Row(card, all[i].Key, all[i].Label, i + 1, () => page.NextChoice(option));
         }
         return new GraphicsPageScreen(screen, page, preset, buttons, back);
     }
