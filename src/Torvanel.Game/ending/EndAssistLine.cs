@@ -1,6 +1,7 @@
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Level;
+using Torvanel.Game.Platform;
 
 namespace Torvanel.Game.Ending;
 
@@ -16,6 +17,8 @@ public class EndAssistLine : Behaviour
     {
         var names = RunAssists.used.Names();
         panel.SetActive(names.Count > 0);
-        line.Value = Lead + string.Join("  •  ", names);
+        // Each name in the player's language, so the whole line is one translated text around them.
+        var localization = Localization.Of(Runtime);
+        line.Value = names.Count == 0 ? "" : Lead + string.Join("  •  ", names.Select(localization.Translate));
     }
 }
