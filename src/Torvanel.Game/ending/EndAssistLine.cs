@@ -8,7 +8,7 @@ namespace Torvanel.Game.Ending;
 /// <summary>The end screen's line naming the assists the level was driven with, under the outcome panel; hidden when none were on.</summary>
 public class EndAssistLine : Behaviour
 {
-    public const string Lead = "Assists used: ";
+    public const string LineText = "Assists used: {0}";
 
     public SceneObject panel = null!;
     public Text line = null!;
@@ -17,8 +17,7 @@ public class EndAssistLine : Behaviour
     {
         var names = RunAssists.used.Names();
         panel.SetActive(names.Count > 0);
-        // Each name in the player's language, so the whole line is one translated text around them.
         var localization = Localization.Of(Runtime);
-        line.Value = names.Count == 0 ? "" : Lead + string.Join("  •  ", names.Select(localization.Translate));
+        line.Value = names.Count == 0 ? "" : string.Format(LineText, string.Join("  •  ", names.Select(localization.Translate)));
     }
 }
