@@ -8,7 +8,8 @@ namespace Torvanel.Game.Vehicle;
 
 /// <summary>
 /// Swings a door open by <see cref="angle"/> degrees of heading and back on each press of <see cref="toggleKey"/>.
-/// A press during a swing turns back from wherever the door has got to.
+/// A press during a swing turns back from wherever the door has got to. Its angles are taken relative to the parent,
+/// so a door hinged under a turned frame (a tailgate) or on a vehicle already turned when it wakes opens the same way.
 /// </summary>
 public class JSDoorMechanic : Behaviour
 {
@@ -24,15 +25,26 @@ public class JSDoorMechanic : Behaviour
     private Quaternion closedRotation;
     private Vector3 initialRotation;
 
+    /// <summary>The state the door is swinging to, or at: true once opened.</summary>
+    public bool IsOpen => isOpen;
+
     protected override void Awake()
     {
         closedRotation = Transform.LocalRotation;
-        initialRotation = Transform.EulerAngles;
+        initialRotation = MathUtil.ToEulerDegrees(closedRotation);
     }
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(toggleKey)) return;
+        if (Input.GetKeyDown(toggleKey)) Toggle();
+    }
+
+    /// <summary>
+    /// What the key does: opens a shut door, shuts an open one, turning back mid-swing. Public so a click on the door
+    /// and the vehicle's speed can move it too while the key and they agree on one state.
+    /// </summary>
+    public void Toggle()
+    {
         isOpen = !isOpen;
         StopAllRoutines();
         var start = Transform.LocalRotation;

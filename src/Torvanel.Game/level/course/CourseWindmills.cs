@@ -1,0 +1,89 @@
+using System.Numerics;
+using Torvanel.Engine.Physics;
+using Torvanel.Engine.Rendering;
+using Torvanel.Engine.Scenes;
+using Torvanel.Game.Vehicle;
+
+namespace Torvanel.Game.Level.Course;
+
+/// <summary>
+/// The windy levels' wind turbines: up to three, ahead of the start where the chase camera shows them as the run
+/// begins, far from the track, the hazards, the scenery and the world's edge, all turned into one wind that blows from
+/// the start. Their rotors turn by themselves (<see cref="JSObjectRotator"/>); their towers are solid.
+/// </summary>
+internal static class CourseWindmills
+{
+    public const string GroupName = "Windmills";
+
+    /// <summary>The levels that have them.</summary>
+    public static readonly int[] Levels = [2, 7, 10, 14, 19, 25, 30, 33];
+
+    public const int MaxCount = 3;
+
+    /// <summary>Rotor speed, degrees per second (about 8 turns a minute).</summary>
+    public const float RotorSpeed = 48f;
+
+    private const float TrackClearance = 30f, Spacing = 30f, PropClearance = 8f, HazardClearance = 10f, EdgeMargin = 15f;
+    private static readonly float[] Distances = [85f, 110f, 135f, 65f, 160f];
+
+    /// <summary>Degrees off straight ahead, nearest first: 0, +10, −10, +20, … ±60, all within the chase camera's view.</summary>
+    private static readonly float[] Bearings = [0f, .. Enumerable.Range(1, 6).SelectMany(i => new[] { i * 10f, -i * 10f })];
+
+    public static void Build(SceneObject root, CourseData course, CourseTerrain terrain)
+    {
+        if (!Levels.Contains(course.Level)) return;
+        var sites = Sites(course, terrain);
+        if (sites.Count == 0) return;
+        var group = CourseBuilder.Group(root, GroupName);
+        // The wind blows from the start toward the first site: every rotor faces back along it.
+        float heading = Centreline.Heading(-new Vector2(sites[0].X, sites[0].Z));
+        foreach (var site in sites)
+        {
+            var mill = CourseBuilder.Place(group, "Windmill", site, heading);
+            mill.AddComponent(new MeshRenderer { Mesh = WindmillMeshes.Tower, Material = CoursePalette.Painted });
+            mill.AddComponent(new CylinderCollider { Radius = WindmillMeshes.TowerRadius, Height = WindmillMeshes.TowerHeight, Center = new Vector3(0f, WindmillMeshes.TowerHeight / 2f, 0f) });
+            var rotor = CourseBuilder.Place(mill, "Rotor", WindmillMeshes.Hub);
+            rotor.AddComponent(new MeshRenderer { Mesh = WindmillMeshes.Rotor, Material = CoursePalette.Painted });
+            rotor.AddComponent(new JSObjectRotator { rotationAxis = Vector3.UnitZ, rotationSpeed = RotorSpeed });
+        }
+    }
+
+    /// <summary>
+    /// Ground points on rings round the start, nearest ring first, each swept from straight ahead outward to either
+    /// side; a point is taken when it keeps clear of everything that matters, standing on its lowest nearby ground.
+    /// </summary>
+    public static IReadOnlyList<Vector3> Sites(CourseData course, CourseTerrain terrain)
+    {
+        var line = new Centreline(course.Track.Points);
+        var sites = new List<Vector3>(MaxCount);
+        foreach (float distance in Distances)
+            foreach (float bearing in Bearings)
+            {
+                var p = Centreline.Direction(bearing) * distance;
+                if (!Clear(p, course, line, sites)) continue;
+                sites.Add(new Vector3(p.X, LowestGround(terrain, p), p.Y));
+                if (sites.Count == MaxCount) return sites;
+            }
+        return sites;
+    }
+
+    private static bool Clear(Vector2 p, CourseData course, Centreline line, List<Vector3> sites)
+    {
+        var t = course.Terrain;
+        if (p.X < t.Origin.X + EdgeMargin || p.Y < t.Origin.Y + EdgeMargin || p.X > t.Origin.X + t.Size - EdgeMargin || p.Y > t.Origin.Y + t.Size - EdgeMargin) return false;
+        if (line.Project(p).Distance < TrackClearance) return false;
+        if (t.Hazards.Any(h => Vector2.Distance(p, h.Center) < h.Radius * NaturalGround.HazardLevelReach + HazardClearance)) return false;
+        if (course.WorldBounds.Any(b => MathF.Abs(p.X - b.Center.X) < b.Size.X / 2f + EdgeMargin && MathF.Abs(p.Y - b.Center.Z) < b.Size.Z / 2f + EdgeMargin)) return false;
+        if (course.Props.Any(q => Vector2.Distance(p, new Vector2(q.Position.X, q.Position.Z)) < PropClearance)) return false;
+        return !sites.Any(s => Vector2.Distance(p, new Vector2(s.X, s.Z)) < Spacing);
+    }
+
+    /// <summary>The lowest ground under the tower's foot, so it never stands on air on a slope.</summary>
+    private static float LowestGround(CourseTerrain terrain, Vector2 p)
+    {
+        float r = WindmillMeshes.TowerRadius;
+        return MathF.Min(terrain.HeightAt(p.X, p.Y), MathF.Min(
+            MathF.Min(terrain.HeightAt(p.X + r, p.Y), terrain.HeightAt(p.X - r, p.Y)),
+            MathF.Min(terrain.HeightAt(p.X, p.Y + r), terrain.HeightAt(p.X, p.Y - r))));
+    }
+}
