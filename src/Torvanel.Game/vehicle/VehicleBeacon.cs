@@ -18,7 +18,7 @@ public static class VehicleBeacon
     /// <summary>Turn rate, degrees per second: two turns every three seconds.</summary>
     public const float TurnSpeed = 240f;
 
-    private const float BaseHeight = 0.04f, CoreRadius = 0.085f, CoreHeight = 0.12f;
+    private const float BaseHeight = 0.04f, CoreRadius = 0.09f, CoreHeight = 0.18f;
     private static readonly Rgba32 Lens = new(60, 120, 255);
 
     /// <summary>Builds the beacon on the roof bar, and its keys on <paramref name="root"/>.</summary>
@@ -34,11 +34,12 @@ public static class VehicleBeacon
         head.Transform.LocalPosition = new Vector3(0f, BaseHeight, 0f);
         head.AddComponent(new MeshRenderer { Mesh = Upright(CoreRadius, CoreHeight, trim.Scaled(0.6f), "beacon core"), Material = material });
         var lamp = scene.CreateObject("BeaconLamp", head);
-        lamp.Transform.LocalPosition = new Vector3(CoreRadius, CoreHeight / 2f, 0f);
+        // Reaching 0.21 m from the axis: it sweeps clear of the light bar's ends, 0.22 m off the middle at the least.
+        lamp.Transform.LocalPosition = new Vector3(CoreRadius + 0.06f, CoreHeight / 2f, 0f);
         lamp.AddComponent(new MeshRenderer
         {
-            Mesh = Primitives.RoundedBox(new Vector3(0.06f, 0.09f, 0.13f), 0.015f, 2, Lens, "beacon lens"),
-            Material = new Material("beacon lens") { Emissive = Lens.ToVector().AsVector3() * 0.8f },
+            Mesh = Primitives.RoundedBox(new Vector3(0.12f, 0.15f, 0.2f), 0.025f, 2, Lens, "beacon lens"),
+            Material = new Material("beacon lens") { Emissive = Lens.ToVector().AsVector3() },
         });
         var rotator = head.AddComponent(new JSObjectRotator { rotationAxis = Vector3.UnitY, rotationSpeed = TurnSpeed });
 

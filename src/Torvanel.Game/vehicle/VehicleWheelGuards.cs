@@ -14,7 +14,7 @@ namespace Torvanel.Game.Vehicle;
 /// </summary>
 public static class VehicleWheelGuards
 {
-    private static readonly Rgba32 Rubber = new(30, 30, 32);
+    private static readonly Rgba32 Rubber = new(40, 40, 43);
 
     public static void Build(Scene scene, VehicleLayout layout, IReadOnlyList<WheelCollider> wheels, IReadOnlyList<SceneObject> models, Material material)
     {
@@ -42,13 +42,13 @@ public static class VehicleWheelGuards
         return b.ToMesh($"{layout.Design.Name} fender");
     }
 
-    /// <summary>A rubber flap behind the tyre, from just under the deck down to a hand's breadth above the ground.</summary>
+    /// <summary>A rubber flap behind the tyre, from just under the deck down to a little over a quarter of the wheel above the ground.</summary>
     private static Mesh MudFlap(VehicleLayout layout)
     {
         var wheels = layout.Design.Wheels;
-        float r = wheels.Radius, top = layout.FenderBottom - r + 0.02f, bottom = -r + 0.12f;
+        float r = wheels.Radius, top = layout.FenderBottom - r + 0.02f, bottom = -r * 0.45f;
         var b = new MeshBuilder();
-        Part(b, new(wheels.Width + 0.06f, top - bottom, 0.02f), new(0f, (top + bottom) / 2f, -(r + 0.1f)), Rubber, 0.005f);
+        Part(b, new(wheels.Width, top - bottom, 0.02f), new(0f, (top + bottom) / 2f, -(r + 0.1f)), Rubber, 0.005f);
         return b.ToMesh($"{layout.Design.Name} mud flap");
     }
 }

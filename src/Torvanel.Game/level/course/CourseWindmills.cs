@@ -60,20 +60,24 @@ internal static class CourseWindmills
             foreach (float bearing in Bearings)
             {
                 var p = Centreline.Direction(bearing) * distance;
-                if (!Clear(p, course, line, sites)) continue;
-                sites.Add(new Vector3(p.X, LowestGround(terrain, p), p.Y));
+                var site = new Vector3(p.X, LowestGround(terrain, p), p.Y);
+                if (!Clear(site, course, line, sites)) continue;
+                sites.Add(site);
                 if (sites.Count == MaxCount) return sites;
             }
         return sites;
     }
 
-    private static bool Clear(Vector2 p, CourseData course, Centreline line, List<Vector3> sites)
+    private static bool Clear(Vector3 site, CourseData course, Centreline line, List<Vector3> sites)
     {
         var t = course.Terrain;
+        var p = new Vector2(site.X, site.Z);
         if (p.X < t.Origin.X + EdgeMargin || p.Y < t.Origin.Y + EdgeMargin || p.X > t.Origin.X + t.Size - EdgeMargin || p.Y > t.Origin.Y + t.Size - EdgeMargin) return false;
         if (line.Project(p).Distance < TrackClearance) return false;
         if (t.Hazards.Any(h => Vector2.Distance(p, h.Center) < h.Radius * NaturalGround.HazardLevelReach + HazardClearance)) return false;
-        if (course.WorldBounds.Any(b => MathF.Abs(p.X - b.Center.X) < b.Size.X / 2f + EdgeMargin && MathF.Abs(p.Y - b.Center.Z) < b.Size.Z / 2f + EdgeMargin)) return false;
+        // Near a bounds volume that reaches the ground here: the world's edge, a lake, a pit.
+        if (course.WorldBounds.Any(b => MathF.Abs(site.X - b.Center.X) < b.Size.X / 2f + EdgeMargin && MathF.Abs(site.Z - b.Center.Z) < b.Size.Z / 2f + EdgeMargin
+                                        && MathF.Abs(site.Y - b.Center.Y) < b.Size.Y / 2f)) return false;
         if (course.Props.Any(q => Vector2.Distance(p, new Vector2(q.Position.X, q.Position.Z)) < PropClearance)) return false;
         return !sites.Any(s => Vector2.Distance(p, new Vector2(s.X, s.Z)) < Spacing);
     }
