@@ -5,6 +5,9 @@ using Torvanel.Desktop.Rendering;
 using Torvanel.Desktop.Ui;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Input;
+using Torvanel.Engine.Scenes;
+using Torvanel.Game.Level;
+using Torvanel.Game.Vehicle;
 using Torvanel.Game.Tests.Autopilot;
 
 namespace Torvanel.Bench;
@@ -13,12 +16,15 @@ namespace Torvanel.Bench;
 /// Level 7 at 1280 × 720 drawn through the game's renderers (scene, then widgets, as the desktop host draws a frame)
 /// while the key autopilot drives it, each frame timed from input to the end of drawing, beside the presentation
 /// benchmark's naive raylib baseline in the same window, the two measured in alternating rounds (a software GL's speed
-/// depends on what ran just before); and the process's peak resident memory once the level has run, taken before the
-/// baseline is made. Needs a display (run under xvfb-run).
+/// depends on what ran just before); what the level's small moving parts add to a frame (the vehicle's doors and wheel
+/// guards, the windmills, the start barrier), on a fresh run of the level standing at the start where all of them are
+/// in view, from short blocks of frames with them shown and hidden in turn; and the process's peak resident memory once
+/// the level has run, taken before the baseline is made. Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class LevelFrameBenchmark : IBenchmark
 {
     private const int Level = 7, WarmupFrames = 100, Rounds = 10, LitRounds = 4, FramesPerRound = 60, BaselineWarmupFrames = 30;
+    private const int PartBlocks = 80, FramesPerBlock = 6;
 
     public string Name => "level-frame";
 
@@ -41,9 +47,12 @@ public sealed class LevelFrameBenchmark : IBenchmark
             run.LightsOn();
             var (lit, litRatio, _) = Alternate(run, baseline, LitRounds);
             report.Note(string.Create(CultureInfo.InvariantCulture, $"level-frame.lights-on: {lit}, {litRatio:0.00} x the baseline; last frame {run.LastStats}"));
+            var (parts, partsNote) = PartsCost();
+            report.Note($"level-frame.parts: {partsNote}");
             report.Figure("level-frame.median", level.Median, "ms", "<=", 33.3);
             report.Figure("level-frame.ratio", ratio, "x", "<=", 0.5);
             report.Figure("level-frame.peak.memory", peak / (1024.0 * 1024.0), "MB", "<=", 400);
+            report.Figure("level-frame.parts", parts, "ms", "<=", 0.3);
         }
         finally
         {
@@ -71,6 +80,29 @@ public sealed class LevelFrameBenchmark : IBenchmark
         }
         var ratios = levelRounds.Zip(baselineRounds, (l, b) => l / b).ToList();
         return (FrameTimes.From(levelAll), RenderBenchmark.Median(ratios), $"level {Join(levelRounds)} ms, baseline {Join(baselineRounds)} ms");
+    }
+
+    /// <summary>
+    /// The placed parts' share of a frame at the start of a fresh run, the vehicle standing and the parts in view:
+    /// blocks of frames with the parts shown and hidden in turn (the first frame of a block, which pays for the switch,
+    /// not counted), the median frame of the shown blocks less that of the hidden ones.
+    /// </summary>
+    private static (double Cost, string Note) PartsCost()
+    {
+        using var run = new LevelRun();
+        run.Idle(WarmupFrames);
+        var parts = run.PlacedParts();
+        var shown = new List<double>();
+        var hidden = new List<double>();
+        for (int block = 0; block < PartBlocks; block++)
+        {
+            bool show = block % 2 == 0;
+            foreach (var part in parts) part.SetActive(show);
+            (show ? shown : hidden).AddRange(run.Idle(FramesPerBlock).Skip(1));
+        }
+        foreach (var part in parts) part.SetActive(true);
+        var (on, off) = (FrameTimes.From(shown), FrameTimes.From(hidden));
+        return (on.Median - off.Median, $"{parts.Count} parts ({string.Join(", ", parts.Select(p => p.Name))}); shown {on}; hidden {off}; last frame {run.LastStats}");
     }
 
     private static string Join(List<double> values) => string.Join(" ", values.Select(v => v.ToString("0.00", CultureInfo.InvariantCulture)));
@@ -110,17 +142,33 @@ public sealed class LevelFrameBenchmark : IBenchmark
 
         public bool Decided => _drive.Decided;
 
+        /// <summary>The doors, wheel guards, windmills and start barrier of the level and its vehicle.</summary>
+        public List<SceneObject> PlacedParts()
+        {
+            var scene = _host.Scene;
+            var truck = scene.FindObjectOfType<SpawnTruck>()!.Truck.First(t => t.ActiveInHierarchy);
+            var parts = new List<SceneObject> { truck.FindChild(VehicleDoorParts.GroupName)! };
+            parts.AddRange(truck.GetComponentsInChildren<JSLockRotation>().Select(l => l.Object));
+            parts.AddRange(new[] { "Windmills", "StartBarrier" }.Select(name => scene.Find(name)).OfType<SceneObject>());
+            return parts;
+        }
+
         public RenderStats LastStats => _scene.LastStats;
 
         /// <summary>Runs up to <paramref name="count"/> frames (fewer if the level ends), each timed from input to the end of drawing.</summary>
-        public List<double> Frames(int count)
+        public List<double> Frames(int count) => Timed(count, () => !_drive.Decided, () => _drive.Step(160f));
+
+        /// <summary>Runs <paramref name="count"/> frames with no one at the wheel, each timed the same way.</summary>
+        public List<double> Idle(int count) => Timed(count, () => true, _host.RunFrame);
+
+        private static List<double> Timed(int count, Func<bool> more, Action frame)
         {
             var times = new List<double>(count);
             var watch = new Stopwatch();
-            for (int i = 0; i < count && !_drive.Decided; i++)
+            for (int i = 0; i < count && more(); i++)
             {
                 watch.Restart();
-                _drive.Step(160f);
+                frame();
                 times.Add(watch.Elapsed.TotalMilliseconds);
             }
             return times;
