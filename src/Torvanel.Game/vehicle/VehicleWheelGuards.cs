@@ -42,13 +42,13 @@ public static class VehicleWheelGuards
         return b.ToMesh($"{layout.Design.Name} fender");
     }
 
-    /// <summary>A rubber flap behind the tyre, from just under the deck down to a little over a quarter of the wheel above the ground.</summary>
+    /// <summary>A rubber flap behind the tyre, from just under the deck down to a third of the wheel's height above the ground.</summary>
     private static Mesh MudFlap(VehicleLayout layout)
     {
         var wheels = layout.Design.Wheels;
-        float r = wheels.Radius, top = layout.FenderBottom - r + 0.02f, bottom = -r * 0.45f;
+        float r = wheels.Radius, top = layout.FenderBottom - r + 0.02f, bottom = -r / 3f;
         var b = new MeshBuilder();
-        Part(b, new(wheels.Width, top - bottom, 0.02f), new(0f, (top + bottom) / 2f, -(r + 0.1f)), Rubber, 0.005f);
+        Part(b, new(wheels.Width * 0.85f, top - bottom, 0.015f), new(0f, (top + bottom) / 2f, -(r + 0.1f)), Rubber, 0.005f);
         return b.ToMesh($"{layout.Design.Name} mud flap");
     }
 }

@@ -64,12 +64,18 @@ public sealed class VehicleDoorsInGameTests(ITestOutputHelper output)
     [Fact]
     public void In_a_level_the_doors_answer_only_while_the_vehicle_stands_and_an_open_door_shuts_itself_above_walking_pace()
     {
-        var run = new LevelRun(1);
+        var run = new LevelRun(1, setUp: s => s.GameplayStart = 1); // past the first run's instructions, which cover the view
         run.Host.RunSeconds(2f);
         var view = new DoorView(run.Host, run.Truck);
-        var door = view.Door("FrontLeftDoor");
+        JSDoorMechanic door = view.Door("FrontLeftDoor"), tailgate = view.Door("Tailgate");
         var closed = door.Transform.LocalRotation;
         Assert.True(view.Guard.Standing);
+        // The chase camera looks at the tailgate: a click drops it, a second one lifts it again.
+        view.Click(tailgate);
+        Assert.True(tailgate.IsOpen);
+        run.Host.RunSeconds(0.8f);
+        view.Click(tailgate);
+        Assert.False(tailgate.IsOpen);
         run.Host.TapKey(VehicleDoorParts.DoorKey);
         run.Host.RunSeconds(0.8f);
         Assert.Equal(VehicleDoorLayout.SideAngle, Swung(door, closed), 0.5f);
@@ -89,9 +95,11 @@ public sealed class VehicleDoorsInGameTests(ITestOutputHelper output)
         run.Host.RunFrame();
         Assert.False(door.IsOpen);
 
-        // Moving, the key does nothing.
+        // Moving, neither the key nor a click does anything.
         run.Host.TapKey(VehicleDoorParts.DoorKey);
         Assert.False(door.IsOpen);
+        view.Click(tailgate);
+        Assert.False(tailgate.IsOpen);
         run.Host.RunSeconds(0.8f);
         run.Host.ReleaseKey(Key.W);
         Assert.Equal(0f, Swung(door, closed), 0.5f);
