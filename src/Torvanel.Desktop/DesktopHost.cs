@@ -43,15 +43,21 @@ public sealed class DesktopHost : IDisposable
         _logFile = logFile;
         Log = log;
         (_store, SaveStatus status) = DataFolder.OpenSave(options.DataDir, folderUsable, log);
-        _application = new DesktopApplication(options.DataDir);
+        _application = new DesktopApplication(options.DataDir, options.Editor);
         Runtime = new GameRuntime(_store, log, _application);
         Runtime.Services.Register(status);
         Runtime.Services.Register(GameSettings.Load(SettingsSources.ForDataFolder(options.DataDir, options.Settings), log));
+        // Best times and ghosts live in the save's own file; a save kept in memory keeps them in memory too.
+        Runtime.Services.Register<IRecordStore>(_store is SqlitePreferenceStore file ? file.Records : new MemoryRecordStore());
         Loop = new GameLoop(Runtime);
         Runtime.Audio.UseBackend(new RaylibAudioBackend(log));
         _capture = DesktopCaptureServices.Register(Runtime);
         Runtime.Services.Register<IAdvertisingService>(new LocalAdvertisingService(Runtime.Dispatcher, network: LocalAdNetworkSettings.For(Runtime)));
-        Runtime.Services.Register<IAddressOpener>(new SystemAddressOpener(log));
+        var opener = new SystemAddressOpener(log);
+        Runtime.Services.Register<IAddressOpener>(opener);
+        Runtime.Services.Register<IFolderOpener>(opener);
+        Runtime.Services.Register<INetworkReachability>(new InterfaceReachability(log));
+        DesktopShareFramework.Register(Runtime);
         Runtime.Services.Register<IReviewService>(new LocalReviewService(Runtime.Dispatcher, log));
         _web = new HttpWebRequests(Runtime.Dispatcher);
         Runtime.Services.Register<IWebRequests>(_web);

@@ -9,7 +9,7 @@ namespace Torvanel.Game.Level;
 /// <summary>
 /// Puts a flipped or stuck vehicle back on the track centreline at the last collected checkpoint (the spawn before
 /// any), facing along the track, wheels on the ground and at rest, for a price of <see cref="PenaltySeconds"/> of the
-/// countdown. R, the HUD's recover button or a gamepad's north button asks for it.
+/// countdown (nothing with the free-recovery assist). R, the HUD's recover button or a gamepad's north button asks for it.
 /// </summary>
 public class VehicleRecovery : Behaviour
 {
@@ -64,7 +64,7 @@ public class VehicleRecovery : Behaviour
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
-        pause.totalTime -= PenaltySeconds;
+        if (!RunAssists.used.FreeRecovery) pause.totalTime -= PenaltySeconds;
         Recoveries++;
     }
 

@@ -37,15 +37,17 @@ public static class MenuScene
         var map = LevelMapBuilder.Build(canvas);
         var figures = Figures(catalog);
         if (catalog.Ok && !figures.Ok) scene.Runtime.Log.Error(figures.Error!);
-        var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures);
+        var coins = CoinChipBuilder.Build(scene);
+        var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures, coins);
         var settings = SettingsBuilder.Build(canvas);
         var preferences = PreferenceScreensBuilder.Build(canvas);
+        var statistics = StatisticsBuilder.Build(canvas, preferences.Profile, catalog.Vehicles?.Select(v => v.Name).ToList() ?? []);
+        var optionPages = new[] { (settings.Accessibility, AccessibilityBuilder.Build(canvas)), (settings.Assists, AssistsBuilder.Build(canvas)) };
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
         WireCatalogue(promo, more);
         // Last on the menu canvas: it may open by itself over any screen.
         var bonus = BonusPanelBuilder.Build(canvas);
-        var coins = CoinChipBuilder.Build(scene);
         var dialogs = DialogsBuilder.Build(scene.CreateCanvas("Dialogs", sortOrder: 20).Object);
         var loading = LoadingCover.Build(scene, "LevelLoading", sortOrder: 100, fillSeconds: LevelScreen.LoadDelay);
         var skipWait = MenuStyle.Button(loading, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -60f), new Vector2(260f, 62f), primary: false);
@@ -81,8 +83,16 @@ public static class MenuScene
         WireMainMenu(main, routes, map, garage, settings, preferences, more.Screen, dialogs, rateUs);
         WireLevelMap(map, routes, garage, levelScreen, loading, skipWait, heading);
         WireGarage(garage, routes, menu);
+        garage.Share.OnClick.Add(PromoOverlay.Build(scene).takeScreenShotAndShare);
         WireSettings(settings, routes, preferences, more, rateUs);
+        foreach (var (open, page) in optionPages)
+        {
+            open.OnClick.Add(routes.Open(settings.Screen, page.Screen));
+            page.Back.OnClick.Add(routes.Back(page.Screen));
+        }
         WirePreferences(preferences, routes, menu, scene);
+        statistics.Open.OnClick.Add(routes.Open(preferences.Profile, statistics.Screen));
+        statistics.Back.OnClick.Add(routes.Back(statistics.Screen));
         dialogs.Accept.OnClick.Add(() => dialogs.Privacy.SetActive(false));
         dialogs.Accept.OnClick.Add(menu.AcceptBtn);
         dialogs.ReadPolicy.OnClick.Add(rateUs.Privacypolicy);

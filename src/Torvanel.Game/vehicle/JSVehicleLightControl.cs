@@ -2,13 +2,15 @@ using System.Collections;
 using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Timing;
+using Torvanel.Game.State;
 
 namespace Torvanel.Game.Vehicle;
 
 /// <summary>
 /// The vehicle's lamps: headlights, flashing signal lights and extra lights toggled by a key or a tap on their
 /// on-screen button, reverse and brake lights following the S and Space keys while held. A lamp group is on while
-/// its object is active.
+/// its object is active. With the hold-to-light setting the three switched groups are lit only while their key or
+/// button is held instead.
 /// </summary>
 public class JSVehicleLightControl : Behaviour
 {
@@ -24,23 +26,27 @@ public class JSVehicleLightControl : Behaviour
     private bool isFlickering;
     private JSInputController? mobileInputController;
     private IRoutineHandle? _flashing;
+    private bool _hold;
+
+    protected override void Start() => _hold = AccessOptions.Read(new GameState(Prefs)).HoldLights;
 
     protected override void Update()
     {
         mobileInputController ??= Scene.FindObjectOfType<JSInputController>();
         var keys = Runtime.Input;
 
-        if (Toggled(Key.H, mobileInputController?.headLightsButton))
+        if (_hold) FollowHeld();
+        else if (Toggled(Key.H, mobileInputController?.headLightsButton))
         {
             lightsOn = !lightsOn;
             ToggleLights();
         }
-        if (Toggled(Key.T, mobileInputController?.signalLightsButton))
+        if (!_hold && Toggled(Key.T, mobileInputController?.signalLightsButton))
         {
             signalOn = !signalOn;
             ToggleSignal();
         }
-        if (Toggled(Key.E, mobileInputController?.extraLightsButton))
+        if (!_hold && Toggled(Key.E, mobileInputController?.extraLightsButton))
         {
             extraLightsOn = !extraLightsOn;
             ToggleExtraLights();
@@ -50,6 +56,36 @@ public class JSVehicleLightControl : Behaviour
         else if (keys.GetKeyUp(Key.S)) ToggleReverseLights(false);
         if (keys.GetKey(Key.Space)) ToggleBrakeLights(true);
         else if (keys.GetKeyUp(Key.Space)) ToggleBrakeLights(false);
+    }
+
+    /// <summary>Hold-to-light: each switched group follows whether its key or button is held, switching only on a change.</summary>
+    private void FollowHeld()
+    {
+        bool head = Held(Key.H, mobileInputController?.headLightsButton);
+        if (head != lightsOn)
+        {
+            lightsOn = head;
+            ToggleLights();
+        }
+        bool signal = Held(Key.T, mobileInputController?.signalLightsButton);
+        if (signal != signalOn)
+        {
+            signalOn = signal;
+            ToggleSignal();
+        }
+        bool extra = Held(Key.E, mobileInputController?.extraLightsButton);
+        if (extra != extraLightsOn)
+        {
+            extraLightsOn = extra;
+            ToggleExtraLights();
+        }
+    }
+
+    /// <summary>The key or button held now; a tap's latch is dropped, as holding is what counts.</summary>
+    private bool Held(Key key, JSCustomButton? button)
+    {
+        button?.IsButtonClicked();
+        return Runtime.Input.GetKey(key) || (button?.isButtonPressed ?? false);
     }
 
     /// <summary>A key press this frame, or else a latched tap (consumed); the key leaves the latch for a later frame.</summary>

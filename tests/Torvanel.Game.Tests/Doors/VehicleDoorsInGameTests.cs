@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvanel.Engine.Input;
 using Torvanel.Engine.Physics;
+using Torvanel.Engine.Rendering;
 using Torvanel.Game.Tests.Behaviours;
 using Torvanel.Game.Tests.Frontend;
 using Torvanel.Game.Tests.Level;
@@ -103,5 +104,23 @@ public sealed class VehicleDoorsInGameTests(ITestOutputHelper output)
         run.Host.RunSeconds(0.8f);
         run.Host.ReleaseKey(Key.W);
         Assert.Equal(0f, Swung(door, closed), 0.5f);
+    }
+
+    /// <summary>The body leaves the tailgate to its hinged part, so the ghost copies the doors too, standing shut where the vehicle's stand.</summary>
+    [Fact]
+    public void The_ghost_of_a_pickup_carries_its_doors_and_tailgate_shut()
+    {
+        var run = new LevelRun(2);
+        var ghost = run.Scene.Find("Ghost")!;
+        var root = run.Truck.Transform;
+        var doors = run.Truck.GetComponentsInChildren<JSDoorMechanic>().ToList();
+        Assert.Contains(doors, d => d.Object.Name == "Tailgate");
+        foreach (var door in doors)
+        {
+            var copy = ghost.FindChild(door.Object.Name)!;
+            Assert.Same(door.Object.RequireComponent<MeshRenderer>().Mesh, copy.RequireComponent<MeshRenderer>().Mesh);
+            Assert.True(Vector3.Distance(root.InverseTransformPoint(door.Transform.Position), copy.Transform.LocalPosition) < 1e-4f, door.Object.Name);
+            Rotations.Near(Quaternion.Concatenate(door.Transform.Rotation, Quaternion.Inverse(root.Rotation)), copy.Transform.LocalRotation);
+        }
     }
 }

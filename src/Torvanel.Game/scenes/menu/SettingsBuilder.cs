@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Frontend;
 
 namespace Torvanel.Game.Scenes.Menu;
 
@@ -8,7 +9,7 @@ namespace Torvanel.Game.Scenes.Menu;
 internal static class SettingsBuilder
 {
     public sealed record Settings(SceneObject Screen, Slider Music, Slider Sound, Button Controls, Button Language, Button Profile,
-        Button RateUs, Button Privacy, Button MoreGames, Button Back);
+        Button RateUs, Button Privacy, Button MoreGames, Button Accessibility, Button Assists, Button Back);
 
     public static Settings Build(SceneObject canvas)
     {
@@ -27,8 +28,12 @@ internal static class SettingsBuilder
         var rate = Cell("RateUs", "★ Rate us", 0, 1);
         var privacy = Cell("PrivacyPolicy", "Privacy policy", 1, 1);
         var more = Cell("MoreGames", "More games", 2, 1);
+        var accessibility = Cell("Accessibility", "Accessibility", 0, 2);
+        var ghost = Cell("Ghost", GhostSetting.ShownText, 1, 2);
+        var assists = Cell("Assists", "Assists", 2, 2);
+        ghost.OnClick.Add(ghost.Object.AddComponent(new GhostSetting { label = ghost.Object.GetComponentInChildren<Text>()! }).Toggle);
         var back = MenuStyle.Back(screen);
-        return new Settings(screen, music, sound, controls, language, profile, rate, privacy, more, back);
+        return new Settings(screen, music, sound, controls, language, profile, rate, privacy, more, accessibility, assists, back);
     }
 
     private static Slider Volume(SceneObject card, string name, string label, float y)
