@@ -26,7 +26,7 @@ namespace Torvanel.Bench;
 public sealed class LevelFrameBenchmark : IBenchmark
 {
     private const int Level = 7, WarmupFrames = 100, Rounds = 10, LitRounds = 4, FramesPerRound = 60, BaselineWarmupFrames = 30;
-    private const int PartBlocks = 80, FramesPerBlock = 6;
+    private const int PartPairs = 100, FramesPerBlock = 5;
 
     public string Name => "level-frame";
 
@@ -87,8 +87,9 @@ public sealed class LevelFrameBenchmark : IBenchmark
 
     /// <summary>
     /// The placed parts' share of a frame at the start of a fresh run, the vehicle standing and the parts in view:
-    /// blocks of frames with the parts shown and hidden in turn (the first frame of a block, which pays for the switch,
-    /// not counted), the median frame of the shown blocks less that of the hidden ones.
+    /// pairs of short blocks of frames, one with the parts shown and one with them hidden (which goes first
+    /// alternating), each after a frame that pays for the switch. The figure is the median over the pairs of the shown
+    /// block's median frame less the hidden one's: neighbouring blocks see the same load on a busy machine.
     /// </summary>
     private static (double Cost, string Note) PartsCost()
     {
@@ -97,15 +98,25 @@ public sealed class LevelFrameBenchmark : IBenchmark
         var parts = run.PlacedParts();
         var shown = new List<double>();
         var hidden = new List<double>();
-        for (int block = 0; block < PartBlocks; block++)
+        var differences = new List<double>();
+        for (int pair = 0; pair < PartPairs; pair++)
         {
-            bool show = block % 2 == 0;
-            foreach (var part in parts) part.SetActive(show);
-            (show ? shown : hidden).AddRange(run.Idle(FramesPerBlock).Skip(1));
+            var medians = new double[2];
+            bool[] order = pair % 2 == 0 ? [true, false] : [false, true];
+            foreach (bool show in order)
+            {
+                foreach (var part in parts) part.SetActive(show);
+                run.Idle(1);
+                var frames = run.Idle(FramesPerBlock);
+                (show ? shown : hidden).AddRange(frames);
+                medians[show ? 1 : 0] = FrameTimes.From(frames).Median;
+            }
+            differences.Add(medians[1] - medians[0]);
         }
         foreach (var part in parts) part.SetActive(true);
         var (on, off) = (FrameTimes.From(shown), FrameTimes.From(hidden));
-        return (on.Median - off.Median, $"{parts.Count} parts ({string.Join(", ", parts.Select(p => p.Name))}); shown {on}; hidden {off}; last frame {run.LastStats}");
+        return (RenderBenchmark.Median(differences),
+            $"{parts.Count} parts ({string.Join(", ", parts.Select(p => p.Name))}), {PartPairs} pairs of {FramesPerBlock} frames; shown {on}; hidden {off}; last frame {run.LastStats}");
     }
 
     private static string Join(List<double> values) => string.Join(" ", values.Select(v => v.ToString("0.00", CultureInfo.InvariantCulture)));
