@@ -1,5 +1,6 @@
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Controls;
 using Torvanel.Game.Ads;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Platform;
@@ -18,7 +19,9 @@ public static class GameBoot
     {
         ProcessWideValues.ResetAll();
         TextSizing.For(runtime).Factor = AccessOptions.Read(new GameState(runtime.Store)).TextScale;
+        UiNavigator.For(runtime).Bindings = Bindings.For(runtime);
         SceneCatalog.RegisterAll(runtime.Scenes);
+        var localization = Localization.Of(runtime);
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
         StartAdvertising(runtime);
         var prompt = runtime.Scenes.Active!.CreateObject("Review prompt");
@@ -27,6 +30,7 @@ public static class GameBoot
         var toast = runtime.Scenes.Active!.CreateObject("Share toast");
         toast.AddComponent<ShareToast>();
         runtime.Scenes.KeepAcrossLoads(toast);
+        localization.Refresh();
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Torvanel.Engine.Storage;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.State;
 
@@ -69,8 +70,10 @@ public sealed class GameState(IPreferenceStore store)
     /// <summary>"Avatar" (int): index of the chosen avatar picture.</summary>
     public int Avatar { get => store.GetInt("Avatar"); set => store.SetInt("Avatar", value); }
 
-    /// <summary>"CurrentLanguage" (string): English name of the interface language; "" until one is picked.</summary>
-    public string CurrentLanguage { get => store.GetString("CurrentLanguage"); set => store.SetString("CurrentLanguage", value); }
+    public const string LanguageKey = "Localization.CurrentLanguage";
+
+    /// <summary>"Localization.CurrentLanguage" (string): English name of the interface language, written by the localisation; "" until one is picked.</summary>
+    public string CurrentLanguage { get => store.GetString(LanguageKey); set => store.SetString(LanguageKey, value); }
 
     /// <summary>"HideGhost" (int): 1 hides the ghost of the best run in levels; 0 (absent) shows it. Set in the settings.</summary>
     public int HideGhost { get => store.GetInt("HideGhost"); set => store.SetInt("HideGhost", value); }
@@ -112,6 +115,25 @@ public sealed class GameState(IPreferenceStore store)
 
     public void AddAssistedWin(int level)
         => AssistedWins = string.Join(',', AssistedWinLevels().Append(level).Distinct().Order().Select(n => n.ToString(CultureInfo.InvariantCulture)));
+    /// <summary>
+    /// "BindKeys" + action name, e.g. "BindKeysAccelerate" (string): the action's two keys as "W,Up" (a key name or
+    /// "None" each, <see cref="Torvanel.Engine.Input.Key"/>); "" (absent) keeps the defaults. Written by the Controls page.
+    /// </summary>
+    public string GetBindKeys(GameAction action) => store.GetString("BindKeys" + action);
+    public void SetBindKeys(GameAction action, string value) => store.SetString("BindKeys" + action, value);
+
+    /// <summary>
+    /// "BindPad" + action name, e.g. "BindPadBrake" (string): the action's gamepad button ("South", "RightBumper", …,
+    /// or "None"); "" (absent) keeps the default.
+    /// </summary>
+    public string GetBindPad(GameAction action) => store.GetString("BindPad" + action);
+    public void SetBindPad(GameAction action, string value) => store.SetString("BindPad" + action, value);
+
+    /// <summary>"PadDeadzone" (float): share of a trigger's or stick's travel that does nothing, 0.05 … 0.5; 0 (absent) means 0.1.</summary>
+    public float PadDeadzone { get => store.GetFloat("PadDeadzone"); set => store.SetFloat("PadDeadzone", value); }
+
+    /// <summary>"SteerSensitivity" (float): gamepad steering per stick deflection, 0.5 … 2; 0 (absent) means 1.</summary>
+    public float SteerSensitivity { get => store.GetFloat("SteerSensitivity"); set => store.SetFloat("SteerSensitivity", value); }
 
     /// <summary>Promotion catalogue entries 0 … 31.</summary>
     public const int CatalogueEntries = 32;

@@ -1,16 +1,16 @@
 using System.Collections;
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Timing;
 using Torvanel.Game.State;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Vehicle;
 
 /// <summary>
-/// The vehicle's lamps: headlights, flashing signal lights and extra lights toggled by a key or a tap on their
-/// on-screen button, reverse and brake lights following the S and Space keys while held. A lamp group is on while
-/// its object is active. With the hold-to-light setting the three switched groups are lit only while their key or
-/// button is held instead.
+/// The vehicle's lamps: headlights, flashing signal lights and extra lights toggled by their bound key or button or a
+/// tap on their on-screen button, reverse and brake lights following the first key of reverse and of brake (S and
+/// Space by default) while held. A lamp group is on while its object is active. With the hold-to-light setting the
+/// three switched groups are lit only while their key or button is held instead.
 /// </summary>
 public class JSVehicleLightControl : Behaviour
 {
@@ -34,46 +34,49 @@ public class JSVehicleLightControl : Behaviour
     {
         mobileInputController ??= Scene.FindObjectOfType<JSInputController>();
         var keys = Runtime.Input;
+        var bindings = Bindings.For(Runtime);
 
-        if (_hold) FollowHeld();
-        else if (Toggled(Key.H, mobileInputController?.headLightsButton))
+        if (_hold) FollowHeld(bindings);
+        else if (Toggled(bindings, GameAction.Headlights, mobileInputController?.headLightsButton))
         {
             lightsOn = !lightsOn;
             ToggleLights();
         }
-        if (!_hold && Toggled(Key.T, mobileInputController?.signalLightsButton))
+        if (!_hold && Toggled(bindings, GameAction.Signals, mobileInputController?.signalLightsButton))
         {
             signalOn = !signalOn;
             ToggleSignal();
         }
-        if (!_hold && Toggled(Key.E, mobileInputController?.extraLightsButton))
+        if (!_hold && Toggled(bindings, GameAction.RoofLamps, mobileInputController?.extraLightsButton))
         {
             extraLightsOn = !extraLightsOn;
             ToggleExtraLights();
         }
 
-        if (keys.GetKey(Key.S)) ToggleReverseLights(true);
-        else if (keys.GetKeyUp(Key.S)) ToggleReverseLights(false);
-        if (keys.GetKey(Key.Space)) ToggleBrakeLights(true);
-        else if (keys.GetKeyUp(Key.Space)) ToggleBrakeLights(false);
+        var reverseKey = bindings[BindingSlot.Key(GameAction.Reverse, 0)].Key;
+        var brakeKey = bindings[BindingSlot.Key(GameAction.Brake, 0)].Key;
+        if (keys.GetKey(reverseKey)) ToggleReverseLights(true);
+        else if (keys.GetKeyUp(reverseKey)) ToggleReverseLights(false);
+        if (keys.GetKey(brakeKey)) ToggleBrakeLights(true);
+        else if (keys.GetKeyUp(brakeKey)) ToggleBrakeLights(false);
     }
 
     /// <summary>Hold-to-light: each switched group follows whether its key or button is held, switching only on a change.</summary>
-    private void FollowHeld()
+    private void FollowHeld(Bindings bindings)
     {
-        bool head = Held(Key.H, mobileInputController?.headLightsButton);
+        bool head = Held(bindings, GameAction.Headlights, mobileInputController?.headLightsButton);
         if (head != lightsOn)
         {
             lightsOn = head;
             ToggleLights();
         }
-        bool signal = Held(Key.T, mobileInputController?.signalLightsButton);
+        bool signal = Held(bindings, GameAction.Signals, mobileInputController?.signalLightsButton);
         if (signal != signalOn)
         {
             signalOn = signal;
             ToggleSignal();
         }
-        bool extra = Held(Key.E, mobileInputController?.extraLightsButton);
+        bool extra = Held(bindings, GameAction.RoofLamps, mobileInputController?.extraLightsButton);
         if (extra != extraLightsOn)
         {
             extraLightsOn = extra;
@@ -82,15 +85,15 @@ public class JSVehicleLightControl : Behaviour
     }
 
     /// <summary>The key or button held now; a tap's latch is dropped, as holding is what counts.</summary>
-    private bool Held(Key key, JSCustomButton? button)
+    private static bool Held(Bindings bindings, GameAction action, JSCustomButton? button)
     {
         button?.IsButtonClicked();
-        return Runtime.Input.GetKey(key) || (button?.isButtonPressed ?? false);
+        return bindings.Held(action) || (button?.isButtonPressed ?? false);
     }
 
-    /// <summary>A key press this frame, or else a latched tap (consumed); the key leaves the latch for a later frame.</summary>
-    private bool Toggled(Key key, JSCustomButton? button)
-        => Runtime.Input.GetKeyDown(key) || (button is not null && button.IsButtonClicked());
+    /// <summary>A press this frame, or else a latched tap (consumed); the press leaves the latch for a later frame.</summary>
+    private static bool Toggled(Bindings bindings, GameAction action, JSCustomButton? button)
+        => bindings.Pressed(action) || (button is not null && button.IsButtonClicked());
 
     private void ToggleLights() => LightGroups.Set(headlightElements, lightsOn);
 

@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using Torvanel.Engine.Audio;
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Physics;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Timing;
 using Torvanel.Game.State;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Vehicle;
 
@@ -74,7 +74,7 @@ public class JsVehicleController : Behaviour
         }
         UpdateWheelPoses();
 
-        bool braking = Input.GetKey(Key.Space) || (mobileInputController?.brakeButton.isButtonPressed ?? false);
+        bool braking = Bindings.For(Runtime).Held(GameAction.Brake) || (mobileInputController?.brakeButton.isButtonPressed ?? false);
         foreach (var wheel in wheelCollidersBrake) wheel.brakeTorque = braking ? brakeForce : 0f;
     }
 
