@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Torvanel.Engine.Audio;
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Vehicle;
 
 /// <summary>
-/// Swings a door open by <see cref="angle"/> degrees of heading and back on each press of <see cref="toggleKey"/>.
+/// Swings a door open by <see cref="angle"/> degrees of heading and back on each press of <see cref="toggleAction"/>'s key or button.
 /// A press during a swing turns back from wherever the door has got to. Its angles are taken relative to the parent,
 /// so a door hinged under a turned frame (a tailgate) or on a vehicle already turned when it wakes opens the same way.
 /// </summary>
@@ -17,7 +17,7 @@ public class JSDoorMechanic : Behaviour
     public float angle = 90f;
     /// <summary>Swing parameter per second: a swing takes 1 / speed seconds.</summary>
     public float speed = 90f;
-    public Key toggleKey = Key.Space;
+    public GameAction toggleAction = GameAction.Door;
     public AudioSource? openSound;
     public AudioSource? closeSound;
 
@@ -36,7 +36,7 @@ public class JSDoorMechanic : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(toggleKey)) Toggle();
+        if (Bindings.For(Runtime).Pressed(toggleAction)) Toggle();
     }
 
     /// <summary>

@@ -1,27 +1,25 @@
 using System.Numerics;
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Vehicle;
 
 /// <summary>
 /// The patrol truck's roof beacon between the light bar's red and blue ends: a glowing lens turning round a dark core on
-/// a low base. It turns from the start (<see cref="JSObjectRotator"/>); <see cref="StopKey"/> holds it still and
-/// <see cref="TurnKey"/> sets it turning again, through a <see cref="JSToggleScripts"/> on the root whose second entry
-/// has no behaviour, so choosing it leaves none of the list running.
+/// a low base. It turns from the start (<see cref="JSObjectRotator"/>); <see cref="GameAction.BeaconStop"/> holds it
+/// still and <see cref="GameAction.BeaconTurn"/> sets it turning again, through a <see cref="JSToggleScripts"/> on the
+/// root whose second entry has no behaviour, so choosing it leaves none of the list running.
 /// </summary>
 public static class VehicleBeacon
 {
-    public const Key TurnKey = Key.B, StopKey = Key.N;
-
     /// <summary>Turn rate, degrees per second: two turns every three seconds.</summary>
     public const float TurnSpeed = 240f;
 
     private const float BaseHeight = 0.04f, CoreRadius = 0.09f, CoreHeight = 0.18f;
     private static readonly Rgba32 Lens = new(60, 120, 255);
 
-    /// <summary>Builds the beacon on the roof bar, and its keys on <paramref name="root"/>.</summary>
+    /// <summary>Builds the beacon on the roof bar, and its switch on <paramref name="root"/>.</summary>
     public static void Build(Scene scene, SceneObject root, VehicleLayout layout, Material material)
     {
         var trim = layout.Design.Body.Trim;
@@ -45,7 +43,7 @@ public static class VehicleBeacon
 
         root.AddComponent(new JSToggleScripts
         {
-            scriptToggles = [new ScriptToggle { script = rotator, toggleKey = TurnKey }, new ScriptToggle { toggleKey = StopKey }],
+            scriptToggles = [new ScriptToggle { script = rotator, toggleAction = GameAction.BeaconTurn }, new ScriptToggle { toggleAction = GameAction.BeaconStop }],
         });
     }
 

@@ -1,16 +1,15 @@
 using System.Numerics;
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Physics;
 using Torvanel.Engine.Scenes;
 
 namespace Torvanel.Game.Vehicle;
 
 /// <summary>
-/// Ties a vehicle's doors to its speed. The door key and clicks on a door work only while the vehicle stands still
-/// (always in the garage, where it never moves), and so does the gamepad's <see cref="DoorButton"/>, which works every
-/// door like the key; above walking pace an open door shuts itself. Once a door comes to rest its collider is set again
-/// where the panel now is (a collider keeps the place on its body it was added at), so a click finds an open door where
-/// it is drawn. Goes on the object holding the doors, not on the root, so a showpiece with its root's behaviours off keeps it.
+/// Ties a vehicle's doors to its speed. The door key or button and clicks on a door work only while the vehicle stands
+/// still (always in the garage, where it never moves); above walking pace an open door shuts itself. Once a door comes
+/// to rest its collider is set again where the panel now is (a collider keeps the place on its body it was added at),
+/// so a click finds an open door where it is drawn. Goes on the object holding the doors, not on the root, so a
+/// showpiece with its root's behaviours off keeps it.
 /// </summary>
 public sealed class VehicleDoorGuard : Behaviour
 {
@@ -19,8 +18,6 @@ public sealed class VehicleDoorGuard : Behaviour
 
     /// <summary>Above this an open door shuts itself, km/h.</summary>
     public const float WalkingPaceKmh = 6f;
-
-    public const GamepadButton DoorButton = GamepadButton.LeftBumper;
 
     public Rigidbody body = null!;
     public JSDoorMechanic[] doors = [];
@@ -46,21 +43,9 @@ public sealed class VehicleDoorGuard : Behaviour
         float kmh = body.Velocity.Length() * 3.6f;
         Stand(kmh < StandStillKmh);
         if (kmh > WalkingPaceKmh)
-        {
             foreach (var door in doors)
                 if (door.IsOpen) door.Toggle();
-        }
-        else if (_still && PadPressed())
-            foreach (var door in doors) door.Toggle();
         for (int i = 0; i < doors.Length; i++) Reseat(i);
-    }
-
-    private bool PadPressed()
-    {
-        var pads = Input.Gamepads;
-        for (int i = 0; i < pads.Count; i++)
-            if (pads[i].GetButtonDown(DoorButton)) return true;
-        return false;
     }
 
     private void Stand(bool still)

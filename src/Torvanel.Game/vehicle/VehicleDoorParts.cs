@@ -1,6 +1,5 @@
 using System.Numerics;
 using Torvanel.Engine.Audio;
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Physics;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
@@ -9,16 +8,13 @@ namespace Torvanel.Game.Vehicle;
 
 /// <summary>
 /// Builds a vehicle's hinged parts (<see cref="VehicleDoorLayout"/>) as children of a "Doors" object under its root:
-/// each door one object that swings (<see cref="JSDoorMechanic"/> on <see cref="DoorKey"/>), answers a click on its
+/// each door one object that swings (<see cref="JSDoorMechanic"/> on the door action's key and button), answers a click on its
 /// collider (<see cref="JSVehicleDoor"/>, handing it to the mechanic) and draws its panel; the dark openings behind the
 /// doors; the door sounds; and the <see cref="VehicleDoorGuard"/> that ties them to the vehicle's speed.
 /// </summary>
 public static class VehicleDoorParts
 {
     public const string GroupName = "Doors";
-
-    /// <summary>Opens and shuts the doors; free of every driving, lamp and camera key.</summary>
-    public const Key DoorKey = Key.F;
 
     /// <summary>Swing parameter per second: a door takes 0.6 s to open or shut.</summary>
     public const float SwingSpeed = 1f / 0.6f;
@@ -56,7 +52,6 @@ public static class VehicleDoorParts
         {
             angle = plan.Angle,
             speed = SwingSpeed,
-            toggleKey = DoorKey,
             openSound = open,
             closeSound = shut,
         });

@@ -2,7 +2,9 @@ using System.Numerics;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Physics;
 using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Input;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Controls;
 using Torvanel.Game.Vehicle;
 using Cam = Torvanel.Engine.Rendering.Camera;
 
@@ -11,6 +13,9 @@ namespace Torvanel.Game.Tests.Doors;
 /// <summary>A vehicle's doors as the scene's active camera sees them, clicked where they are drawn.</summary>
 internal sealed class DoorView(HeadlessHost host, SceneObject vehicle)
 {
+    /// <summary>The door action's default key.</summary>
+    public static readonly Key DoorKey = BindingTable.Of(GameAction.Door).Key1;
+
     public JSDoorMechanic Door(string name) => vehicle.FindChild(name)!.RequireComponent<JSDoorMechanic>();
 
     public VehicleDoorGuard Guard => vehicle.FindChild(VehicleDoorParts.GroupName)!.RequireComponent<VehicleDoorGuard>();

@@ -49,7 +49,7 @@ public sealed class VehicleDoorPartsTests
         var local = rig.Root.Transform;
         var shut = doors.Select(d => (Centre: local.InverseTransformPoint(DoorView.PanelCentre(d)), Rotation: d.Transform.LocalRotation)).ToList();
 
-        host.TapKey(VehicleDoorParts.DoorKey);
+        host.TapKey(DoorView.DoorKey);
         host.RunSeconds(1f);
         for (int i = 0; i < doors.Count; i++)
         {
@@ -74,7 +74,7 @@ public sealed class VehicleDoorPartsTests
             }
         }
 
-        host.TapKey(VehicleDoorParts.DoorKey);
+        host.TapKey(DoorView.DoorKey);
         host.RunSeconds(1f);
         for (int i = 0; i < doors.Count; i++) Rotations.Near(shut[i].Rotation, doors[i].Transform.LocalRotation);
     }

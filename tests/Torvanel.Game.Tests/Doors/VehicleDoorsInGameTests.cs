@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvanel.Engine.Input;
 using Torvanel.Engine.Physics;
 using Torvanel.Engine.Rendering;
+using Torvanel.Game.Controls;
 using Torvanel.Game.Tests.Behaviours;
 using Torvanel.Game.Tests.Frontend;
 using Torvanel.Game.Tests.Level;
@@ -16,7 +17,7 @@ public sealed class VehicleDoorsInGameTests(ITestOutputHelper output)
     private static float Swung(JSDoorMechanic door, Quaternion closed) => Rotations.DegreesBetween(closed, door.Transform.LocalRotation);
 
     [Fact]
-    public void In_the_garage_a_click_opens_the_door_it_lands_on_the_key_shuts_it_and_a_second_press_mid_swing_turns_it_back()
+    public void In_the_garage_a_click_opens_the_door_it_lands_on_the_key_shuts_it_a_second_press_mid_swing_turns_it_back_and_the_gamepad_works_it()
     {
         var run = new MenuRun(s => s.OnlyOne = 1);
         run.Click("MainMenu/Column/Garage");
@@ -43,12 +44,12 @@ public sealed class VehicleDoorsInGameTests(ITestOutputHelper output)
         run.Host.RunSeconds(0.8f);
         Assert.Equal(0f, Swung(near, closed), 0.5f);
 
-        run.Host.TapKey(VehicleDoorParts.DoorKey);
+        run.Host.TapKey(DoorView.DoorKey);
         Assert.True(near.IsOpen && far.IsOpen);
         run.Host.RunSeconds(0.2f);
         float reached = Swung(near, closed);
         Assert.InRange(reached, 15f, 40f);
-        run.Host.TapKey(VehicleDoorParts.DoorKey);
+        run.Host.TapKey(DoorView.DoorKey);
         Assert.False(near.IsOpen || far.IsOpen);
         float last = Swung(near, closed);
         Assert.True(last < reached, "the press turned the door back at once");
@@ -60,6 +61,13 @@ public sealed class VehicleDoorsInGameTests(ITestOutputHelper output)
             last = Swung(near, closed);
         }
         Assert.Equal(0f, last, 0.5f);
+
+        // The gamepad's door button works them as the key does.
+        var pad = run.Host.Input.ConnectGamepad("pad");
+        pad.SetButton(BindingTable.Of(GameAction.Door).Pad!.Value, true);
+        run.Host.RunFrame();
+        pad.SetButton(BindingTable.Of(GameAction.Door).Pad!.Value, false);
+        Assert.True(near.IsOpen && far.IsOpen);
     }
 
     [Fact]
@@ -77,7 +85,7 @@ public sealed class VehicleDoorsInGameTests(ITestOutputHelper output)
         run.Host.RunSeconds(0.8f);
         view.Click(tailgate);
         Assert.False(tailgate.IsOpen);
-        run.Host.TapKey(VehicleDoorParts.DoorKey);
+        run.Host.TapKey(DoorView.DoorKey);
         run.Host.RunSeconds(0.8f);
         Assert.Equal(VehicleDoorLayout.SideAngle, Swung(door, closed), 0.5f);
 
@@ -97,7 +105,7 @@ public sealed class VehicleDoorsInGameTests(ITestOutputHelper output)
         Assert.False(door.IsOpen);
 
         // Moving, neither the key nor a click does anything.
-        run.Host.TapKey(VehicleDoorParts.DoorKey);
+        run.Host.TapKey(DoorView.DoorKey);
         Assert.False(door.IsOpen);
         view.Click(tailgate);
         Assert.False(tailgate.IsOpen);

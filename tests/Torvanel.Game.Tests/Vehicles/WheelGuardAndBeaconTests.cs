@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvanel.Engine.Input;
+using Torvanel.Game.Controls;
 using Torvanel.Game.Tests.Behaviours;
 using Torvanel.Game.Tests.Level;
 using Torvanel.Game.Vehicle;
@@ -47,8 +48,8 @@ public sealed class WheelGuardAndBeaconTests
     }
 
     /// <summary>
-    /// The patrol truck's beacon turns from the start at its rate on the game clock; N holds it still and B sets it
-    /// turning again, and only on that vehicle.
+    /// The patrol truck's beacon turns from the start at its rate on the game clock; the stop key holds it still and the
+    /// turn key sets it turning again, and only on that vehicle.
     /// </summary>
     [Fact]
     public void The_patrol_trucks_beacon_turns_until_its_stop_key_and_again_after_its_turn_key()
@@ -56,6 +57,7 @@ public sealed class WheelGuardAndBeaconTests
         var run = new LevelRun(1, 4, s => s.SetQuad(5, 1));
         var head = run.Truck.FindChild("BeaconHead")!;
         var rotator = head.RequireComponent<JSObjectRotator>();
+        Key stop = BindingTable.Of(GameAction.BeaconStop).Key1, turn = BindingTable.Of(GameAction.BeaconTurn).Key1;
         run.Host.RunFrame();
         float Turned(float seconds)
         {
@@ -65,12 +67,12 @@ public sealed class WheelGuardAndBeaconTests
         }
 
         Assert.Equal(VehicleBeacon.TurnSpeed * 0.5f, Turned(0.5f), 1f);
-        run.Host.TapKey(VehicleBeacon.StopKey);
+        run.Host.TapKey(stop);
         Assert.False(rotator.Enabled);
         Assert.Equal(0f, Turned(0.5f));
-        run.Host.TapKey(VehicleBeacon.StopKey);
+        run.Host.TapKey(stop);
         Assert.False(rotator.Enabled);
-        run.Host.TapKey(VehicleBeacon.TurnKey);
+        run.Host.TapKey(turn);
         Assert.True(rotator.Enabled);
         Assert.Equal(VehicleBeacon.TurnSpeed * 0.25f, Turned(0.25f), 1f);
 
