@@ -26,7 +26,7 @@ namespace Torvanel.Bench;
 public sealed class LevelFrameBenchmark : IBenchmark
 {
     private const int Level = 7, WarmupFrames = 100, Rounds = 10, LitRounds = 4, FramesPerRound = 60, BaselineWarmupFrames = 30;
-    private const int PartPairs = 100, FramesPerBlock = 5;
+    private const int PartPairs = 300, FramesPerBlock = 5;
 
     public string Name => "level-frame";
 
@@ -115,8 +115,10 @@ public sealed class LevelFrameBenchmark : IBenchmark
         }
         foreach (var part in parts) part.SetActive(true);
         var (on, off) = (FrameTimes.From(shown), FrameTimes.From(hidden));
+        var sorted = differences.Order().ToArray();
+        string spread = string.Create(CultureInfo.InvariantCulture, $"pair differences' quartiles {sorted[sorted.Length / 4]:0.00} / {sorted[3 * sorted.Length / 4]:0.00} ms");
         return (RenderBenchmark.Median(differences),
-            $"{parts.Count} parts ({string.Join(", ", parts.Select(p => p.Name))}), {PartPairs} pairs of {FramesPerBlock} frames; shown {on}; hidden {off}; last frame {run.LastStats}");
+            $"{parts.Count} parts ({string.Join(", ", parts.Select(p => p.Name))}), {PartPairs} pairs of {FramesPerBlock} frames, {spread}; shown {on}; hidden {off}; last frame {run.LastStats}");
     }
 
     private static string Join(List<double> values) => string.Join(" ", values.Select(v => v.ToString("0.00", CultureInfo.InvariantCulture)));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvanel.Engine.Physics;
+using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
 
 namespace Torvanel.Game.Vehicle;
@@ -8,8 +9,9 @@ namespace Torvanel.Game.Vehicle;
 /// Ties a vehicle's doors to its speed. The door key or button and clicks on a door work only while the vehicle stands
 /// still (always in the garage, where it never moves); above walking pace an open door shuts itself. Once a door comes
 /// to rest its collider is set again where the panel now is (a collider keeps the place on its body it was added at),
-/// so a click finds an open door where it is drawn. Goes on the object holding the doors, not on the root, so a
-/// showpiece with its root's behaviours off keeps it.
+/// so a click finds an open door where it is drawn. While every door is shut and still, <see cref="shutDoors"/> draws
+/// them all in one call in place of the doors' own renderers and the openings behind them. Goes on the object holding
+/// the doors, not on the root, so a showpiece with its root's behaviours off keeps it.
 /// </summary>
 public sealed class VehicleDoorGuard : Behaviour
 {
@@ -21,11 +23,17 @@ public sealed class VehicleDoorGuard : Behaviour
 
     public Rigidbody body = null!;
     public JSDoorMechanic[] doors = [];
+    /// <summary>The dark openings behind the doors, seen only while one is open.</summary>
+    public MeshRenderer openings = null!;
+    /// <summary>Every door's panel as it stands shut, in one mesh.</summary>
+    public MeshRenderer shutDoors = null!;
 
     private JSVehicleDoor[] _clicks = [];
     private Collider[] _colliders = [];
-    private Quaternion[] _seated = [], _last = [];
+    private MeshRenderer[] _panels = [];
+    private Quaternion[] _seated = [], _last = [], _closed = [];
     private bool _still = true;
+    private bool? _drawnShut;
 
     /// <summary>True while the vehicle stands still enough for the doors to answer the key and clicks.</summary>
     public bool Standing => _still;
@@ -34,9 +42,14 @@ public sealed class VehicleDoorGuard : Behaviour
     {
         _clicks = [.. doors.Select(d => d.Object.RequireComponent<JSVehicleDoor>())];
         _colliders = [.. doors.Select(d => d.Object.RequireComponent<Collider>())];
+        _panels = [.. doors.Select(d => d.Object.RequireComponent<MeshRenderer>())];
         _seated = [.. doors.Select(d => d.Transform.LocalRotation)];
         _last = [.. _seated];
+        _closed = [.. _seated];
     }
+
+    /// <summary>True while every door is shut and still, drawn by <see cref="shutDoors"/> alone.</summary>
+    public bool DrawnShut => _drawnShut == true;
 
     protected override void Update()
     {
@@ -45,7 +58,22 @@ public sealed class VehicleDoorGuard : Behaviour
         if (kmh > WalkingPaceKmh)
             foreach (var door in doors)
                 if (door.IsOpen) door.Toggle();
-        for (int i = 0; i < doors.Length; i++) Reseat(i);
+        bool shut = true;
+        for (int i = 0; i < doors.Length; i++)
+        {
+            Reseat(i);
+            shut &= !doors[i].IsOpen && MathF.Abs(Quaternion.Dot(doors[i].Transform.LocalRotation, _closed[i])) > 1f - 1e-6f;
+        }
+        DrawShut(shut);
+    }
+
+    private void DrawShut(bool shut)
+    {
+        if (shut == _drawnShut) return;
+        _drawnShut = shut;
+        shutDoors.Enabled = shut;
+        openings.Enabled = !shut;
+        foreach (var panel in _panels) panel.Enabled = !shut;
     }
 
     private void Stand(bool still)

@@ -10,7 +10,8 @@ namespace Torvanel.Game.Vehicle;
 /// Builds a vehicle's hinged parts (<see cref="VehicleDoorLayout"/>) as children of a "Doors" object under its root:
 /// each door one object that swings (<see cref="JSDoorMechanic"/> on the door action's key and button), answers a click on its
 /// collider (<see cref="JSVehicleDoor"/>, handing it to the mechanic) and draws its panel; the dark openings behind the
-/// doors; the door sounds; and the <see cref="VehicleDoorGuard"/> that ties them to the vehicle's speed.
+/// doors; all the panels in one mesh as they stand shut, drawn in their place while every door is shut; the door sounds;
+/// and the <see cref="VehicleDoorGuard"/> that ties them to the vehicle's speed.
 /// </summary>
 public static class VehicleDoorParts
 {
@@ -29,8 +30,13 @@ public static class VehicleDoorParts
         var doors = new JSDoorMechanic[plans.Count];
         for (int i = 0; i < plans.Count; i++)
             doors[i] = Door(scene, group, plans[i], design, material, open, shut);
-        scene.CreateObject("DoorOpenings", group).AddComponent(new MeshRenderer { Mesh = VehicleDoorMeshes.Openings(plans, $"{design.Name} door openings"), Material = material });
-        return group.AddComponent(new VehicleDoorGuard { body = body, doors = doors });
+        var openings = scene.CreateObject("DoorOpenings", group).AddComponent(new MeshRenderer { Mesh = VehicleDoorMeshes.Openings(plans, $"{design.Name} door openings"), Material = material });
+        var panels = new MeshBuilder();
+        var fromGroup = Matrix4x4.Invert(group.Transform.LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+        foreach (var door in doors) panels.Append(door.Object.RequireComponent<MeshRenderer>().Mesh!, door.Transform.LocalToWorld * fromGroup);
+        // Off until the guard's first look finds every door shut, so no frame draws the panels twice.
+        var shutDoors = scene.CreateObject("ShutDoors", group).AddComponent(new MeshRenderer { Mesh = panels.ToMesh($"{design.Name} shut doors"), Material = material, Enabled = false });
+        return group.AddComponent(new VehicleDoorGuard { body = body, doors = doors, openings = openings, shutDoors = shutDoors });
     }
 
     private static JSDoorMechanic Door(Scene scene, SceneObject group, DoorPlan plan, VehicleSpec design, Material material, AudioSource open, AudioSource shut)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Physics;
+using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
 using Torvanel.Game.Tests.Behaviours;
 using Torvanel.Game.Vehicle;
@@ -77,6 +78,45 @@ public sealed class VehicleDoorPartsTests
         host.TapKey(DoorView.DoorKey);
         host.RunSeconds(1f);
         for (int i = 0; i < doors.Count; i++) Rotations.Near(shut[i].Rotation, doors[i].Transform.LocalRotation);
+    }
+
+    /// <summary>
+    /// Shut and still, the doors are drawn by one mesh holding every panel exactly where the doors stand; a swing hands
+    /// the drawing back to each door (and the openings behind them) until all are shut again.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(DoorSets))]
+    public void Shut_doors_are_drawn_by_one_mesh_in_their_places_and_a_swing_hands_them_back(int index, string names)
+    {
+        var (host, rig) = Built(index);
+        host.RunFrame();
+        var group = rig.Root.FindChild(VehicleDoorParts.GroupName)!;
+        var guard = group.RequireComponent<VehicleDoorGuard>();
+        var doors = rig.Root.GetComponentsInChildren<JSDoorMechanic>().Select(d => d.Object.RequireComponent<MeshRenderer>()).ToList();
+        var batch = group.FindChild("ShutDoors")!.RequireComponent<MeshRenderer>();
+        var openings = group.FindChild("DoorOpenings")!.RequireComponent<MeshRenderer>();
+        void DrawnBy(bool one)
+        {
+            Assert.Equal(one, guard.DrawnShut);
+            Assert.Equal(one, batch.Enabled);
+            Assert.All(doors, d => Assert.Equal(!one, d.Enabled));
+            Assert.Equal(!one, openings.Enabled);
+        }
+
+        DrawnBy(one: true);
+        var expected = doors.SelectMany(d => d.Mesh!.Positions.Select(p => Vector3.Transform(p, d.Transform.LocalToWorld))).ToList();
+        var drawn = batch.Mesh!.Positions.Select(p => Vector3.Transform(p, batch.Transform.LocalToWorld)).ToList();
+        Assert.Equal(expected.Count, drawn.Count);
+        Assert.True(expected.Zip(drawn).All(pair => Vector3.Distance(pair.First, pair.Second) < 1e-4f), $"{names}: the shut mesh is not where the doors are");
+
+        host.TapKey(DoorView.DoorKey);
+        DrawnBy(one: false);
+        host.RunSeconds(1f);
+        host.TapKey(DoorView.DoorKey);
+        host.RunSeconds(0.3f);
+        DrawnBy(one: false); // still swinging home
+        host.RunSeconds(0.5f);
+        DrawnBy(one: true);
     }
 
     /// <summary>Shut, a door lies on the body's outside, clear of the cab's and box's own colliders, so a click meets it first.</summary>

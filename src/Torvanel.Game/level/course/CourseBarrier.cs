@@ -10,6 +10,7 @@ namespace Torvanel.Game.Level.Course;
 /// A boom barrier across the track at the start pad's front edge: two striped posts (solid) beside the track and a boom
 /// between them that an <see cref="Animator"/> lifts when a vehicle drives off the spawn into the approach in front of
 /// it (<see cref="BarrierGate"/>). The boom has no collider, so a vehicle faster than the lift passes under it unhurt.
+/// Both posts are drawn as one mesh on the gate: one draw call fewer.
 /// </summary>
 internal static class CourseBarrier
 {
@@ -33,12 +34,14 @@ internal static class CourseBarrier
         var at = line.PointAt(s);
         var gate = CourseBuilder.Place(root, Name, new Vector3(at.X, CourseRules.Spawn.Y, at.Y), line.HeadingAt(s));
         float half = course.Track.Width / 2f + 0.9f;
+        var posts = new MeshBuilder();
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var post = CourseBuilder.Place(gate, "Post", new Vector3(side * half, 0f, 0f));
-            post.AddComponent(new MeshRenderer { Mesh = Post, Material = CoursePalette.Painted });
+            posts.Append(Post, Matrix4x4.CreateTranslation(post.Transform.LocalPosition));
             post.AddComponent(new BoxCollider { Size = new Vector3(PostSize, PostHeight, PostSize), Center = new Vector3(0f, PostHeight / 2f, 0f) });
         }
+        gate.AddComponent(new MeshRenderer { Mesh = posts.ToMesh("barrier posts"), Material = CoursePalette.Painted });
         var boom = CourseBuilder.Place(gate, "Boom", new Vector3(-half, BoomHeight, 0f));
         boom.AddComponent(new MeshRenderer { Mesh = Boom(2f * half - 0.1f), Material = CoursePalette.Painted });
 

@@ -9,7 +9,8 @@ namespace Torvanel.Game.Level.Course;
 /// <summary>
 /// The windy levels' wind turbines: up to three, ahead of the start where the chase camera shows them as the run
 /// begins, far from the track, the hazards, the scenery and the world's edge, all turned into one wind that blows from
-/// the start. Their rotors turn by themselves (<see cref="JSObjectRotator"/>); their towers are solid.
+/// the start. Their rotors turn by themselves (<see cref="JSObjectRotator"/>); their towers are solid, and drawn together
+/// as one mesh on the group, since a draw call costs more than the few triangles it carries.
 /// </summary>
 internal static class CourseWindmills
 {
@@ -37,15 +38,17 @@ internal static class CourseWindmills
         var group = CourseBuilder.Group(root, GroupName);
         // The wind blows from the start toward the first site: every rotor faces back along it.
         float heading = Centreline.Heading(-new Vector2(sites[0].X, sites[0].Z));
+        var towers = new MeshBuilder();
         foreach (var site in sites)
         {
             var mill = CourseBuilder.Place(group, "Windmill", site, heading);
-            mill.AddComponent(new MeshRenderer { Mesh = WindmillMeshes.Tower, Material = CoursePalette.Painted });
+            towers.Append(WindmillMeshes.Tower, Matrix4x4.CreateFromQuaternion(mill.Transform.LocalRotation) * Matrix4x4.CreateTranslation(site));
             mill.AddComponent(new CylinderCollider { Radius = WindmillMeshes.TowerRadius, Height = WindmillMeshes.TowerHeight, Center = new Vector3(0f, WindmillMeshes.TowerHeight / 2f, 0f) });
             var rotor = CourseBuilder.Place(mill, "Rotor", WindmillMeshes.Hub);
             rotor.AddComponent(new MeshRenderer { Mesh = WindmillMeshes.Rotor, Material = CoursePalette.Painted });
             rotor.AddComponent(new JSObjectRotator { rotationAxis = Vector3.UnitZ, rotationSpeed = RotorSpeed });
         }
+        group.AddComponent(new MeshRenderer { Mesh = towers.ToMesh("windmill towers"), Material = CoursePalette.Painted });
     }
 
     /// <summary>
