@@ -52,21 +52,25 @@ public static class VehicleDoorMeshes
     private static void SideDoor(MeshBuilder b, DoorPlan door, VehicleBodySpec body)
     {
         var centre = door.PanelCentre;
-        Part(b, door.Size, centre, body.Paint, 0.02f);
+        Panel(b, door.Size, centre, body.Paint);
         float h = body.CabHeight, glassH = h * 0.52f, glassY = body.HullTop + h * 0.6f - door.Hinge.Y;
         float outside = door.Side * 0.004f;
         Part(b, new(0.012f, glassH, door.Size.Z - 0.12f), new(outside, glassY, centre.Z), body.Glass);
         float handleY = glassY - glassH / 2f - 0.09f;
-        Part(b, new(0.03f, 0.04f, 0.14f), new(door.Side * 0.012f, handleY, -door.Size.Z + 0.2f), body.Trim, 0.01f);
+        Part(b, new(0.03f, 0.04f, 0.14f), new(door.Side * 0.012f, handleY, -door.Size.Z + 0.2f), body.Trim);
     }
 
     /// <summary>A painted panel with a long upright handle at the meeting edge and two hinge blocks at the outer one.</summary>
     private static void RearDoor(MeshBuilder b, DoorPlan door, VehicleBodySpec body)
     {
         var centre = door.PanelCentre;
-        Part(b, door.Size, centre, body.Paint.Scaled(0.92f), 0.02f);
-        Part(b, new(0.03f, door.Size.Y * 0.3f, 0.03f), new(-door.Side * (door.Size.X - 0.08f), 0f, -0.012f), body.Trim, 0.01f);
+        Panel(b, door.Size, centre, body.Paint.Scaled(0.92f));
+        Part(b, new(0.03f, door.Size.Y * 0.3f, 0.03f), new(-door.Side * (door.Size.X - 0.08f), 0f, -0.012f), body.Trim);
         foreach (float y in (ReadOnlySpan<float>)[-0.35f, 0.35f])
             Part(b, new(0.08f, 0.1f, 0.03f), new(-door.Side * 0.03f, y * door.Size.Y, -0.012f), body.Trim);
     }
+
+    /// <summary>A door's panel, its edges rounded in one step: every door is drawn each frame, and finer rounding costs triangles no one sees.</summary>
+    private static void Panel(MeshBuilder b, Vector3 size, Vector3 centre, Rgba32 color)
+        => b.Append(Primitives.RoundedBox(size, 0.02f, 1, color), Matrix4x4.CreateTranslation(centre));
 }

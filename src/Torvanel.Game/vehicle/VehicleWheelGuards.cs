@@ -48,7 +48,7 @@ public static class VehicleWheelGuards
         var wheels = layout.Design.Wheels;
         float r = wheels.Radius, top = layout.FenderBottom - r + 0.02f, bottom = -r / 3f;
         var b = new MeshBuilder();
-        Part(b, new(wheels.Width * 0.85f, top - bottom, 0.015f), new(0f, (top + bottom) / 2f, -(r + 0.1f)), Rubber, 0.005f);
+        Part(b, new(wheels.Width * 0.85f, top - bottom, 0.015f), new(0f, (top + bottom) / 2f, -(r + 0.1f)), Rubber);
         return b.ToMesh($"{layout.Design.Name} mud flap");
     }
 }

@@ -89,7 +89,8 @@ public sealed class PlacedPartsLookTests(WindowFixture window, ITestOutputHelper
             return (Changed(with, without, 0, with.Width), with.Path);
         });
         output.WriteLine($"level {level}: the windmills cover {changed} pixels ({path})");
-        Assert.True(changed > 2000, $"the windmills cover only {changed} pixels ({path})");
+        // Two towers and rotors, partly behind the timer and the countdown: about 1,400 pixels; none drawn would be none.
+        Assert.True(changed > 1000, $"the windmills cover only {changed} pixels ({path})");
     }
 
     /// <summary>How far the main menu's column and the garage's card reach from the left edge, pixels on a 1280-wide window.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvanel.Engine.Animation;
 using Torvanel.Engine.Physics;
+using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
 using Torvanel.Game.Level;
 using Torvanel.Game.Level.Course;
@@ -12,12 +13,12 @@ namespace Torvanel.Game.Tests.Courses;
 public sealed class WindmillAndBarrierTests
 {
     /// <summary>
-    /// Every windy level gets its full three windmills, each well clear of the track and the other two, ahead of the
+    /// Every windy level gets its full two windmills, each well clear of the track and of each other, ahead of the
     /// start within the chase camera's view, standing on the ground; the other levels have none.
     /// </summary>
     [Theory]
     [MemberData(nameof(LevelFiles.Levels), MemberType = typeof(LevelFiles))]
-    public void Windy_levels_have_three_windmills_ahead_of_the_start_and_clear_of_the_track(int number)
+    public void Windy_levels_have_two_windmills_ahead_of_the_start_and_clear_of_the_track(int number)
     {
         var course = LevelFiles.Load(number);
         var terrain = CourseTerrain.Build(course);
@@ -76,11 +77,18 @@ public sealed class WindmillAndBarrierTests
         scene.Host.RunSeconds(1f);
         Assert.False(animator.GetBool(BarrierGate.IsOpen));
         Rotations.Near(Quaternion.Identity, boom.Transform.LocalRotation);
+        // Lowered, the boom is drawn with the posts in the gate's one mesh; lifting, by itself.
+        var gate = barrier.RequireComponent<MeshRenderer>();
+        var boomRenderer = boom.RequireComponent<MeshRenderer>();
+        Assert.False(boomRenderer.Enabled);
+        Assert.Equal(gate.Mesh!.VertexCount - boomRenderer.Mesh!.VertexCount, barrier.RequireComponent<BarrierGate>().posts.VertexCount);
 
         // Rolled forward into the approach.
         body.Transform.Position = barrier.Transform.Position - barrier.Transform.Forward * 3f + Vector3.UnitY * 0.4f;
         scene.Host.RunFrames(3);
         Assert.True(animator.GetBool(BarrierGate.IsOpen));
+        Assert.True(boomRenderer.Enabled);
+        Assert.Same(barrier.RequireComponent<BarrierGate>().posts, gate.Mesh);
         scene.Host.RunSeconds(CourseBarrier.LiftSeconds * 0.5f);
         Assert.Equal(CourseBarrier.LiftDegrees * 0.5f, Rotations.DegreesBetween(Quaternion.Identity, boom.Transform.LocalRotation), 3f);
         body.Transform.Position = new Vector3(0f, 0.4f, -30f);

@@ -10,7 +10,7 @@ namespace Torvanel.Game.Level.Course;
 /// A boom barrier across the track at the start pad's front edge: two striped posts (solid) beside the track and a boom
 /// between them that an <see cref="Animator"/> lifts when a vehicle drives off the spawn into the approach in front of
 /// it (<see cref="BarrierGate"/>). The boom has no collider, so a vehicle faster than the lift passes under it unhurt.
-/// Both posts are drawn as one mesh on the gate: one draw call fewer.
+/// Until the lift the posts and the boom are drawn as one mesh on the gate, after it the posts: draw calls saved.
 /// </summary>
 internal static class CourseBarrier
 {
@@ -41,16 +41,19 @@ internal static class CourseBarrier
             posts.Append(Post, Matrix4x4.CreateTranslation(post.Transform.LocalPosition));
             post.AddComponent(new BoxCollider { Size = new Vector3(PostSize, PostHeight, PostSize), Center = new Vector3(0f, PostHeight / 2f, 0f) });
         }
-        gate.AddComponent(new MeshRenderer { Mesh = posts.ToMesh("barrier posts"), Material = CoursePalette.Painted });
         var boom = CourseBuilder.Place(gate, "Boom", new Vector3(-half, BoomHeight, 0f));
-        boom.AddComponent(new MeshRenderer { Mesh = Boom(2f * half - 0.1f), Material = CoursePalette.Painted });
+        var boomMesh = Boom(2f * half - 0.1f);
+        var boomRenderer = boom.AddComponent(new MeshRenderer { Mesh = boomMesh, Material = CoursePalette.Painted, Enabled = false });
+        var postsMesh = posts.ToMesh("barrier posts");
+        posts.Append(boomMesh, Matrix4x4.CreateTranslation(boom.Transform.LocalPosition));
+        var gateRenderer = gate.AddComponent(new MeshRenderer { Mesh = posts.ToMesh("barrier, closed"), Material = CoursePalette.Painted });
 
         var animator = gate.AddComponent<Animator>();
         animator.AddBoolRotation(BarrierGate.IsOpen, boom.Transform, Quaternion.Identity,
             Quaternion.CreateFromAxisAngle(Vector3.UnitZ, LiftDegrees * MathUtil.Deg2Rad), LiftSeconds);
         float depth = s - 0.5f - ApproachStart;
         gate.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f * half, 4f, depth), Center = new Vector3(0f, 2f, -0.5f - depth / 2f) });
-        gate.AddComponent(new BarrierGate { animator = animator });
+        gate.AddComponent(new BarrierGate { animator = animator, gate = gateRenderer, closed = gateRenderer.Mesh!, posts = postsMesh, boom = boomRenderer });
     }
 
     private static readonly Mesh Post = BuildPost();
@@ -74,7 +77,7 @@ internal static class CourseBarrier
         float stripe = length / stripes;
         for (int i = 0; i < stripes; i++)
             b.Append(Primitives.Box(new Vector3(stripe, 0.1f, 0.1f), (i & 1) == 0 ? Red : White), Matrix4x4.CreateTranslation((i + 0.5f) * stripe, 0f, 0f));
-        b.Append(Primitives.RoundedBox(new Vector3(0.5f, 0.26f, 0.2f), 0.03f, 1, Grey), Matrix4x4.CreateTranslation(-0.3f, 0f, 0f));
+        b.Append(Primitives.Box(new Vector3(0.5f, 0.26f, 0.2f), Grey), Matrix4x4.CreateTranslation(-0.3f, 0f, 0f));
         return b.ToMesh("barrier boom");
     }
 }

@@ -7,7 +7,7 @@ using Torvanel.Game.Vehicle;
 namespace Torvanel.Game.Level.Course;
 
 /// <summary>
-/// The windy levels' wind turbines: up to three, ahead of the start where the chase camera shows them as the run
+/// The windy levels' wind turbines: up to two, ahead of the start where the chase camera shows them as the run
 /// begins, far from the track, the hazards, the scenery and the world's edge, all turned into one wind that blows from
 /// the start. Their rotors turn by themselves (<see cref="JSObjectRotator"/>); their towers are solid, and drawn together
 /// as one mesh on the group, since a draw call costs more than the few triangles it carries.
@@ -19,7 +19,7 @@ internal static class CourseWindmills
     /// <summary>The levels that have them.</summary>
     public static readonly int[] Levels = [2, 7, 10, 14, 19, 25, 30, 33];
 
-    public const int MaxCount = 3;
+    public const int MaxCount = 2;
 
     /// <summary>Rotor speed, degrees per second (about 8 turns a minute).</summary>
     public const float RotorSpeed = 48f;
