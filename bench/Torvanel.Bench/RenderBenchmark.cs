@@ -6,6 +6,7 @@ using Torvanel.Desktop.Rendering;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Looks;
 using EngineCamera = Torvanel.Engine.Rendering.Camera;
 using EngineMaterial = Torvanel.Engine.Rendering.Material;
 using EngineMesh = Torvanel.Engine.Rendering.Mesh;
@@ -213,11 +214,10 @@ public sealed class RenderBenchmark : IBenchmark
 
     private static void BuildScene(Scene scene)
     {
-        scene.Render.SetSky(SkyKind.Rainy);
         var sun = scene.CreateObject("Sun").AddComponent<Light>();
         sun.Kind = LightKind.Directional;
         sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.4f, -0.8f, 0.5f), Vector3.UnitY);
-        scene.Render.Sun = sun;
+        SkyLooks.Load(scene.Runtime.Log).Rainy.ApplyTo(scene.Render, sun);
         var surface = new TerrainSurface { Track = (x, _) => Math.Clamp(1f - (MathF.Abs(x) - 3f) / 2f, 0f, 1f) };
         TerrainMeshBuilder.Build(TerrainHeight, TerrainCells, TerrainCells, 1f, new Vector3(-TerrainCells / 2f, 0f, -20f), surface)
             .AddTo(scene, new EngineMaterial("ground"));
