@@ -13,6 +13,10 @@ internal enum LitVariant
     Lights = 4,
     /// <summary>Adds point lights (small lamps whose glow is soft) per vertex.</summary>
     VertexLights = 8,
+    /// <summary>Takes the sun's light away where the shadow map says something stands between it and the pixel.</summary>
+    Shadowed = 16,
+    /// <summary>Ground: per-pixel detail by kind of ground, wet mud, tyre marks and contact shadows (see <see cref="SurfaceShaderCode"/>).</summary>
+    Ground = 32,
 }
 
 /// <summary>GLSL 330 sources of the renderer's shaders (raylib binds the vertex attributes and mvp/matModel/matNormal by name).</summary>
@@ -23,15 +27,31 @@ internal static class ShaderCode
     /// <summary>Vertex and fragment source of one variant of the lit shader.</summary>
     public static (string Vertex, string Fragment) Lit(LitVariant variant)
     {
-        var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n";
+        var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n#define MAX_BLOBS " + SurfaceShaderCode.MaxContactShadows
+            + "\n#define DETAIL_TILE " + SurfaceShaderCode.DetailTile.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture) + "\n";
         if (variant.HasFlag(LitVariant.Instanced)) defines += "#define INSTANCED\n";
         if (variant.HasFlag(LitVariant.Textured)) defines += "#define TEXTURED\n";
         if (variant.HasFlag(LitVariant.Lights)) defines += "#define LIGHTS\n";
         if (variant.HasFlag(LitVariant.VertexLights)) defines += "#define VERTEX_LIGHTS\n";
-        // Without a texture or a per-pixel light loop nothing varies faster than the vertices, so the colour is finished per vertex.
-        if (!variant.HasFlag(LitVariant.Textured) && !variant.HasFlag(LitVariant.Lights)) defines += "#define SHADE_PER_VERTEX\n";
-        return (defines + LitVertexBody, defines + LitFragmentBody);
+        if (variant.HasFlag(LitVariant.Shadowed)) defines += "#define SHADOWED\n";
+        if (variant.HasFlag(LitVariant.Ground)) defines += "#define GROUND\n";
+        // Without a texture, a per-pixel light loop, shadows or ground detail nothing varies faster than the vertices, so
+        // the colour is finished per vertex.
+        if ((variant & (LitVariant.Textured | LitVariant.Lights | LitVariant.Shadowed | LitVariant.Ground)) == 0) defines += "#define SHADE_PER_VERTEX\n";
+        return (defines + Derived + LitVertexBody, defines + Derived + SurfaceShaderCode.Functions + LitFragmentBody);
     }
+
+    // SPLIT_SUN keeps the sun's light apart from the rest until the pixel, where shadows and contact shadows take from it;
+    // WORLD_POINT passes the world position and normal on to the pixel.
+    private const string Derived = """
+        #if defined(SHADOWED) || defined(GROUND)
+        #define SPLIT_SUN
+        #endif
+        #if defined(LIGHTS) || defined(GROUND)
+        #define WORLD_POINT
+        #endif
+
+        """;
 
     // Soft shoulder so a bright sun on pale ground does not clip to white.
     private const string ToneMap = "vec3 toneMap(vec3 base, vec3 light) { return 1.0 - exp(-base * light * 1.25); }\n";
@@ -71,6 +91,19 @@ internal static class ShaderCode
         uniform mat4 matNormal;
         #endif
         uniform mat4 mvp;
+        #ifdef GROUND
+        // The shares of dirt, grass, rock and mud, in the tangent attribute.
+        in vec4 vertexTangent;
+        out vec4 fragKinds;
+        #endif
+        #ifdef SPLIT_SUN
+        out vec3 fragSun;
+        #endif
+        #ifdef SHADOWED
+        uniform mat4 shadowMatrix;
+        uniform float shadowNormalOffset;
+        out vec3 fragShadow;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 emissive;
         uniform float unlit;
@@ -96,7 +129,7 @@ internal static class ShaderCode
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
-        #ifdef LIGHTS
+        #ifdef WORLD_POINT
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
@@ -112,7 +145,20 @@ internal static class ShaderCode
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             vec4 base = colDiffuse * mix(vec4(1.0), vertexColor, useVertexColor);
-            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
+            vec3 sun = sunColor * max(dot(n, -sunDir), 0.0);
+        #ifdef SPLIT_SUN
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            fragSun = sun;
+        #else
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sun;
+        #endif
+        #ifdef SHADOWED
+            // Looked up a little off the surface, so a face does not shadow itself.
+            fragShadow = (shadowMatrix * vec4(world.xyz + n * shadowNormalOffset, 1.0)).xyz;
+        #endif
+        #ifdef GROUND
+            fragKinds = vertexTangent;
+        #endif
         #ifdef VERTEX_LIGHTS
             for (int i = 0; i < vertexLightCount; i++) light += lightTerm(vertexLightPos[i], vertexLightDir[i], vertexLightCol[i], world.xyz, n);
         #endif
@@ -129,7 +175,7 @@ internal static class ShaderCode
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
         #endif
-        #ifdef LIGHTS
+        #ifdef WORLD_POINT
             fragPosition = world.xyz;
             fragNormal = n;
         #endif
@@ -138,6 +184,9 @@ internal static class ShaderCode
 
     private const string LitFragmentBody = ToneMap + LightTerm + """
         in vec4 fragBase;
+        #ifdef SPLIT_SUN
+        in vec3 fragSun;
+        #endif
         #ifndef SHADE_PER_VERTEX
         in vec3 fragLight;
         in float fragFog;
@@ -146,9 +195,11 @@ internal static class ShaderCode
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
-        #ifdef LIGHTS
+        #ifdef WORLD_POINT
         in vec3 fragPosition;
         in vec3 fragNormal;
+        #endif
+        #ifdef LIGHTS
         uniform int lightCount;
         uniform vec4 lightPos[MAX_LIGHTS];
         uniform vec4 lightDir[MAX_LIGHTS];
@@ -171,11 +222,28 @@ internal static class ShaderCode
             if (unlit < 0.5)
             {
                 vec3 light = fragLight;
-        #ifdef LIGHTS
+        #ifdef WORLD_POINT
                 vec3 n = normalize(fragNormal);
+        #endif
+        #ifdef SPLIT_SUN
+                vec3 sun = fragSun;
+        #ifdef SHADOWED
+                sun *= sunVisibility();
+        #endif
+        #endif
+        #ifdef GROUND
+                float wet = groundSurface(base.rgb, light, sun, fragPosition);
+        #endif
+        #ifdef LIGHTS
                 for (int i = 0; i < lightCount; i++) light += lightTerm(lightPos[i], lightDir[i], lightCol[i], fragPosition, n);
         #endif
+        #ifdef SPLIT_SUN
+                light += sun;
+        #endif
                 color = toneMap(base.rgb, light);
+        #ifdef GROUND
+                color += wetSheen(wet, sun, fragPosition, n);
+        #endif
             }
             finalColor = vec4(mix(color + emissive, fogColor, fragFog), base.a);
         #endif

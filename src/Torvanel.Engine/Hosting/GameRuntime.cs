@@ -1,5 +1,6 @@
 using Torvanel.Engine.Audio;
 using Torvanel.Engine.Input;
+using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Services;
 using Torvanel.Engine.Storage;
@@ -39,6 +40,9 @@ public sealed class GameRuntime
     public AudioSystem Audio { get; }
     public MainThreadDispatcher Dispatcher { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>The picture's cost switches (shadows, ground detail, tyre tracks); read every frame, so a change shows at once.</summary>
+    public RenderQuality RenderQuality { get; set; } = RenderQuality.Medium;
 
     /// <summary>Facilities that the game asks for by type (advertising, review prompt, web requests, …).</summary>
     public ServiceRegistry Services { get; } = new();

@@ -1,0 +1,147 @@
+namespace Torvanel.Desktop.Rendering;
+
+/// <summary>
+/// GLSL 330 of what the lit shader adds for shadows and ground (pixel stage), and the depth-only shader the shadow map
+/// is drawn with. Texture units: 0 albedo, then <see cref="ShadowUnit"/>, <see cref="DetailUnit"/>, <see cref="MarksUnit"/>.
+/// </summary>
+internal static class SurfaceShaderCode
+{
+    public const int ShadowUnit = 1, DetailUnit = 2, MarksUnit = 3;
+
+    /// <summary>Contact shadows shaded at once at most; the renderer picks the nearest to the camera.</summary>
+    public const int MaxContactShadows = 8;
+
+    /// <summary>World metres one repeat of the detail texture covers.</summary>
+    public const float DetailTile = 4f;
+
+    public const string Functions = """
+        #ifdef SHADOWED
+        in vec3 fragShadow;
+        uniform sampler2D shadowMap;
+        // x map side in texels, y share of the sun a shadow takes, z depth bias.
+        uniform vec3 shadowParams;
+
+        // How much sun reaches the pixel, 0 … 1: a tent-filtered 3 × 3 comparison around it, so edges are two texels soft;
+        // towards the map's rim the shadow fades out instead of stopping at a line.
+        float sunVisibility()
+        {
+            vec3 c = fragShadow;
+            vec2 rim = abs(c.xy - 0.5);
+            float edge = smoothstep(0.44, 0.5, max(rim.x, rim.y));
+            if (edge >= 1.0 || c.z >= 1.0) return 1.0;
+            vec2 st = c.xy * shadowParams.x;
+            ivec2 k = ivec2(floor(st));
+            vec2 t = fract(st);
+            int last = int(shadowParams.x) - 1;
+            float z = c.z - shadowParams.z;
+            float lit = 0.0;
+            for (int j = -1; j <= 1; j++)
+            {
+                float wy = j < 0 ? 1.0 - t.y : (j > 0 ? t.y : 1.0);
+                for (int i = -1; i <= 1; i++)
+                {
+                    float wx = i < 0 ? 1.0 - t.x : (i > 0 ? t.x : 1.0);
+                    float depth = texelFetch(shadowMap, clamp(k + ivec2(i, j), ivec2(0), ivec2(last)), 0).r;
+                    lit += wx * wy * step(z, depth);
+                }
+            }
+            float visible = mix(lit * 0.25, 1.0, edge);
+            return 1.0 - shadowParams.y * (1.0 - visible);
+        }
+        #endif
+
+        #ifdef GROUND
+        in vec4 fragKinds;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 ambientSky;
+        uniform sampler2D detailMap;
+        // x distance where detail starts to fade, y 1 / the distance it fades over, z 1 with detail on, 0 off.
+        uniform vec3 detailFade;
+        uniform sampler2D marksMap;
+        // xy the marks window's centre, z 1 / its side, w 1 with marks on, 0 off.
+        uniform vec4 marksWindow;
+        uniform int blobCount;
+        // Per contact shadow: xyz where the object meets the ground and w 1 / fade height; its x and z axes divided by
+        // the half size, darkness in w; its up axis.
+        uniform vec4 blobPos[MAX_BLOBS];
+        uniform vec4 blobX[MAX_BLOBS];
+        uniform vec4 blobZ[MAX_BLOBS];
+        uniform vec4 blobUp[MAX_BLOBS];
+        // 1 while contact shadows stand in for the sun's (no shadow map), 0 while they only take sky light.
+        uniform float blobSun;
+
+        // Detail, tyre marks and wetness on the albedo, contact shadows on the light; returns how wet the ground looks.
+        float groundSurface(inout vec3 albedo, inout vec3 light, inout vec3 sun, vec3 p)
+        {
+            vec4 kinds = fragKinds;
+            float near = detailFade.z * (1.0 - clamp((length(viewPos - p) - detailFade.x) * detailFade.y, 0.0, 1.0));
+            float puddle = 0.5;
+            if (near > 0.0)
+            {
+                // One texel holds every kind's pattern (dirt, grass, rock, mud), each around 0.5.
+                vec4 d = texture(detailMap, p.xz * (1.0 / DETAIL_TILE));
+                albedo *= mix(1.0, 0.45 + 1.1 * dot(kinds, d), near);
+                puddle = mix(0.5, d.a, near);
+            }
+            float mark = 0.0;
+            if (marksWindow.w > 0.0)
+            {
+                vec2 off = abs(p.xz - marksWindow.xy) * marksWindow.z;
+                float inside = 1.0 - smoothstep(0.42, 0.5, max(off.x, off.y));
+                mark = smoothstep(0.0, 0.55, texture(marksMap, p.xz * marksWindow.z).r) * inside;
+                albedo *= 1.0 - 0.42 * mark;
+            }
+            float wet = clamp(kinds.w * (0.45 + 1.2 * (puddle - 0.5) + 0.45 * mark), 0.0, 1.0);
+            albedo *= 1.0 - 0.3 * wet;
+            float occlusion = 1.0;
+            for (int i = 0; i < blobCount; i++)
+            {
+                vec3 d = p - blobPos[i].xyz;
+                vec2 q = abs(vec2(dot(d, blobX[i].xyz), dot(d, blobZ[i].xyz)));
+                float core = 1.0 - smoothstep(0.0, 1.0, length(max(q - 0.7, 0.0)) / 0.6);
+                float gap = dot(d, blobUp[i].xyz);
+                float fall = clamp(1.0 - max(-gap, gap * 2.0) * blobPos[i].w, 0.0, 1.0);
+                occlusion *= 1.0 - blobX[i].w * core * fall;
+            }
+            light *= occlusion;
+            sun *= mix(1.0, occlusion, blobSun);
+            return wet;
+        }
+
+        // Wet ground mirrors the sun in a tight highlight and the sky at a grazing view.
+        vec3 wetSheen(float wet, vec3 sun, vec3 p, vec3 n)
+        {
+            if (wet <= 0.0) return vec3(0.0);
+            vec3 v = normalize(viewPos - p);
+            float highlight = pow(max(dot(n, normalize(v - sunDir)), 0.0), 48.0);
+            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
+            return wet * (sun * highlight * 0.7 + ambientSky * fresnel * 0.4);
+        }
+        #endif
+
+        """;
+
+    /// <summary>Depth only, for the shadow map: the colour is thrown away.</summary>
+    public static (string Vertex, string Fragment) Depth(bool instanced)
+    {
+        string head = "#version 330\n" + (instanced ? "#define INSTANCED\n" : "");
+        return (head + DepthVertexBody, "#version 330\nout vec4 finalColor;\nvoid main() { finalColor = vec4(1.0); }\n");
+    }
+
+    private const string DepthVertexBody = """
+        in vec3 vertexPosition;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        void main()
+        {
+        #ifdef INSTANCED
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+        #else
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+        }
+        """;
+}
