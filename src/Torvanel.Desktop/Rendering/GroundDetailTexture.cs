@@ -56,11 +56,10 @@ internal sealed class GroundDetailTexture : IDisposable
     private static float Grass(float u, float v)
     {
         float clumps = Noise(u, v, 8, 4) - 0.5f;
-        // Blades: fine noise stretched along a direction that turns slowly across the tile.
-        float turn = Noise(u, v, 4, 5) * MathF.PI;
-        float bu = u * MathF.Cos(turn) - v * MathF.Sin(turn), bv = u * MathF.Sin(turn) + v * MathF.Cos(turn);
-        float blades = Noise(Wrap(bu), Wrap(bv * 0.25f), 96, 6) - 0.5f;
-        return 0.5f + 0.3f * clumps + 0.22f * blades;
+        float tufts = Noise(u, v, 40, 5) - 0.5f;
+        // Blade tips catching the light and gaps between them, a few centimetres each.
+        float blades = Spots(u, v, 110, 6, 0.3f);
+        return 0.5f + 0.3f * clumps + 0.2f * tufts + 0.16f * blades;
     }
 
     private static float Rock(float u, float v)
@@ -77,8 +76,6 @@ internal sealed class GroundDetailTexture : IDisposable
         float lumps = Noise(u, v, 24, 11) - 0.5f;
         return 0.5f + 0.5f * puddles + 0.18f * lumps;
     }
-
-    private static float Wrap(float t) => t - MathF.Floor(t);
 
     /// <summary>Value noise 0 … 1 on a lattice of <paramref name="cells"/> per tile that wraps at the tile's edge.</summary>
     private static float Noise(float u, float v, int cells, int seed)

@@ -8,11 +8,12 @@ namespace Torvanel.Desktop.Rendering;
 internal sealed class SkyRenderer : IDisposable
 {
     private readonly Shader _shader;
+    private readonly CloudTexture _clouds = new();
     private readonly int _invViewProj, _camPos, _zenith, _horizon, _toSun, _sunColor, _cloudColor, _cloudCover, _stars, _overcast, _time;
 
     public SkyRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderCode.SkyVertex, ShaderCode.SkyFragment);
+        _shader = Raylib.LoadShaderFromMemory(SkyShaderCode.SkyVertex, SkyShaderCode.SkyFragment);
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("the sky shader did not compile");
         _invViewProj = Raylib.GetShaderLocation(_shader, "invViewProj");
         _camPos = Raylib.GetShaderLocation(_shader, "camPos");
@@ -51,6 +52,7 @@ internal sealed class SkyRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_shader);
+        Rlgl.SetTexture(_clouds.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Vertex3f(-1f, -1f, 1f);
@@ -58,6 +60,7 @@ internal sealed class SkyRenderer : IDisposable
         Rlgl.Vertex3f(1f, 1f, 1f);
         Rlgl.Vertex3f(-1f, 1f, 1f);
         Rlgl.End();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -65,5 +68,9 @@ internal sealed class SkyRenderer : IDisposable
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_shader);
+        _clouds.Dispose();
+    }
 }
