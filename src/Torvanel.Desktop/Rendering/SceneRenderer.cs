@@ -132,7 +132,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _surfaces.ContactShadows.Gather(quality.Shadows == ShadowMode.Off ? [] : _contacts, eye, frustum);
         uint detail = quality.GroundDetail ? (_detail ??= new GroundDetailTexture()).Id : 0u;
-        var marks = quality.TyreTracks ? _marks : null;
+        var marks = quality.TyreTracks && _marks is { IsBlank: false } ? _marks : null;
         if (marks is not null) _marksTexture.Update(marks);
         _surfaces.Set(eye, shadows, Math.Clamp(settings.ShadowStrength, 0f, 1f), detail, marks, _marksTexture.Id);
     }

@@ -42,7 +42,7 @@ internal static class ShaderCode
     }
 
     // SPLIT_SUN keeps the sun's light apart from the rest until the pixel, where shadows and contact shadows take from it;
-    // WORLD_POINT passes the world position and normal on to the pixel.
+    // WORLD_POINT passes the world position on to the pixel.
     private const string Derived = """
         #if defined(SHADOWED) || defined(GROUND)
         #define SPLIT_SUN
@@ -95,6 +95,13 @@ internal static class ShaderCode
         // The shares of dirt, grass, rock and mud, in the tangent attribute.
         in vec4 vertexTangent;
         out vec4 fragKinds;
+        // Smooth over the ground, so worked out here: x how much detail shows, y whether in the tyre marks' window,
+        // z the sun's highlight and w the sky's reflection on wet ground.
+        out vec4 fragGround;
+        // x distance where detail starts to fade, y 1 / the distance it fades over, z 1 with detail on, 0 off.
+        uniform vec3 detailFade;
+        // xy the marks window's centre, z 1 / its side, w 1 with marks on, 0 off.
+        uniform vec4 marksWindow;
         #endif
         #ifdef SPLIT_SUN
         out vec3 fragSun;
@@ -131,6 +138,8 @@ internal static class ShaderCode
         #endif
         #ifdef WORLD_POINT
         out vec3 fragPosition;
+        #endif
+        #ifdef LIGHTS
         out vec3 fragNormal;
         #endif
         void main()
@@ -145,6 +154,7 @@ internal static class ShaderCode
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             vec4 base = colDiffuse * mix(vec4(1.0), vertexColor, useVertexColor);
+            float eyeDistance = length(viewPos - world.xyz);
             vec3 sun = sunColor * max(dot(n, -sunDir), 0.0);
         #ifdef SPLIT_SUN
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
@@ -158,11 +168,18 @@ internal static class ShaderCode
         #endif
         #ifdef GROUND
             fragKinds = vertexTangent;
+            vec3 toEye = (viewPos - world.xyz) / max(eyeDistance, 1e-3);
+            vec2 fromWindow = abs(world.xz - marksWindow.xy) * marksWindow.z;
+            fragGround = vec4(
+                detailFade.z * (1.0 - clamp((eyeDistance - detailFade.x) * detailFade.y, 0.0, 1.0)),
+                marksWindow.w * (1.0 - smoothstep(0.42, 0.5, max(fromWindow.x, fromWindow.y))),
+                pow(max(dot(n, normalize(toEye - sunDir)), 0.0), 24.0),
+                pow(1.0 - max(dot(n, toEye), 0.0), 5.0));
         #endif
         #ifdef VERTEX_LIGHTS
             for (int i = 0; i < vertexLightCount; i++) light += lightTerm(vertexLightPos[i], vertexLightDir[i], vertexLightCol[i], world.xyz, n);
         #endif
-            float fogDistance = fogDensity * length(viewPos - world.xyz);
+            float fogDistance = fogDensity * eyeDistance;
             float fog = clamp(1.0 - exp(-fogDistance * fogDistance), 0.0, 1.0);
         #ifdef SHADE_PER_VERTEX
             vec3 color = (unlit < 0.5 ? toneMap(base.rgb, light) : base.rgb) + emissive;
@@ -177,6 +194,8 @@ internal static class ShaderCode
         #endif
         #ifdef WORLD_POINT
             fragPosition = world.xyz;
+        #endif
+        #ifdef LIGHTS
             fragNormal = n;
         #endif
         }
@@ -197,9 +216,9 @@ internal static class ShaderCode
         #endif
         #ifdef WORLD_POINT
         in vec3 fragPosition;
-        in vec3 fragNormal;
         #endif
         #ifdef LIGHTS
+        in vec3 fragNormal;
         uniform int lightCount;
         uniform vec4 lightPos[MAX_LIGHTS];
         uniform vec4 lightDir[MAX_LIGHTS];
@@ -222,9 +241,6 @@ internal static class ShaderCode
             if (unlit < 0.5)
             {
                 vec3 light = fragLight;
-        #ifdef WORLD_POINT
-                vec3 n = normalize(fragNormal);
-        #endif
         #ifdef SPLIT_SUN
                 vec3 sun = fragSun;
         #ifdef SHADOWED
@@ -235,6 +251,7 @@ internal static class ShaderCode
                 float wet = groundSurface(base.rgb, light, sun, fragPosition);
         #endif
         #ifdef LIGHTS
+                vec3 n = normalize(fragNormal);
                 for (int i = 0; i < lightCount; i++) light += lightTerm(lightPos[i], lightDir[i], lightCol[i], fragPosition, n);
         #endif
         #ifdef SPLIT_SUN
@@ -242,7 +259,7 @@ internal static class ShaderCode
         #endif
                 color = toneMap(base.rgb, light);
         #ifdef GROUND
-                color += wetSheen(wet, sun, fragPosition, n);
+                color += wet * (sun * fragGround.z * 0.7 + ambientSky * fragGround.w * 0.4);
         #endif
             }
             finalColor = vec4(mix(color + emissive, fogColor, fragFog), base.a);

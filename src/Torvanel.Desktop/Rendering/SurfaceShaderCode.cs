@@ -52,15 +52,11 @@ internal static class SurfaceShaderCode
 
         #ifdef GROUND
         in vec4 fragKinds;
-        uniform vec3 viewPos;
-        uniform vec3 sunDir;
+        in vec4 fragGround;
         uniform vec3 ambientSky;
         uniform sampler2D detailMap;
-        // x distance where detail starts to fade, y 1 / the distance it fades over, z 1 with detail on, 0 off.
-        uniform vec3 detailFade;
         uniform sampler2D marksMap;
-        // xy the marks window's centre, z 1 / its side, w 1 with marks on, 0 off.
-        uniform vec4 marksWindow;
+        uniform float marksScale;
         uniform int blobCount;
         // Per contact shadow: xyz where the object meets the ground and w 1 / fade height; its x and z axes divided by
         // the half size, darkness in w; its up axis.
@@ -71,11 +67,12 @@ internal static class SurfaceShaderCode
         // 1 while contact shadows stand in for the sun's (no shadow map), 0 while they only take sky light.
         uniform float blobSun;
 
-        // Detail, tyre marks and wetness on the albedo, contact shadows on the light; returns how wet the ground looks.
+        // Detail, tyre marks and wetness on the albedo, contact shadows on the light; returns how wet the ground looks (its
+        // sheen, the sun's highlight and the sky's reflection, is added after tone mapping).
         float groundSurface(inout vec3 albedo, inout vec3 light, inout vec3 sun, vec3 p)
         {
             vec4 kinds = fragKinds;
-            float near = detailFade.z * (1.0 - clamp((length(viewPos - p) - detailFade.x) * detailFade.y, 0.0, 1.0));
+            float near = fragGround.x;
             float puddle = 0.5;
             if (near > 0.0)
             {
@@ -85,11 +82,9 @@ internal static class SurfaceShaderCode
                 puddle = mix(0.5, d.a, near);
             }
             float mark = 0.0;
-            if (marksWindow.w > 0.0)
+            if (fragGround.y > 0.0)
             {
-                vec2 off = abs(p.xz - marksWindow.xy) * marksWindow.z;
-                float inside = 1.0 - smoothstep(0.42, 0.5, max(off.x, off.y));
-                mark = smoothstep(0.0, 0.55, texture(marksMap, p.xz * marksWindow.z).r) * inside;
+                mark = smoothstep(0.0, 0.55, texture(marksMap, p.xz * marksScale).r) * fragGround.y;
                 albedo *= 1.0 - 0.42 * mark;
             }
             float wet = clamp(kinds.w * (0.45 + 1.2 * (puddle - 0.5) + 0.45 * mark), 0.0, 1.0);
@@ -107,16 +102,6 @@ internal static class SurfaceShaderCode
             light *= occlusion;
             sun *= mix(1.0, occlusion, blobSun);
             return wet;
-        }
-
-        // Wet ground mirrors the sun in a tight highlight and the sky at a grazing view.
-        vec3 wetSheen(float wet, vec3 sun, vec3 p, vec3 n)
-        {
-            if (wet <= 0.0) return vec3(0.0);
-            vec3 v = normalize(viewPos - p);
-            float highlight = pow(max(dot(n, normalize(v - sunDir)), 0.0), 48.0);
-            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0);
-            return wet * (sun * highlight * 0.7 + ambientSky * fresnel * 0.4);
         }
         #endif
 

@@ -10,7 +10,7 @@ namespace Torvanel.Desktop.Rendering;
 internal sealed class SurfaceUniforms
 {
     private readonly Shader _shader;
-    private readonly int _shadowMatrix, _shadowNormalOffset, _shadowParams, _detailFade, _marksWindow, _blobCount, _blobPos, _blobX, _blobZ, _blobUp, _blobSun;
+    private readonly int _shadowMatrix, _shadowNormalOffset, _shadowParams, _detailFade, _marksWindow, _marksScale, _blobCount, _blobPos, _blobX, _blobZ, _blobUp, _blobSun;
     private readonly Vector4[] _pos = new Vector4[SurfaceShaderCode.MaxContactShadows], _x = new Vector4[SurfaceShaderCode.MaxContactShadows],
         _z = new Vector4[SurfaceShaderCode.MaxContactShadows], _up = new Vector4[SurfaceShaderCode.MaxContactShadows];
     private FrameSurfaces? _frame;
@@ -25,6 +25,7 @@ internal sealed class SurfaceUniforms
         _shadowParams = Loc("shadowParams");
         _detailFade = Loc("detailFade");
         _marksWindow = Loc("marksWindow");
+        _marksScale = Loc("marksScale");
         _blobCount = Loc("blobCount");
         _blobPos = Loc("blobPos");
         _blobX = Loc("blobX");
@@ -56,6 +57,7 @@ internal sealed class SurfaceUniforms
             new Vector3(FrameSurfaces.DetailFadeFrom, 1f / (FrameSurfaces.DetailFadeTo - FrameSurfaces.DetailFadeFrom), f.Detail ? 1f : 0f), ShaderUniformDataType.Vec3);
         var marks = f.Marks is { } m ? new Vector4(m.Centre, 1f / m.Size, 1f) : Vector4.Zero;
         Raylib.SetShaderValue(_shader, _marksWindow, marks, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_shader, _marksScale, marks.Z, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _blobSun, f.ContactSun, ShaderUniformDataType.Float);
     }
 

@@ -37,6 +37,9 @@ public sealed class GroundMarks : Behaviour
     /// <summary>Grows whenever a cell changes, so the renderer uploads only then.</summary>
     public int Version { get; private set; }
 
+    /// <summary>True while no cell holds a mark (at the start, and once every mark has faded), so nothing needs shading.</summary>
+    public bool IsBlank { get; private set; } = true;
+
     protected internal override void Awake()
     {
         if (Resolution < 2 || Size <= 0f || FadeSeconds <= 0f) throw new InvalidOperationException($"'{Object.Name}': ground marks need a resolution of 2 or more, a positive size and fade time");
@@ -84,7 +87,9 @@ public sealed class GroundMarks : Behaviour
                 c = value;
                 changed = true;
             }
-        if (changed) Version++;
+        if (!changed) return;
+        Version++;
+        IsBlank = false;
     }
 
     /// <summary>The depth 0 … 1 of the mark at world (x, z); 0 outside the window.</summary>
@@ -98,19 +103,23 @@ public sealed class GroundMarks : Behaviour
     protected internal override void Update()
     {
         _fadeOwed += Time.DeltaTime * 255f / FadeSeconds;
-        if (_fadeOwed < 2f) return;
+        if (IsBlank || _fadeOwed < 2f) return;
         // Whole steps only, a couple at a time: the window is large, and marks fade slowly enough for that to be smooth.
         byte step = (byte)Math.Min(_fadeOwed, 255f);
         _fadeOwed -= step;
         var by = new Vector<byte>(step);
+        var left = Vector<byte>.Zero;
         var span = _cells.AsSpan();
         int i = 0;
         for (; i + Vector<byte>.Count <= span.Length; i += Vector<byte>.Count)
         {
-            var v = new Vector<byte>(span[i..]);
-            (Vector.Max(v, by) - by).CopyTo(span[i..]);
+            var v = Vector.Max(new Vector<byte>(span[i..]), by) - by;
+            v.CopyTo(span[i..]);
+            left |= v;
         }
-        for (; i < span.Length; i++) span[i] = (byte)Math.Max(span[i] - step, 0);
+        bool any = left != Vector<byte>.Zero;
+        for (; i < span.Length; i++) any |= (span[i] = (byte)Math.Max(span[i] - step, 0)) != 0;
+        IsBlank = !any;
         Version++;
     }
 
