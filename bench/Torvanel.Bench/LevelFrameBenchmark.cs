@@ -5,16 +5,18 @@ using Torvanel.Desktop.Rendering;
 using Torvanel.Desktop.Ui;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Input;
+using Torvanel.Engine.Rendering;
 using Torvanel.Game.Tests.Autopilot;
 
 namespace Torvanel.Bench;
 
 /// <summary>
-/// Level 7 at 1280 × 720 drawn through the game's renderers (scene, then widgets, as the desktop host draws a frame)
-/// while the key autopilot drives it, each frame timed from input to the end of drawing, beside the presentation
+/// Level 7 at 1280 × 720 at the <see cref="RenderQuality.Medium"/> picture, drawn through the game's renderers (scene,
+/// then widgets, as the desktop host draws a frame) while the key autopilot drives it, each frame timed from input to
+/// the end of drawing, beside the presentation
 /// benchmark's naive raylib baseline in the same window, the two measured in alternating rounds (a software GL's speed
 /// depends on what ran just before); and the process's peak resident memory once the level has run, taken before the
-/// baseline is made. Needs a display (run under xvfb-run).
+/// baseline is made; for context, the same at <see cref="RenderQuality.Low"/>. Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class LevelFrameBenchmark : IBenchmark
 {
@@ -41,7 +43,11 @@ public sealed class LevelFrameBenchmark : IBenchmark
             run.LightsOn();
             var (lit, litRatio, _) = Alternate(run, baseline, LitRounds);
             report.Note(string.Create(CultureInfo.InvariantCulture, $"level-frame.lights-on: {lit}, {litRatio:0.00} x the baseline; last frame {run.LastStats}"));
+            run.Quality = RenderQuality.Low;
+            var (low, lowRatio, _) = Alternate(run, baseline, LitRounds);
+            report.Note(string.Create(CultureInfo.InvariantCulture, $"level-frame.low (lights on): {low}, {lowRatio:0.00} x the baseline"));
             report.Figure("level-frame.median", level.Median, "ms", "<=", 33.3);
+            report.Figure("level-frame.medium.p95", level.P95, "ms", "<=", 16.7);
             report.Figure("level-frame.ratio", ratio, "x", "<=", 0.5);
             report.Figure("level-frame.peak.memory", peak / (1024.0 * 1024.0), "MB", "<=", 400);
         }
@@ -87,6 +93,7 @@ public sealed class LevelFrameBenchmark : IBenchmark
         public LevelRun()
         {
             _host.Input.ScreenSize = new(RenderBenchmark.Width, RenderBenchmark.Height);
+            _host.Runtime.RenderQuality = RenderQuality.Medium;
             _drive = new AutopilotLevelDrive(_host, Level, 0);
             _host.Draw = () =>
             {
@@ -109,6 +116,8 @@ public sealed class LevelFrameBenchmark : IBenchmark
         }
 
         public bool Decided => _drive.Decided;
+
+        public RenderQuality Quality { set => _host.Runtime.RenderQuality = value; }
 
         public RenderStats LastStats => _scene.LastStats;
 

@@ -29,7 +29,9 @@ public readonly record struct FrameTimes(double Median, double P95, int Frames)
 /// Frame time at 1280 × 720 of a course-like scene (256 × 256 terrain, 300 props, a vehicle, rain, 8 lights) drawn by
 /// our renderer, beside raylib drawing its own heightmap mesh of the same size and the same props with its default shader.
 /// Both are set up first and warmed up together, then measured in alternating rounds in the same process (a software GL's
-/// speed depends on what ran just before), and the figures are medians over the rounds. Needs a display (run under xvfb-run).
+/// speed depends on what ran just before), and the figures are medians over the rounds. Ours is drawn at the
+/// <see cref="RenderQuality.Medium"/> picture, and in each round also without shadows, for what the sun's shadow map
+/// costs. Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -51,16 +53,27 @@ public sealed class RenderBenchmark : IBenchmark
             TimeFrames(baseline.DrawFrame, WarmupFrames);
             var oursRounds = new List<FrameTimes>();
             var baselineRounds = new List<FrameTimes>();
+            var shadowCosts = new List<double>();
             var oursAll = new List<double>();
             for (int round = 0; round < Rounds; round++)
             {
-                // Alternate which goes first so neither always follows the other.
+                // Alternate which goes first so neither always follows the other; the frames without shadows follow
+                // the baseline in one round and precede it in the next.
                 bool oursFirst = round % 2 == 0;
-                if (!oursFirst) baselineRounds.Add(FrameTimes.From(TimeFrames(baseline.DrawFrame, FramesPerRound)));
+                if (!oursFirst)
+                {
+                    baselineRounds.Add(FrameTimes.From(TimeFrames(baseline.DrawFrame, FramesPerRound)));
+                    shadowCosts.Add(-ours.WithoutShadows(FramesPerRound).Median);
+                }
                 var frames = TimeFrames(ours.DrawFrame, FramesPerRound);
                 oursAll.AddRange(frames);
                 oursRounds.Add(FrameTimes.From(frames));
-                if (oursFirst) baselineRounds.Add(FrameTimes.From(TimeFrames(baseline.DrawFrame, FramesPerRound)));
+                if (oursFirst)
+                {
+                    shadowCosts.Add(-ours.WithoutShadows(FramesPerRound).Median);
+                    baselineRounds.Add(FrameTimes.From(TimeFrames(baseline.DrawFrame, FramesPerRound)));
+                }
+                shadowCosts[^1] += oursRounds[^1].Median;
             }
             double oursMedian = MedianOf(oursRounds), baselineMedian = MedianOf(baselineRounds);
             var ratios = oursRounds.Zip(baselineRounds, (o, b) => o.Median / b.Median).ToList();
@@ -71,6 +84,8 @@ public sealed class RenderBenchmark : IBenchmark
             report.Figure("render.frame.median", oursMedian, "ms", "<=", 33.3);
             report.Figure("render.frame.p95", FrameTimes.From(oursAll).P95, "ms", "<=", 50);
             report.Figure("render.frame.ratio", Median(ratios), "x", "<=", 0.5);
+            // A fifth of a 60 fps frame.
+            report.Figure("render.shadow.cost", Median(shadowCosts), "ms", "<=", 3.3);
         }
         finally
         {
@@ -115,12 +130,22 @@ public sealed class RenderBenchmark : IBenchmark
         {
             _host.Runtime.Scenes.Register("bench", BuildScene);
             _host.Load("bench");
+            _host.Runtime.RenderQuality = RenderQuality.Medium;
             Renderer = new SceneRenderer();
             _host.Draw = () => Renderer.Draw(_host.Runtime);
             _car = _host.Scene.Find("Vehicle")!.Transform;
         }
 
         public SceneRenderer Renderer { get; }
+
+        /// <summary>Frame times of <paramref name="frames"/> frames drawn with the sun's shadows off, the picture otherwise the same.</summary>
+        public FrameTimes WithoutShadows(int frames)
+        {
+            _host.Runtime.RenderQuality = RenderQuality.Medium with { Shadows = ShadowMode.Off };
+            var times = FrameTimes.From(TimeFrames(DrawFrame, frames));
+            _host.Runtime.RenderQuality = RenderQuality.Medium;
+            return times;
+        }
 
         public void DrawFrame()
         {

@@ -40,29 +40,11 @@ internal sealed class CloudTexture : IDisposable
         float v = 0f, a = 0.5f;
         for (int octave = 0, period = Period; octave < 4; octave++, period *= 2, a *= 0.5f)
         {
-            v += a * Noise(x, y, period, octave);
+            v += a * TilingNoise.At(x, y, period, octave);
             x *= 2f;
             y *= 2f;
         }
         return v;
-    }
-
-    private static float Noise(float x, float y, int period, int seed)
-    {
-        int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
-        float fx = x - ix, fy = y - iy;
-        fx = fx * fx * (3f - 2f * fx);
-        fy = fy * fy * (3f - 2f * fy);
-        float a = Hash(ix, iy, period, seed), b = Hash(ix + 1, iy, period, seed), c = Hash(ix, iy + 1, period, seed), d = Hash(ix + 1, iy + 1, period, seed);
-        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
-    }
-
-    private static float Hash(int x, int y, int period, int seed)
-    {
-        uint h = (uint)(((x % period) + period) % period) * 374761393u + (uint)(((y % period) + period) % period) * 668265263u + (uint)seed * 2654435761u;
-        h = (h ^ (h >> 13)) * 1274126177u;
-        h ^= h >> 16;
-        return (h & 0xFFFFFF) / (float)0xFFFFFF;
     }
 
     public void Dispose() => Raylib.UnloadTexture(_texture);

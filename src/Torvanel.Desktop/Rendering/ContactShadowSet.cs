@@ -25,6 +25,11 @@ internal sealed class ContactShadowSet
 
     public int Count { get; private set; }
 
+    /// <summary><see cref="Position"/>, <see cref="AxisX"/>, <see cref="AxisZ"/> and <see cref="Up"/>, in the ground shader's order.</summary>
+    public Vector4[][] Arrays { get; }
+
+    public ContactShadowSet() => Arrays = [Position, AxisX, AxisZ, Up];
+
     public void Gather(IReadOnlyList<ContactShadow> shadows, Vector3 eye, in Frustum frustum)
     {
         _candidates.Clear();

@@ -77,39 +77,20 @@ internal sealed class GroundDetailTexture : IDisposable
         return 0.5f + 0.5f * puddles + 0.18f * lumps;
     }
 
-    /// <summary>Value noise 0 … 1 on a lattice of <paramref name="cells"/> per tile that wraps at the tile's edge.</summary>
-    private static float Noise(float u, float v, int cells, int seed)
-    {
-        float x = u * cells, y = v * cells;
-        int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
-        float fx = x - ix, fy = y - iy;
-        fx = fx * fx * (3f - 2f * fx);
-        fy = fy * fy * (3f - 2f * fy);
-        float a = Hash(ix, iy, cells, seed), b = Hash(ix + 1, iy, cells, seed), c = Hash(ix, iy + 1, cells, seed), d = Hash(ix + 1, iy + 1, cells, seed);
-        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
-    }
+    /// <summary>Value noise 0 … 1 with <paramref name="cells"/> lattice cells across the tile.</summary>
+    private static float Noise(float u, float v, int cells, int seed) => TilingNoise.At(u * cells, v * cells, cells, seed);
 
     /// <summary>Small round spots, one in some cells: +1 for light ones, −1 for dark, 0 elsewhere.</summary>
     private static float Spots(float u, float v, int cells, int seed, float radius)
     {
         float x = u * cells, y = v * cells;
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
-        float h = Hash(ix, iy, cells, seed);
+        float h = TilingNoise.Hash(ix, iy, cells, seed);
         if (h > 0.45f) return 0f;
-        float cx = ix + 0.25f + 0.5f * Hash(ix, iy, cells, seed + 17), cy = iy + 0.25f + 0.5f * Hash(ix, iy, cells, seed + 31);
+        float cx = ix + 0.25f + 0.5f * TilingNoise.Hash(ix, iy, cells, seed + 17), cy = iy + 0.25f + 0.5f * TilingNoise.Hash(ix, iy, cells, seed + 31);
         float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
         float spot = 1f - Smooth(radius * 0.5f, radius * (1f + h), d);
         return h < 0.2f ? -spot : spot;
-    }
-
-    private static float Hash(int x, int y, int period, int seed)
-    {
-        x = ((x % period) + period) % period;
-        y = ((y % period) + period) % period;
-        uint h = (uint)x * 374761393u + (uint)y * 668265263u + (uint)seed * 2246822519u;
-        h = (h ^ (h >> 13)) * 1274126177u;
-        h ^= h >> 16;
-        return (h & 0xFFFFFF) / (float)0xFFFFFF;
     }
 
     private static float Smooth(float from, float to, float t)

@@ -9,7 +9,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader _shader;
     private readonly int _colDiffuse, _emissive, _unlit, _useVertexColor, _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogDensity;
-    private readonly LightUniforms _pixelLights, _vertexLights;
+    private readonly MaskedUniforms _pixelLights, _vertexLights;
     private readonly SurfaceUniforms? _surfaces;
     private FrameLighting? _frame;
     private EngineMaterial? _usedMaterial;
@@ -36,8 +36,8 @@ internal sealed unsafe class LitShader : IDisposable
         _ambientGround = Loc("ambientGround");
         _fogColor = Loc("fogColor");
         _fogDensity = Loc("fogDensity");
-        _pixelLights = new LightUniforms(_shader, "light");
-        _vertexLights = new LightUniforms(_shader, "vertexLight");
+        _pixelLights = Lights("light");
+        _vertexLights = Lights("vertexLight");
         if ((variant & (LitVariant.Shadowed | LitVariant.Ground)) != 0) _surfaces = new SurfaceUniforms(_shader);
     }
 
@@ -53,6 +53,8 @@ internal sealed unsafe class LitShader : IDisposable
     public int InstanceTransform { get; }
 
     private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
+
+    private MaskedUniforms Lights(string prefix) => new(_shader, ShaderCode.MaxLights, prefix + "Count", prefix + "Pos", prefix + "Dir", prefix + "Col");
 
     /// <summary>
     /// Uploads the frame's sun, ambient, fog, shadow map and ground settings; lights and contact shadows follow per draw
@@ -81,8 +83,8 @@ internal sealed unsafe class LitShader : IDisposable
     public void UseLights(uint pixelMask, uint vertexMask)
     {
         if (_frame is not { } f) return;
-        if (Variant.HasFlag(LitVariant.Lights)) _pixelLights.Upload(f, pixelMask);
-        if (Variant.HasFlag(LitVariant.VertexLights)) _vertexLights.Upload(f, vertexMask);
+        if (Variant.HasFlag(LitVariant.Lights)) _pixelLights.Upload(pixelMask, f.LightCount, f.LightArrays);
+        if (Variant.HasFlag(LitVariant.VertexLights)) _vertexLights.Upload(vertexMask, f.LightCount, f.LightArrays);
     }
 
     /// <summary>Uploads the frame's contact shadows picked by <paramref name="mask"/> (ground variants only); skipped when already there.</summary>

@@ -10,11 +10,9 @@ namespace Torvanel.Desktop.Rendering;
 internal sealed class SurfaceUniforms
 {
     private readonly Shader _shader;
-    private readonly int _shadowMatrix, _shadowNormalOffset, _shadowParams, _detailFade, _marksWindow, _marksScale, _blobCount, _blobPos, _blobX, _blobZ, _blobUp, _blobSun;
-    private readonly Vector4[] _pos = new Vector4[SurfaceShaderCode.MaxContactShadows], _x = new Vector4[SurfaceShaderCode.MaxContactShadows],
-        _z = new Vector4[SurfaceShaderCode.MaxContactShadows], _up = new Vector4[SurfaceShaderCode.MaxContactShadows];
+    private readonly int _shadowMatrix, _shadowNormalOffset, _shadowParams, _detailFade, _marksWindow, _marksScale, _blobSun;
+    private readonly MaskedUniforms _contacts;
     private FrameSurfaces? _frame;
-    private uint _uploadedMask = uint.MaxValue;
 
     public SurfaceUniforms(Shader shader)
     {
@@ -26,11 +24,7 @@ internal sealed class SurfaceUniforms
         _detailFade = Loc("detailFade");
         _marksWindow = Loc("marksWindow");
         _marksScale = Loc("marksScale");
-        _blobCount = Loc("blobCount");
-        _blobPos = Loc("blobPos");
-        _blobX = Loc("blobX");
-        _blobZ = Loc("blobZ");
-        _blobUp = Loc("blobUp");
+        _contacts = new MaskedUniforms(shader, SurfaceShaderCode.MaxContactShadows, "blobCount", "blobPos", "blobX", "blobZ", "blobUp");
         _blobSun = Loc("blobSun");
         // The samplers' units never change.
         Raylib.SetShaderValue(shader, Loc("shadowMap"), SurfaceShaderCode.ShadowUnit, ShaderUniformDataType.Int);
@@ -41,7 +35,7 @@ internal sealed class SurfaceUniforms
     public void SetFrame(FrameSurfaces f)
     {
         _frame = f;
-        _uploadedMask = uint.MaxValue;
+        _contacts.Forget();
         if (f.Shadows is { } map)
         {
             Raylib.SetShaderValueMatrix(_shader, _shadowMatrix, ClipSpace.ToRaylib(map.WorldToMap));
@@ -64,21 +58,6 @@ internal sealed class SurfaceUniforms
     /// <summary>Uploads the frame's contact shadows whose bits are set in <paramref name="mask"/>, unless that set is already there.</summary>
     public void UseContactShadows(uint mask)
     {
-        if (_frame is not { } f || mask == _uploadedMask) return;
-        _uploadedMask = mask;
-        var set = f.ContactShadows;
-        int n = 0;
-        for (int i = 0; i < set.Count; i++)
-        {
-            if ((mask & (1u << i)) == 0) continue;
-            (_pos[n], _x[n], _z[n], _up[n]) = (set.Position[i], set.AxisX[i], set.AxisZ[i], set.Up[i]);
-            n++;
-        }
-        Raylib.SetShaderValue(_shader, _blobCount, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        Raylib.SetShaderValueV(_shader, _blobPos, _pos, ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(_shader, _blobX, _x, ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(_shader, _blobZ, _z, ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(_shader, _blobUp, _up, ShaderUniformDataType.Vec4, n);
+        if (_frame is { } f) _contacts.Upload(mask, f.ContactShadows.Count, f.ContactShadows.Arrays);
     }
 }
