@@ -36,8 +36,10 @@ internal sealed class LitShaders : IDisposable
             pixelMask = lightMask & _frame.SpotMask;
             vertexMask = lightMask & ~_frame.SpotMask;
         }
+        bool textured = texture.Id != Rlgl.GetTextureIdDefault();
+        if (textured) surface &= ~LitVariant.Ground;
         var variant = (instanced ? LitVariant.Instanced : LitVariant.None)
-            | (texture.Id != Rlgl.GetTextureIdDefault() ? LitVariant.Textured : LitVariant.None)
+            | (textured ? LitVariant.Textured : LitVariant.None)
             | (pixelMask != 0 ? LitVariant.Lights : LitVariant.None)
             | (vertexMask != 0 ? LitVariant.VertexLights : LitVariant.None)
             | (material.Unlit ? LitVariant.None : surface & (LitVariant.Shadowed | LitVariant.Ground));

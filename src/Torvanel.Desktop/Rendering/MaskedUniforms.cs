@@ -29,14 +29,15 @@ internal sealed class MaskedUniforms
 
     /// <summary>
     /// Uploads entry i of every array in <paramref name="sources"/> (one per array name, <paramref name="available"/>
-    /// entries long) whose bit is set in <paramref name="mask"/>, packed from the start, unless that set is already there.
+    /// entries long) whose bit is set in <paramref name="mask"/>, packed from the start and as many as the arrays hold
+    /// (the lowest bits first), unless that set is already there.
     /// </summary>
     public void Upload(uint mask, int available, Vector4[][] sources)
     {
         if (mask == _uploadedMask) return;
         _uploadedMask = mask;
         int n = 0;
-        for (int i = 0; i < available; i++)
+        for (int i = 0; i < available && n < _staging[0].Length; i++)
         {
             if ((mask & (1u << i)) == 0) continue;
             for (int a = 0; a < _staging.Length; a++) _staging[a][n] = sources[a][i];

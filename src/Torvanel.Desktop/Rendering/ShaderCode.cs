@@ -15,7 +15,10 @@ internal enum LitVariant
     VertexLights = 8,
     /// <summary>Takes the sun's light away where the shadow map says something stands between it and the pixel.</summary>
     Shadowed = 16,
-    /// <summary>Ground: per-pixel detail by kind of ground, wet mud, tyre marks and contact shadows (see <see cref="SurfaceShaderCode"/>).</summary>
+    /// <summary>
+    /// Ground: per-pixel detail by kind of ground, wet mud, tyre marks and contact shadows (see <see cref="SurfaceShaderCode"/>).
+    /// Untextured draws only.
+    /// </summary>
     Ground = 32,
 }
 
@@ -27,7 +30,7 @@ internal static class ShaderCode
     /// <summary>Vertex and fragment source of one variant of the lit shader.</summary>
     public static (string Vertex, string Fragment) Lit(LitVariant variant)
     {
-        var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n#define MAX_BLOBS " + SurfaceShaderCode.MaxContactShadows
+        var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n#define MAX_BLOBS " + SurfaceShaderCode.ContactShadowsPerDraw
             + "\n#define DETAIL_TILE " + SurfaceShaderCode.DetailTile.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture) + "\n";
         if (variant.HasFlag(LitVariant.Instanced)) defines += "#define INSTANCED\n";
         if (variant.HasFlag(LitVariant.Textured)) defines += "#define TEXTURED\n";
@@ -41,11 +44,16 @@ internal static class ShaderCode
         return (defines + Derived + LitVertexBody, defines + Derived + SurfaceShaderCode.Functions + LitFragmentBody);
     }
 
-    // SPLIT_SUN keeps the sun's light apart from the rest until the pixel, where shadows and contact shadows take from it;
+    // SPLIT_SUN keeps the sun's light apart from the rest until the pixel, where shadows and contact shadows take from it.
+    // PRETONED (all but textured draws) tone-maps per vertex, once with and once without the sun, and the pixel mixes the
+    // two: the three exponentials of tone mapping are most of what a lit pixel costs a software rasteriser.
     // WORLD_POINT passes the world position on to the pixel.
     private const string Derived = """
         #if defined(SHADOWED) || defined(GROUND)
         #define SPLIT_SUN
+        #endif
+        #if defined(SPLIT_SUN) && !defined(TEXTURED)
+        #define PRETONED
         #endif
         #if defined(LIGHTS) || defined(GROUND)
         #define WORLD_POINT
@@ -54,7 +62,7 @@ internal static class ShaderCode
         """;
 
     // Soft shoulder so a bright sun on pale ground does not clip to white.
-    private const string ToneMap = "vec3 toneMap(vec3 base, vec3 light) { return 1.0 - exp(-base * light * 1.25); }\n";
+    private const string ToneMap = "#define TONE 1.25\nvec3 toneMap(vec3 base, vec3 light) { return 1.0 - exp(-base * light * TONE); }\n";
 
     // Range fade and facing of one point or spot light; lightDir.w below −1.5 marks a point light.
     private const string LightTerm = """
@@ -106,6 +114,9 @@ internal static class ShaderCode
         #ifdef SPLIT_SUN
         out vec3 fragSun;
         #endif
+        #if defined(PRETONED) && defined(GROUND)
+        out vec3 fragGain;
+        #endif
         #ifdef SHADOWED
         uniform mat4 shadowMatrix;
         uniform float shadowNormalOffset;
@@ -156,12 +167,7 @@ internal static class ShaderCode
             vec4 base = colDiffuse * mix(vec4(1.0), vertexColor, useVertexColor);
             float eyeDistance = length(viewPos - world.xyz);
             vec3 sun = sunColor * max(dot(n, -sunDir), 0.0);
-        #ifdef SPLIT_SUN
             vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            fragSun = sun;
-        #else
-            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sun;
-        #endif
         #ifdef SHADOWED
             // Looked up a little off the surface, so a face does not shadow itself.
             fragShadow = (shadowMatrix * vec4(world.xyz + n * shadowNormalOffset, 1.0)).xyz;
@@ -182,12 +188,27 @@ internal static class ShaderCode
             float fogDistance = fogDensity * eyeDistance;
             float fog = clamp(1.0 - exp(-fogDistance * fogDistance), 0.0, 1.0);
         #ifdef SHADE_PER_VERTEX
-            vec3 color = (unlit < 0.5 ? toneMap(base.rgb, light) : base.rgb) + emissive;
+            vec3 color = (unlit < 0.5 ? toneMap(base.rgb, light + sun) : base.rgb) + emissive;
             fragBase = vec4(mix(color, fogColor, fog), base.a);
         #else
             fragBase = base;
-            fragLight = light;
             fragFog = fog;
+        #if defined(PRETONED)
+            // fragLight is the colour lit by the sky and lamps, fragSun what the sun adds to it, both tone mapped.
+            vec3 lit = toneMap(base.rgb, light + sun);
+            fragLight = toneMap(base.rgb, light);
+            fragSun = lit - fragLight;
+        #ifdef GROUND
+            // How the tone-mapped colour answers the albedo changing by a factor m, to first order: × (1 + (m − 1) · gain).
+            vec3 dark = max(1.0 - lit, vec3(1e-4));
+            fragGain = -dark * log(dark) / max(lit, vec3(1e-4));
+        #endif
+        #elif defined(SPLIT_SUN)
+            fragLight = light;
+            fragSun = sun;
+        #else
+            fragLight = light + sun;
+        #endif
         #endif
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
@@ -205,6 +226,9 @@ internal static class ShaderCode
         in vec4 fragBase;
         #ifdef SPLIT_SUN
         in vec3 fragSun;
+        #endif
+        #if defined(PRETONED) && defined(GROUND)
+        in vec3 fragGain;
         #endif
         #ifndef SHADE_PER_VERTEX
         in vec3 fragLight;
@@ -240,26 +264,47 @@ internal static class ShaderCode
             vec3 color = base.rgb;
             if (unlit < 0.5)
             {
+        #ifdef LIGHTS
+                vec3 n = normalize(fragNormal);
+                vec3 lamps = vec3(0.0);
+                for (int i = 0; i < lightCount; i++) lamps += lightTerm(lightPos[i], lightDir[i], lightCol[i], fragPosition, n);
+        #endif
+        #ifdef PRETONED
+                vec3 sky = fragLight;
+                vec3 sun = fragSun;
+        #ifdef SHADOWED
+                sun *= sunVisibility();
+        #endif
+        #ifdef GROUND
+                GroundSample g = groundSurface(fragPosition);
+                sky *= g.occlusion;
+                sun *= mix(1.0, g.occlusion, blobSun);
+                color = (sky + sun) * max(1.0 + (g.albedo - 1.0) * fragGain, vec3(0.0));
+                base.rgb *= g.albedo;
+        #else
+                color = sky + sun;
+        #endif
+        #ifdef LIGHTS
+                // More light on a tone-mapped colour: 1 − exp(−b(L + H)) = 1 − (1 − c) · exp(−bH).
+                color = 1.0 - (1.0 - color) * exp(-base.rgb * lamps * TONE);
+        #endif
+        #ifdef GROUND
+                // Wet ground mirrors the sun in a highlight and the sky at a grazing view.
+                color += g.wet * (sun * fragGround.z * 0.7 + ambientSky * fragGround.w * 0.4);
+        #endif
+        #else
                 vec3 light = fragLight;
         #ifdef SPLIT_SUN
                 vec3 sun = fragSun;
         #ifdef SHADOWED
                 sun *= sunVisibility();
         #endif
-        #endif
-        #ifdef GROUND
-                float wet = groundSurface(base.rgb, light, sun, fragPosition);
-        #endif
-        #ifdef LIGHTS
-                vec3 n = normalize(fragNormal);
-                for (int i = 0; i < lightCount; i++) light += lightTerm(lightPos[i], lightDir[i], lightCol[i], fragPosition, n);
-        #endif
-        #ifdef SPLIT_SUN
                 light += sun;
         #endif
+        #ifdef LIGHTS
+                light += lamps;
+        #endif
                 color = toneMap(base.rgb, light);
-        #ifdef GROUND
-                color += wet * (sun * fragGround.z * 0.7 + ambientSky * fragGround.w * 0.4);
         #endif
             }
             finalColor = vec4(mix(color + emissive, fogColor, fragFog), base.a);

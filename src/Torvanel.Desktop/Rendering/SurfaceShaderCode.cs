@@ -8,8 +8,14 @@ internal static class SurfaceShaderCode
 {
     public const int ShadowUnit = 1, DetailUnit = 2, MarksUnit = 3;
 
-    /// <summary>Contact shadows shaded at once at most; the renderer picks the nearest to the camera.</summary>
+    /// <summary>Contact shadows shaded in one frame at most; the renderer picks the nearest to the camera.</summary>
     public const int MaxContactShadows = 8;
+
+    /// <summary>
+    /// Contact shadows one draw shades at most (the nearest of those reaching it). Each costs every pixel of the draw a
+    /// few operations, and a ground chunk is far larger than a shadow.
+    /// </summary>
+    public const int ContactShadowsPerDraw = 4;
 
     /// <summary>World metres one repeat of the detail texture covers.</summary>
     public const float DetailTile = 4f;
@@ -67,41 +73,56 @@ internal static class SurfaceShaderCode
         // 1 while contact shadows stand in for the sun's (no shadow map), 0 while they only take sky light.
         uniform float blobSun;
 
-        // Detail, tyre marks and wetness on the albedo, contact shadows on the light; returns how wet the ground looks (its
-        // sheen, the sun's highlight and the sky's reflection, is added after tone mapping).
-        float groundSurface(inout vec3 albedo, inout vec3 light, inout vec3 sun, vec3 p)
+        // The light one contact shadow leaves at p: most pixels of a ground draw lie outside its rim and stop at the test.
+        float contactLight(vec4 pos, vec4 axisX, vec4 axisZ, vec4 up, vec3 p)
         {
+            vec3 d = p - pos.xyz;
+            vec2 q = abs(vec2(dot(d, axisX.xyz), dot(d, axisZ.xyz)));
+            if (max(q.x, q.y) >= 1.3) return 1.0;
+            float core = 1.0 - smoothstep(0.0, 1.0, length(max(q - 0.7, 0.0)) * (1.0 / 0.6));
+            float gap = dot(d, up.xyz);
+            float fall = clamp(1.0 - max(-gap, gap * 2.0) * pos.w, 0.0, 1.0);
+            return 1.0 - axisX.w * core * fall;
+        }
+
+        struct GroundSample
+        {
+            // What detail, tyre marks and wetness make of the albedo, as a factor; how wet it looks; the share of light
+            // the contact shadows leave.
+            float albedo;
+            float wet;
+            float occlusion;
+        };
+
+        GroundSample groundSurface(vec3 p)
+        {
+            GroundSample g;
             vec4 kinds = fragKinds;
             float near = fragGround.x;
             float puddle = 0.5;
+            g.albedo = 1.0;
             if (near > 0.0)
             {
                 // One texel holds every kind's pattern (dirt, grass, rock, mud), each around 0.5.
                 vec4 d = texture(detailMap, p.xz * (1.0 / DETAIL_TILE));
-                albedo *= mix(1.0, 0.45 + 1.1 * dot(kinds, d), near);
+                g.albedo = mix(1.0, 0.45 + 1.1 * dot(kinds, d), near);
                 puddle = mix(0.5, d.a, near);
             }
             float mark = 0.0;
             if (fragGround.y > 0.0)
             {
                 mark = smoothstep(0.0, 0.55, texture(marksMap, p.xz * marksScale).r) * fragGround.y;
-                albedo *= 1.0 - 0.42 * mark;
+                g.albedo *= 1.0 - 0.42 * mark;
             }
-            float wet = clamp(kinds.w * (0.45 + 1.2 * (puddle - 0.5) + 0.45 * mark), 0.0, 1.0);
-            albedo *= 1.0 - 0.3 * wet;
-            float occlusion = 1.0;
-            for (int i = 0; i < blobCount; i++)
-            {
-                vec3 d = p - blobPos[i].xyz;
-                vec2 q = abs(vec2(dot(d, blobX[i].xyz), dot(d, blobZ[i].xyz)));
-                float core = 1.0 - smoothstep(0.0, 1.0, length(max(q - 0.7, 0.0)) / 0.6);
-                float gap = dot(d, blobUp[i].xyz);
-                float fall = clamp(1.0 - max(-gap, gap * 2.0) * blobPos[i].w, 0.0, 1.0);
-                occlusion *= 1.0 - blobX[i].w * core * fall;
-            }
-            light *= occlusion;
-            sun *= mix(1.0, occlusion, blobSun);
-            return wet;
+            g.wet = clamp(kinds.w * (0.45 + 1.2 * (puddle - 0.5) + 0.45 * mark), 0.0, 1.0);
+            g.albedo *= 1.0 - 0.3 * g.wet;
+            // Unrolled with fixed indices: a loop over the arrays by a counter costs a software rasteriser far more.
+            g.occlusion = 1.0;
+            if (blobCount > 0) g.occlusion *= contactLight(blobPos[0], blobX[0], blobZ[0], blobUp[0], p);
+            if (blobCount > 1) g.occlusion *= contactLight(blobPos[1], blobX[1], blobZ[1], blobUp[1], p);
+            if (blobCount > 2) g.occlusion *= contactLight(blobPos[2], blobX[2], blobZ[2], blobUp[2], p);
+            if (blobCount > 3) g.occlusion *= contactLight(blobPos[3], blobX[3], blobZ[3], blobUp[3], p);
+            return g;
         }
         #endif
 
