@@ -6,8 +6,9 @@ namespace Torvanel.Desktop.Rendering;
 /// The ground's detail texture, made once: a seamlessly tiling RGBA image of <see cref="SurfaceShaderCode.DetailTile"/>
 /// metres with one pattern per kind of ground, each centred on 0.5 so it varies the colour without changing its mean:
 /// red packed dirt with grit and pebbles, green grass in clumps of blades, blue rock with cracks, alpha mud in lumps and
-/// puddles (which the shader also reads as wetness). Mipmapped with trilinear filtering, so it blurs out with distance
-/// instead of shimmering. GL thread only.
+/// puddles (which the shader also reads as wetness). Mipmapped, so it blurs out with distance instead of shimmering;
+/// filtered within the nearest mipmap only, as blending two costs a software rasteriser twice the fetches, and the
+/// detail has faded by where the step between them would show. GL thread only.
 /// </summary>
 internal sealed class GroundDetailTexture : IDisposable
 {
@@ -37,7 +38,8 @@ internal sealed class GroundDetailTexture : IDisposable
         Raylib.UnloadImage(image);
         var t = _texture;
         Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        // With mipmaps raylib's bilinear filter blends within the nearest level.
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         _texture = t;
     }
