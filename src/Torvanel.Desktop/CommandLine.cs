@@ -28,7 +28,9 @@ public static class CommandLine
         var set = options.Assignments("--set", "Override a setting, e.g. --set Promotion:CatalogueUrl=https://example.org/c.json (repeatable)",
             "a setting as Key=Value, such as Promotion:CatalogueUrl=https://example.org/c.json");
 
-        var root = new RootCommand("Torvanel: offroad driving against the clock") { dataDir, fullScreen, width, height, level, vehicle, frames, screenshot, set };
+        var editor = new Option<bool>("--editor") { Description = "Run as in the authoring editor: the share button saves its picture without sharing it" };
+
+        var root = new RootCommand("Torvanel: offroad driving against the clock") { dataDir, fullScreen, width, height, level, vehicle, frames, screenshot, set, editor };
         root.SetAction(parse => run(new HostOptions
         {
             DataDir = parse.GetValue(dataDir)!,
@@ -40,6 +42,7 @@ public static class CommandLine
             Frames = parse.GetValue(frames),
             Screenshot = parse.GetValue(screenshot),
             Settings = parse.GetValue(set)!,
+            Editor = parse.GetValue(editor),
         }));
 
         var result = root.Parse(args);

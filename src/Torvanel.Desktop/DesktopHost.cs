@@ -13,6 +13,7 @@ using Torvanel.Engine.Storage;
 using Torvanel.Game;
 using Torvanel.Game.Ads;
 using Torvanel.Game.Platform;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Desktop;
 
@@ -43,15 +44,22 @@ public sealed class DesktopHost : IDisposable
         _logFile = logFile;
         Log = log;
         (_store, SaveStatus status) = DataFolder.OpenSave(options.DataDir, folderUsable, log);
-        _application = new DesktopApplication(options.DataDir);
+        _application = new DesktopApplication(options.DataDir, options.Editor);
         Runtime = new GameRuntime(_store, log, _application);
         Runtime.Services.Register(status);
+        Runtime.Services.Register(DesktopLanguage.Read());
         Runtime.Services.Register(GameSettings.Load(SettingsSources.ForDataFolder(options.DataDir, options.Settings), log));
+        // Best times and ghosts live in the save's own file; a save kept in memory keeps them in memory too.
+        Runtime.Services.Register<IRecordStore>(_store is SqlitePreferenceStore file ? file.Records : new MemoryRecordStore());
         Loop = new GameLoop(Runtime);
         Runtime.Audio.UseBackend(new RaylibAudioBackend(log));
         _capture = DesktopCaptureServices.Register(Runtime);
         Runtime.Services.Register<IAdvertisingService>(new LocalAdvertisingService(Runtime.Dispatcher, network: LocalAdNetworkSettings.For(Runtime)));
-        Runtime.Services.Register<IAddressOpener>(new SystemAddressOpener(log));
+        var opener = new SystemAddressOpener(log);
+        Runtime.Services.Register<IAddressOpener>(opener);
+        Runtime.Services.Register<IFolderOpener>(opener);
+        Runtime.Services.Register<INetworkReachability>(new InterfaceReachability(log));
+        DesktopShareFramework.Register(Runtime);
         Runtime.Services.Register<IReviewService>(new LocalReviewService(Runtime.Dispatcher, log));
         _web = new HttpWebRequests(Runtime.Dispatcher);
         Runtime.Services.Register<IWebRequests>(_web);
@@ -122,7 +130,7 @@ public sealed class DesktopHost : IDisposable
         done?.Invoke();
     });
 
-    /// <summary>F2's pictures go to "screenshots" in the data folder, named by the moment they were taken.</summary>
+    /// <summary>The screenshot key's (F2's) pictures go to "screenshots" in the data folder, named by the moment they were taken.</summary>
     private string NewScreenshotPath()
         => Path.Combine(_options.DataDir, "screenshots", $"torvanel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
@@ -134,8 +142,9 @@ public sealed class DesktopHost : IDisposable
         // Screenshots and full screen on every screen, whatever the scene does with its keys and whatever holds them.
         Runtime.Input.ReadThroughHold(() =>
         {
-            if (Runtime.Input.GetKeyDown(Key.F2)) SaveScreenshot(NewScreenshotPath(), null);
-            if (Runtime.Input.GetKeyDown(Key.F11)) _application.FullScreen = !_application.FullScreen;
+            var bindings = Bindings.For(Runtime);
+            if (bindings.Pressed(GameAction.Screenshot)) SaveScreenshot(NewScreenshotPath(), null);
+            if (bindings.Pressed(GameAction.FullScreen)) _application.FullScreen = !_application.FullScreen;
         });
         Loop.Frame(Raylib.GetFrameTime(), Draw);
     }

@@ -117,7 +117,8 @@ internal sealed unsafe class ShadowMap : IDisposable
         int casters = 0;
         foreach (var r in renderers)
         {
-            if (!r.CastShadows || r.Mesh is not { } mesh || r.Material is not { Unlit: false }) continue;
+            // See-through materials (the ghost) let the sun through.
+            if (!r.CastShadows || r.Mesh is not { } mesh || r.Material is not { Unlit: false, Translucent: false }) continue;
             var world = r.Transform.LocalToWorld;
             var bounds = mesh.Bounds.Transformed(world);
             if (!HoldsCaster(bounds)) continue;

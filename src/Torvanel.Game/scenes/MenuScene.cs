@@ -6,6 +6,7 @@ using Torvanel.Game.Ads;
 using Torvanel.Game.Ending;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Level;
+using Torvanel.Game.Platform;
 using Torvanel.Game.Promo;
 using Torvanel.Game.Scenes.Menu;
 using Torvanel.Game.State;
@@ -37,15 +38,18 @@ public static class MenuScene
         var map = LevelMapBuilder.Build(canvas);
         var figures = Figures(catalog);
         if (catalog.Ok && !figures.Ok) scene.Runtime.Log.Error(figures.Error!);
-        var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures);
+        var coins = CoinChipBuilder.Build(scene);
+        var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures, coins);
         var settings = SettingsBuilder.Build(canvas);
         var preferences = PreferenceScreensBuilder.Build(canvas);
+        var keys = BindingsPageBuilder.Build(canvas);
+        var statistics = StatisticsBuilder.Build(canvas, preferences.Profile, catalog.Vehicles?.Select(v => v.Name).ToList() ?? []);
+        var optionPages = new[] { (settings.Accessibility, AccessibilityBuilder.Build(canvas)), (settings.Assists, AssistsBuilder.Build(canvas)) };
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
         WireCatalogue(promo, more);
         // Last on the menu canvas: it may open by itself over any screen.
         var bonus = BonusPanelBuilder.Build(canvas);
-        var coins = CoinChipBuilder.Build(scene);
         var dialogs = DialogsBuilder.Build(scene.CreateCanvas("Dialogs", sortOrder: 20).Object);
         var loading = LoadingCover.Build(scene, "LevelLoading", sortOrder: 100, fillSeconds: LevelScreen.LoadDelay);
         var skipWait = MenuStyle.Button(loading, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -60f), new Vector2(260f, 62f), primary: false);
@@ -64,8 +68,9 @@ public static class MenuScene
             Quads = showroom.Quads, QuadSpecs = garage.Specs, ContBtn = preferences.LayoutMarks,
             Hands = [dialogs.AcceptHand, main.Hand, map.Hand],
             MenuScr = main.Screen, LevelScr = map.Screen, SettingScr = settings.Screen, QuitScr = dialogs.Quit,
-            LanguageScr = preferences.Language, PrivacyPanel = dialogs.Privacy, ProfileScr = preferences.Profile,
-            ModeScr = preferences.Mode, VehicleScr = garage.Screen, LanguageName = preferences.LanguageName,
+            LanguageScr = preferences.Language.Screen, PrivacyPanel = dialogs.Privacy, ProfileScr = preferences.Profile,
+            ModeScr = preferences.Mode, VehicleScr = garage.Screen, LanguageName = preferences.Language.Name,
+            CurrentLanguage = preferences.Language.Marks, LanguageFlag = preferences.Language.Flags,
         });
         var levelScreen = map.Screen.AddComponent(new LevelScreen
         {
@@ -81,8 +86,18 @@ public static class MenuScene
         WireMainMenu(main, routes, map, garage, settings, preferences, more.Screen, dialogs, rateUs);
         WireLevelMap(map, routes, garage, levelScreen, loading, skipWait, heading);
         WireGarage(garage, routes, menu);
+        garage.Share.OnClick.Add(PromoOverlay.Build(scene).takeScreenShotAndShare);
         WireSettings(settings, routes, preferences, more, rateUs);
+        foreach (var (open, page) in optionPages)
+        {
+            open.OnClick.Add(routes.Open(settings.Screen, page.Screen));
+            page.Back.OnClick.Add(routes.Back(page.Screen));
+        }
+        settings.Keys.OnClick.Add(routes.Open(settings.Screen, keys.Screen));
+        keys.Back.OnClick.Add(routes.Back(keys.Screen));
         WirePreferences(preferences, routes, menu, scene);
+        statistics.Open.OnClick.Add(routes.Open(preferences.Profile, statistics.Screen));
+        statistics.Back.OnClick.Add(routes.Back(statistics.Screen));
         dialogs.Accept.OnClick.Add(() => dialogs.Privacy.SetActive(false));
         dialogs.Accept.OnClick.Add(menu.AcceptBtn);
         dialogs.ReadPolicy.OnClick.Add(rateUs.Privacypolicy);
@@ -166,7 +181,7 @@ public static class MenuScene
         MoreGamesBuilder.MoreGames more, RateUs rateUs)
     {
         settings.Controls.OnClick.Add(routes.Open(settings.Screen, preferences.Mode));
-        settings.Language.OnClick.Add(routes.Open(settings.Screen, preferences.Language));
+        settings.Language.OnClick.Add(routes.Open(settings.Screen, preferences.Language.Screen));
         settings.Profile.OnClick.Add(routes.Open(settings.Screen, preferences.Profile));
         settings.MoreGames.OnClick.Add(routes.Open(settings.Screen, more.Screen));
         settings.RateUs.OnClick.Add(rateUs.rateus);
@@ -195,11 +210,18 @@ public static class MenuScene
             int layout = i;
             preferences.Layouts[i].OnClick.Add(() => menu.ControlerNumber(layout));
         }
+        var localization = Localization.Of(scene.Runtime);
+        for (int i = 0; i < preferences.Language.Choices.Length; i++)
+        {
+            string language = MenuLanguages.All[i].StoredName;
+            preferences.Language.Choices[i].OnClick.Add(() => localization.Switch(language));
+            preferences.Language.Choices[i].OnClick.Add(menu.LanguageSetting);
+        }
         preferences.ModeDone.OnClick.Add(routes.Back(preferences.Mode));
         preferences.ModeDone.OnClick.Add(menu.ModeBtn);
         (SceneObject Screen, Button Done, Action Next)[] confirms =
         [
-            (preferences.Language, preferences.LanguageDone, menu.LanguageBtn),
+            (preferences.Language.Screen, preferences.Language.Done, menu.LanguageBtn),
             (preferences.Profile, preferences.ProfileDone, menu.ProfileBtn),
         ];
         foreach (var (screen, done, next) in confirms)

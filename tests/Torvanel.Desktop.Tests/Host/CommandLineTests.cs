@@ -3,7 +3,7 @@ namespace Torvanel.Desktop.Tests.Host;
 /// <summary>The real executable given what a player might mistype: one line that says what to type, exit code 2, no window.</summary>
 public sealed class CommandLineTests : IDisposable
 {
-    private const string Options = "--help, --version, --data-dir, --fullscreen, --width, --height, --level, --vehicle, --frames, --screenshot, --set";
+    private const string Options = "--help, --version, --data-dir, --fullscreen, --width, --height, --level, --vehicle, --frames, --screenshot, --set, --editor";
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "torvanel-cli-" + Guid.NewGuid().ToString("N"));
 

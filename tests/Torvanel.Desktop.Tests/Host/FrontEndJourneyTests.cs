@@ -22,12 +22,6 @@ public sealed class FrontEndJourneyTests
         Thread.Sleep(8000);
     }
 
-    /// <summary>
-    /// True when a rewarded video had loaded before the menu started (the first loads come 5 s into the 10 s loading
-    /// screen, on a machine with a network): the bonus ladder then opened by itself over a returning player's main menu.
-    /// </summary>
-    private static bool LadderOpenedByItself(GameSession game) => game.Log.Contains("Rewarded ad loaded with response", StringComparison.Ordinal);
-
     [Fact]
     public void A_new_player_reaches_level_one_and_drives_with_mouse_clicks_only()
     {
@@ -99,7 +93,7 @@ public sealed class FrontEndJourneyTests
         using var game = ReturningPlayer(s => { s.SetInt("LockNumber", 2); s.SetInt("coins", 6000); });
         PastTheLoadingScreen(game);
         var returning = new HeadlessLayout(SceneNames.Menu, s => s.OnlyOne = 1);
-        if (LadderOpenedByItself(game)) game.Click(returning.Center("BonusScr/Back"));
+        if (game.LadderOpenedByItself) game.Click(returning.Center("BonusScr/Back"));
         game.Click(returning.Center("MainMenu/Column/Garage"));
         Thread.Sleep(1500); // let the camera settle into its idle turn
         string a = game.Screenshot("garage-before-drag");
@@ -135,7 +129,7 @@ public sealed class FrontEndJourneyTests
         Assert.True(changed > 6, $"the view barely changed while driving ({changed:0.0})");
     }
 
-    private static unsafe double Difference(string first, string second, int x0 = 320, int y0 = 120, int x1 = 960, int y1 = 600)
+    internal static unsafe double Difference(string first, string second, int x0 = 320, int y0 = 120, int x1 = 960, int y1 = 600)
     {
         var a = Raylib.LoadImage(first);
         var b = Raylib.LoadImage(second);

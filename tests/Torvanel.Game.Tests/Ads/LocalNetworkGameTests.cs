@@ -15,7 +15,7 @@ public class LocalNetworkGameTests
     /// <summary>A returning player on the menu, the controllers' first loads answered by a network of <paramref name="fill"/>.</summary>
     private static (MenuRun Run, LocalAdNetworkRig Net) Menu(double fill)
     {
-        var run = new MenuRun(s => s.OnlyOne = 1);
+        var run = new MenuRun(s => (s.OnlyOne, s.LevelNumber, s.LockNumber) = (1, 2, 2));
         var net = new LocalAdNetworkRig(run.Host, fill);
         run.Host.Runtime.Services.Register<IAdvertisingService>(net.Service);
         run.Host.RunSeconds(FullScreenAdController<IRewardedAd>.FirstLoadDelay + 0.1f);
@@ -31,30 +31,34 @@ public class LocalNetworkGameTests
         Assert.False(RewardedAdController.instance!.CanShowRewarded);
 
         var ladder = run.Find("MainMenu/BonusLadder").RequireComponent<BonusScript>();
-        var offers = new (string Name, Action Press)[]
-        {
-            ("bonus ladder", ladder.CoinsRewarded),
-            ("scene button", RewardedAdController.instance.ShowAd),
-        };
+        var offers = new List<(string Name, Action Press)> { ("bonus ladder", ladder.CoinsRewarded), ("scene button", RewardedAdController.instance.ShowAd) };
+        foreach (string button in new[] { "TopBar/CoinVideo", "VehicleScr/CoinVideo" })
+            offers.Add((button, run.Find(button).RequireComponent<VideoAdsScript>().VideoAdCoins));
+        Offer(run, offers);
+
+        run.Host.Runtime.Scenes.LoadScene(SceneNames.Level);
+        run.Host.RunFrames(2);
+        Offer(run, [("level popup", run.Scene.FindObjectOfType<AdsPopup>()!.VideoAdCoins)]);
+
+        run.Host.Runtime.Scenes.LoadScene(SceneNames.Ending);
+        run.Host.RunFrames(2);
+        var end = run.Scene.FindObjectOfType<endScreen>()!;
+        Offer(run, [("double reward", end.DoubleRewardVideo), ("skip level", end.SkipLevelVideo)]);
+
+        Assert.Equal(0, run.State.Coins);
+        Assert.Equal(0, run.State.Bonus);
+        Assert.Equal(2, run.State.LevelNumber);
+    }
+
+    /// <summary>Presses each offer: each answers with exactly one "not ready" error.</summary>
+    private static void Offer(MenuRun run, IEnumerable<(string Name, Action Press)> offers)
+    {
         foreach (var (name, press) in offers)
         {
             int before = run.Log.Errors.Count(e => e == NotReady);
             press();
             Assert.True(run.Log.Errors.Count(e => e == NotReady) == before + 1, name);
         }
-
-        run.Host.Runtime.Scenes.LoadScene(SceneNames.Ending);
-        run.Host.RunFrames(2);
-        var end = run.Scene.FindObjectOfType<endScreen>()!;
-        foreach (var press in new Action[] { end.DoubleRewardVideo, end.SkipLevelVideo })
-        {
-            int before = run.Log.Errors.Count(e => e == NotReady);
-            press();
-            Assert.Equal(before + 1, run.Log.Errors.Count(e => e == NotReady));
-        }
-        Assert.Equal(0, run.State.Coins);
-        Assert.Equal(0, run.State.Bonus);
-        Assert.Equal(0, run.State.LevelNumber);
     }
 
     [Fact]
