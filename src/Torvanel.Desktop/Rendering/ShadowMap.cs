@@ -13,7 +13,8 @@ namespace Torvanel.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 1024;
+    // 7 cm texels: with the filter a texel soft, as fine as a vehicle's shadow needs, and a quarter of the depth pass of 1024.
+    public const int Size = 512;
 
     /// <summary>Metres ahead of the camera the map covers.</summary>
     public const float Reach = 34f;

@@ -27,31 +27,25 @@ internal static class SurfaceShaderCode
         // x map side in texels, y share of the sun a shadow takes, z depth bias.
         uniform vec3 shadowParams;
 
-        // How much sun reaches the pixel, 0 … 1: a tent-filtered 3 × 3 comparison around it, so edges are two texels soft;
-        // towards the map's rim the shadow fades out instead of stopping at a line.
+        // How much sun reaches the pixel, 0 … 1: the four nearest depths compared and blended bilinearly, so edges are a
+        // texel soft (a wider filter costs a software rasteriser a fetch per tap on every pixel in the map); towards the
+        // map's rim the shadow fades out instead of stopping at a line.
         float sunVisibility()
         {
             vec3 c = fragShadow;
             vec2 rim = abs(c.xy - 0.5);
             float edge = smoothstep(0.44, 0.5, max(rim.x, rim.y));
             if (edge >= 1.0 || c.z >= 1.0) return 1.0;
-            vec2 st = c.xy * shadowParams.x;
+            vec2 st = c.xy * shadowParams.x - 0.5;
             ivec2 k = ivec2(floor(st));
             vec2 t = fract(st);
-            int last = int(shadowParams.x) - 1;
+            ivec2 last = ivec2(int(shadowParams.x) - 1);
             float z = c.z - shadowParams.z;
-            float lit = 0.0;
-            for (int j = -1; j <= 1; j++)
-            {
-                float wy = j < 0 ? 1.0 - t.y : (j > 0 ? t.y : 1.0);
-                for (int i = -1; i <= 1; i++)
-                {
-                    float wx = i < 0 ? 1.0 - t.x : (i > 0 ? t.x : 1.0);
-                    float depth = texelFetch(shadowMap, clamp(k + ivec2(i, j), ivec2(0), ivec2(last)), 0).r;
-                    lit += wx * wy * step(z, depth);
-                }
-            }
-            float visible = mix(lit * 0.25, 1.0, edge);
+            float a = step(z, texelFetch(shadowMap, clamp(k, ivec2(0), last), 0).r);
+            float b = step(z, texelFetch(shadowMap, clamp(k + ivec2(1, 0), ivec2(0), last), 0).r);
+            float d = step(z, texelFetch(shadowMap, clamp(k + ivec2(0, 1), ivec2(0), last), 0).r);
+            float e = step(z, texelFetch(shadowMap, clamp(k + ivec2(1, 1), ivec2(0), last), 0).r);
+            float visible = mix(mix(mix(a, b, t.x), mix(d, e, t.x), t.y), 1.0, edge);
             return 1.0 - shadowParams.y * (1.0 - visible);
         }
         #endif
