@@ -30,7 +30,7 @@ public readonly record struct FrameTimes(double Median, double P95, int Frames)
 /// our renderer, beside raylib drawing its own heightmap mesh of the same size and the same props with its default shader.
 /// Both are set up first and warmed up together, then measured in alternating rounds in the same process (a software GL's
 /// speed depends on what ran just before), and the figures are medians over the rounds. Ours is drawn at the
-/// <see cref="RenderQuality.Medium"/> picture, and in each round also without shadows, for what the sun's shadow map
+/// full <see cref="GraphicsQuality"/>, and in each round also without shadows, for what the sun's shadow map
 /// costs. Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
@@ -123,6 +123,7 @@ public sealed class RenderBenchmark : IBenchmark
     private sealed class OurScene : IDisposable
     {
         private readonly HeadlessHost _host = new();
+        private readonly GraphicsQuality _quality = new();
         private readonly Torvanel.Engine.Scenes.Transform _car;
         private int _frame;
 
@@ -130,7 +131,7 @@ public sealed class RenderBenchmark : IBenchmark
         {
             _host.Runtime.Scenes.Register("bench", BuildScene);
             _host.Load("bench");
-            _host.Runtime.RenderQuality = RenderQuality.Medium;
+            _host.Runtime.Services.Register(_quality);
             Renderer = new SceneRenderer();
             _host.Draw = () => Renderer.Draw(_host.Runtime);
             _car = _host.Scene.Find("Vehicle")!.Transform;
@@ -141,9 +142,9 @@ public sealed class RenderBenchmark : IBenchmark
         /// <summary>Frame times of <paramref name="frames"/> frames drawn with the sun's shadows off, the picture otherwise the same.</summary>
         public FrameTimes WithoutShadows(int frames)
         {
-            _host.Runtime.RenderQuality = RenderQuality.Medium with { Shadows = ShadowMode.Off };
+            _quality.Shadows = ShadowMode.Off;
             var times = FrameTimes.From(TimeFrames(DrawFrame, frames));
-            _host.Runtime.RenderQuality = RenderQuality.Medium;
+            _quality.Shadows = ShadowMode.SoftMap;
             return times;
         }
 

@@ -12,7 +12,7 @@ namespace Torvanel.Desktop.Rendering;
 /// once per frame between BeginDrawing and EndDrawing, before the widgets; dispose before closing the window.
 /// It draws straight into the window: an off-screen copy would cost two more full-screen passes a frame, a large
 /// share of a software renderer's frame. Before the scene, the sun's shadow map is drawn when the runtime's
-/// <see cref="RenderQuality"/> asks for one and the scene's sun casts shadows. A frame with no enabled camera is cleared
+/// <see cref="GraphicsQuality"/> asks for one and the scene's sun casts shadows. A frame with no enabled camera is cleared
 /// to black. GL thread only.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -35,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
     private ShadowMap? _shadowMap;
     private GroundDetailTexture? _detail;
     private long _frames;
+    private readonly ScaledTarget _target = new();
 
     public SceneRenderer(TextureLibrary? textures = null)
     {
@@ -61,10 +62,33 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Gather(runtime);
-        var quality = runtime.RenderQuality;
+        var quality = GraphicsQuality.Of(runtime);
+        Rlgl.DrawRenderBatchActive();
+        // Before the view's target is bound: the shadow pass gives the window back, not an off-screen picture.
+        var shadows = DrawShadowMap(quality, camera.Scene.Render, camera.Transform);
+        float scale = Math.Clamp(quality.RenderScale, 0.25f, 1f);
+        if (scale >= 1f)
+        {
+            _target.Release();
+            DrawView(runtime, camera, quality, shadows, width, height);
+            return;
+        }
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        _target.Begin(w, h);
+        DrawView(runtime, camera, quality, shadows, w, h);
+        _target.End(width, height);
+    }
+
+    /// <summary>
+    /// The 3D view from <paramref name="camera"/> into the current target of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels, in the sun's <paramref name="shadows"/> when there are any.
+    /// </summary>
+    private void DrawView(GameRuntime runtime, EngineCamera camera, GraphicsQuality quality, ShadowMap? shadows, int width, int height)
+    {
         var settings = camera.Scene.Render;
         var view = ClipSpace.View(camera.Transform);
-        var projection = ClipSpace.Projection(camera.FieldOfView, (float)width / height, camera.Near, camera.Far);
+        float far = MathF.Max(camera.Near * 2f, MathF.Min(camera.Far, quality.DrawDistance));
+        var projection = ClipSpace.Projection(camera.FieldOfView, (float)width / height, camera.Near, far);
         var viewProjection = view * projection;
         var frustum = new Frustum(viewProjection);
         var eye = camera.Transform.Position;
@@ -72,7 +96,6 @@ public sealed class SceneRenderer : IDisposable
         var clear = camera.Clear == CameraClear.Sky ? settings.FogColor : camera.ClearColor;
         Raylib.ClearBackground(ToColor(clear));
         Rlgl.DrawRenderBatchActive();
-        var shadows = DrawShadowMap(quality, settings, camera.Transform, eye);
         // The window's 2D matrices are kept for the widgets drawn after the scene.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -84,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(ClipSpace.CullFaceForWorldMeshes);
 
-        _lighting.Gather(settings, eye, _lights, frustum);
+        _lighting.Gather(settings, eye, _lights, frustum, quality.PixelLights);
         SetSurfaces(quality, settings, eye, frustum, shadows);
         _shaders.SetFrame(_lighting, _surfaces);
         _queue.Build(_renderers, frustum, eye, LodScale);
@@ -93,7 +116,7 @@ public sealed class SceneRenderer : IDisposable
         _queue.Draw(_meshes, Textures, _shaders, _lighting, _surfaces, _drawer);
         _drawer.End();
         BindSurfaceTextures(bind: false);
-        if (camera.Clear == CameraClear.Sky) _sky.Draw(settings, viewProjection, eye, (float)runtime.Clock.Time, rains: _rains.Count > 0);
+        if (camera.Clear == CameraClear.Sky) _sky.Draw(settings, viewProjection, eye, (float)runtime.Clock.Time, rains: _rains.Count > 0, quality.Clouds);
         // See-through meshes after the sky, which fills only where nothing was drawn and would cover them.
         _drawer.Begin(viewProjection);
         _queue.DrawTranslucent(_meshes, Textures, _shaders, _lighting, _drawer);
@@ -122,8 +145,9 @@ public sealed class SceneRenderer : IDisposable
     /// The sun's shadow map drawn for this frame, or null: shadows are not <see cref="ShadowMode.SoftMap"/>, the look casts
     /// none (night) or the sun is too low to.
     /// </summary>
-    private ShadowMap? DrawShadowMap(RenderQuality quality, RenderSettings settings, Torvanel.Engine.Scenes.Transform camera, Vector3 eye)
+    private ShadowMap? DrawShadowMap(GraphicsQuality quality, RenderSettings settings, Torvanel.Engine.Scenes.Transform camera)
     {
+        var eye = camera.Position;
         var sun = Vector3.Normalize(settings.SunDirection);
         if (quality.Shadows != ShadowMode.SoftMap || settings.ShadowStrength <= 0f || settings.SunRadiance == Vector3.Zero || sun.Y > -0.05f) return null;
         _shadowMap ??= new ShadowMap();
@@ -132,7 +156,7 @@ public sealed class SceneRenderer : IDisposable
         return _shadowMap;
     }
 
-    private void SetSurfaces(RenderQuality quality, RenderSettings settings, Vector3 eye, in Frustum frustum, ShadowMap? shadows)
+    private void SetSurfaces(GraphicsQuality quality, RenderSettings settings, Vector3 eye, in Frustum frustum, ShadowMap? shadows)
     {
         _surfaces.ContactShadows.Gather(quality.Shadows == ShadowMode.Off ? [] : _contacts, eye, frustum);
         uint detail = quality.GroundDetail ? (_detail ??= new GroundDetailTexture()).Id : 0u;
@@ -194,6 +218,7 @@ public sealed class SceneRenderer : IDisposable
         _shadowMap?.Dispose();
         _detail?.Dispose();
         _marksTexture.Dispose();
+        _target.Dispose();
         Textures.Dispose();
     }
 }

@@ -32,6 +32,7 @@ internal static class SkyShaderCode
         uniform float stars;
         uniform float overcast;
         uniform float time;
+        uniform float cloudsOn;
         // Four octaves of cloud noise, baked (see CloudTexture): one fetch instead of sixteen hashes a pixel.
         uniform sampler2D texture0;
         out vec4 finalColor;
@@ -62,7 +63,7 @@ internal static class SkyShaderCode
                 }
             }
             col = mix(col, discColor, disc * smoothstep(-0.01, 0.02, h));
-            float cloudy = max(cloudCover, overcast);
+            float cloudy = max(cloudCover, overcast) * cloudsOn;
             if (cloudy > 0.0)
             {
                 vec2 uv = dir.xz / (max(h, 0.0) + 0.1) * 0.9 + vec2(time * 0.012, time * 0.005);

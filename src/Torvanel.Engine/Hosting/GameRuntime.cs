@@ -41,9 +41,6 @@ public sealed class GameRuntime
     public MainThreadDispatcher Dispatcher { get; }
     public SceneManager Scenes { get; }
 
-    /// <summary>The picture's cost switches (shadows, ground detail, tyre tracks); read every frame, so a change shows at once.</summary>
-    public RenderQuality RenderQuality { get; set; } = RenderQuality.Medium;
-
     /// <summary>Facilities that the game asks for by type (advertising, review prompt, web requests, …).</summary>
     public ServiceRegistry Services { get; } = new();
 }

@@ -9,7 +9,7 @@ namespace Torvanel.Game.Level;
 /// Presses the vehicle's tracks into the level's <see cref="GroundMarks"/>: each grounded wheel draws a stripe the width
 /// of its tyre from where it stood the frame before, as deep as the ground there is soft (mud fully, the track's dirt
 /// less, grass and rock not at all). Keeps the marks' window on the vehicle. Does nothing while the runtime's
-/// <see cref="RenderQuality.TyreTracks"/> is off.
+/// <see cref="GraphicsQuality.TyreTracks"/> is off.
 /// </summary>
 public sealed class TyreTracks : Behaviour
 {
@@ -32,7 +32,7 @@ public sealed class TyreTracks : Behaviour
 
     protected override void Update()
     {
-        if (!Runtime.RenderQuality.TyreTracks || softness is null)
+        if (!GraphicsQuality.Of(Runtime).TyreTracks || softness is null)
         {
             Array.Clear(_last);
             return;

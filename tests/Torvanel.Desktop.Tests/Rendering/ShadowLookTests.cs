@@ -38,9 +38,11 @@ public sealed class ShadowLookTests(WindowFixture window, ITestOutputHelper outp
         host.Draw = () => renderer.Draw(host.Runtime);
         var camera = host.Scene.FindObjectOfType<Engine.Rendering.Camera>()!;
         var result = new Dictionary<ShadowMode, double[]>();
+        var quality = new GraphicsQuality { GroundDetail = false };
+        host.Runtime.Services.Register(quality);
         foreach (var mode in Enum.GetValues<ShadowMode>())
         {
-            host.Runtime.RenderQuality = RenderQuality.Medium with { Shadows = mode, GroundDetail = false };
+            quality.Shadows = mode;
             var shot = WindowFixture.CaptureFrame(host.RunFrame, $"shadow-{name}-{mode.ToString().ToLowerInvariant()}");
             result[mode] = xs.Select(x => Patch(shot, camera, x)).ToArray();
         }

@@ -8,12 +8,12 @@ namespace Torvanel.Game.Tests.Vehicles;
 /// <summary>A vehicle driven straight along the runway with its left wheels in soft ground (x &lt; 0) and its right wheels on firm.</summary>
 public sealed class TyreTracksTests
 {
-    private static (DrivingGround Ground, GroundMarks Marks) Drive(RenderQuality quality)
+    private static (DrivingGround Ground, GroundMarks Marks) Drive(bool tyreTracks)
     {
         GroundMarks marks = null!;
         var ground = DrivingGround.Start(0, x: 0f, extra: (scene, rig) =>
         {
-            scene.Runtime.RenderQuality = quality;
+            scene.Runtime.Services.Register(new GraphicsQuality { TyreTracks = tyreTracks });
             marks = scene.CreateObject("Marks").AddComponent<GroundMarks>();
             rig.Root.AddComponent(new TyreTracks
             {
@@ -31,7 +31,7 @@ public sealed class TyreTracksTests
     [Fact]
     public void Wheels_in_soft_ground_leave_a_track_behind_them_and_wheels_on_firm_ground_none()
     {
-        var (ground, marks) = Drive(RenderQuality.Medium);
+        var (ground, marks) = Drive(tyreTracks: true);
         float track = ground.Rig.Design.Wheels.Track / 2f, z = ground.Transform.Position.Z - 8f;
 
         Assert.True(ground.Transform.Position.Z > -370f, "the vehicle did not drive off");
@@ -43,7 +43,7 @@ public sealed class TyreTracksTests
     [Fact]
     public void Without_tyre_tracks_in_the_quality_nothing_is_pressed()
     {
-        var (_, marks) = Drive(RenderQuality.Low);
+        var (_, marks) = Drive(tyreTracks: false);
         Assert.True(marks.IsBlank);
     }
 }
