@@ -70,6 +70,7 @@ public static class LevelScene
         (gauges.spawn, gauges.speed, gauges.gear) = (spawn, hud.Speed, hud.Gear);
         GuidanceHudBuilder.Build(scene, spawn, world.Courses);
         BoundWarningBuilder.Build(scene, spawn, world.Courses);
+        MinimapBuilder.Build(scene, spawn, world.Courses, panels.MapMode);
     }
 
     private static void WireButtons(LevelPanelsBuilder.Panels panels, DrivingControlsBuilder.Controls controls, Pause pause,

@@ -71,6 +71,12 @@ public sealed class GameState(IPreferenceStore store)
     /// <summary>"CurrentLanguage" (string): English name of the interface language; "" until one is picked.</summary>
     public string CurrentLanguage { get => store.GetString("CurrentLanguage"); set => store.SetString("CurrentLanguage", value); }
 
+    /// <summary>"MinimapMode" (int): how the level's corner map is drawn: 0 north-up over the whole course, 1 turning with the vehicle.</summary>
+    public int MinimapMode { get => store.GetInt("MinimapMode"); set => store.SetInt("MinimapMode", value); }
+
+    /// <summary>"MinimapHidden" (int): 1 while the player keeps the level's corner map hidden (M key), 0 shown.</summary>
+    public int MinimapHidden { get => store.GetInt("MinimapHidden"); set => store.SetInt("MinimapHidden", value); }
+
     /// <summary>Promotion catalogue entries 0 … 31.</summary>
     public const int CatalogueEntries = 32;
 

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Ui;
+using Torvanel.Game.Level.Course;
+
+namespace Torvanel.Game.Level;
+
+/// <summary>
+/// What the minimap draws for one course, as paths of its <see cref="VectorShape"/>, back to front: the track as a
+/// light band with a dark edge, the checkpoints as ringed dots, the finish as a chequer, the ghost as a dot and the
+/// vehicle as an arrow. World positions are (x, z); <see cref="MinimapView"/> puts them on the map.
+/// </summary>
+public sealed class MinimapPaths
+{
+    public static readonly UiColor TrackFill = new(226, 214, 186), TrackEdge = new(46, 40, 32);
+    public static readonly UiColor CheckpointAhead = UiPalette.Accent, CheckpointNext = CheckpointFeedback.FlashColor;
+    public static readonly UiColor CheckpointCollected = new(112, 118, 130), Ring = new(16, 18, 22);
+    public static readonly UiColor VehicleFill = UiColor.White, GhostFill = new(150, 210, 255, 220);
+
+    /// <summary>Sizes on the map, reference units.</summary>
+    public const float EdgeWidth = 3f, MinTrackWidth = 3f, DotRadius = 5f, NextDotRadius = 6.5f, RingWidth = 1.5f, FinishSize = 12f;
+
+    /// <summary>Track points closer than this to the last one kept are left out: more would not show on the map.</summary>
+    public const float TrackStepMetres = 6f;
+
+    // A chevron pointing up the map, centred on the vehicle.
+    private static readonly Vector2[] Arrow = [new(0f, -9f), new(6.5f, 7f), new(0f, 3.5f), new(-6.5f, 7f)];
+
+    private readonly Vector2[] _track;
+    private readonly float _trackWidth;
+    private readonly Vector2[] _gates;
+    private readonly Vector2 _finish;
+    private readonly VectorPath[] _rings;
+    private readonly VectorPath[] _finishTiles = new VectorPath[4];
+
+    public MinimapPaths(CourseData course, VectorShape shape)
+    {
+        _track = Thin(course.Track.Points, TrackStepMetres);
+        _trackWidth = course.Track.Width;
+        _gates = [.. course.Checkpoints.Select(g => Flat(g.Position))];
+        _finish = Flat(course.Finish.Position);
+
+        TrackEdgePath = shape.Add(VectorPath.Line(_track.Length, 0f, TrackEdge));
+        TrackFillPath = shape.Add(VectorPath.Line(_track.Length, 0f, TrackFill));
+        _rings = new VectorPath[_gates.Length];
+        var dots = new VectorPath[_gates.Length];
+        for (int i = 0; i < _gates.Length; i++)
+        {
+            _rings[i] = shape.Add(VectorPath.Dot(DotRadius + RingWidth, Ring));
+            dots[i] = shape.Add(VectorPath.Dot(DotRadius, CheckpointAhead));
+        }
+        Checkpoints = dots;
+        for (int i = 0; i < _finishTiles.Length; i++)
+            _finishTiles[i] = shape.Add(VectorPath.Polygon(4, i is 0 or 3 ? UiColor.White : Ring));
+        GhostRing = shape.Add(VectorPath.Dot(DotRadius + RingWidth, Ring));
+        Ghost = shape.Add(VectorPath.Dot(DotRadius, GhostFill));
+        VehicleEdge = shape.Add(VectorPath.Line(Arrow.Length, 2f * RingWidth, Ring, closed: true));
+        Vehicle = shape.Add(VectorPath.Polygon(Arrow.Length, VehicleFill));
+        PlaceGhost(default, null);
+    }
+
+    public VectorPath TrackEdgePath { get; }
+    public VectorPath TrackFillPath { get; }
+    /// <summary>One dot per checkpoint, in course order.</summary>
+    public IReadOnlyList<VectorPath> Checkpoints { get; }
+    /// <summary>The finish chequer's four squares.</summary>
+    public IReadOnlyList<VectorPath> FinishTiles => _finishTiles;
+    public VectorPath Ghost { get; }
+    public VectorPath GhostRing { get; }
+    /// <summary>The vehicle's arrow; its first point is the tip.</summary>
+    public VectorPath Vehicle { get; }
+    public VectorPath VehicleEdge { get; }
+
+    /// <summary>The world points a whole-course map must show.</summary>
+    public IEnumerable<Vector2> Extent => _track.Concat(_gates).Append(_finish);
+
+    /// <summary>Lays the course (track, checkpoints, finish) out for <paramref name="view"/>.</summary>
+    public void PlaceCourse(MinimapView view)
+    {
+        for (int i = 0; i < _track.Length; i++) TrackFillPath.Points[i] = TrackEdgePath.Points[i] = view.ToMap(_track[i]);
+        TrackFillPath.Size = MathF.Max(MinTrackWidth, _trackWidth * view.Scale);
+        TrackEdgePath.Size = TrackFillPath.Size + 2f * EdgeWidth;
+        for (int i = 0; i < _gates.Length; i++) _rings[i].Points[0] = Checkpoints[i].Points[0] = view.ToMap(_gates[i]);
+
+        var centre = view.ToMap(_finish);
+        const float h = FinishSize / 2f;
+        for (int i = 0; i < _finishTiles.Length; i++)
+        {
+            var corner = centre + new Vector2(i % 2 == 0 ? -h : 0f, i < 2 ? -h : 0f);
+            _finishTiles[i].At(corner, corner + new Vector2(h, 0f), corner + new Vector2(h, h), corner + new Vector2(0f, h));
+        }
+    }
+
+    /// <summary>
+    /// Greys the checkpoints already collected (their objects, in course order, are inactive) and marks
+    /// <paramref name="next"/>, the one to collect next (null when none is left).
+    /// </summary>
+    public void MarkCheckpoints(IReadOnlyList<SceneObject> checkpoints, SceneObject? next)
+    {
+        for (int i = 0; i < Checkpoints.Count && i < checkpoints.Count; i++)
+        {
+            var dot = Checkpoints[i];
+            bool isNext = checkpoints[i] == next;
+            dot.Color = !checkpoints[i].ActiveSelf ? CheckpointCollected : isNext ? CheckpointNext : CheckpointAhead;
+            dot.Size = isNext ? NextDotRadius : DotRadius;
+            _rings[i].Size = dot.Size + RingWidth;
+        }
+    }
+
+    /// <summary>The arrow at the vehicle's place and heading, kept inside <paramref name="mapSize"/> when it drives off the map.</summary>
+    public void PlaceVehicle(MinimapView view, Vector2 position, float heading, Vector2 mapSize)
+    {
+        var at = Vector2.Clamp(view.ToMap(position), new Vector2(Arrow[0].Length()), mapSize - new Vector2(Arrow[0].Length()));
+        float turn = view.ToMapAngle(heading) * (MathF.PI / 180f);
+        var rotation = Matrix3x2.CreateRotation(turn); // y down: a positive angle turns clockwise on screen
+        for (int i = 0; i < Arrow.Length; i++) Vehicle.Points[i] = VehicleEdge.Points[i] = at + Vector2.Transform(Arrow[i], rotation);
+    }
+
+    /// <summary>The ghost's dot at <paramref name="position"/>, or nothing when there is no ghost.</summary>
+    public void PlaceGhost(MinimapView view, Vector2? position)
+    {
+        Ghost.Visible = GhostRing.Visible = position is not null;
+        if (position is { } p) Ghost.Points[0] = GhostRing.Points[0] = view.ToMap(p);
+    }
+
+    public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>The first and last point and every point at least <paramref name="step"/> from the last one kept.</summary>
+    private static Vector2[] Thin(IReadOnlyList<Vector2> points, float step)
+    {
+        var kept = new List<Vector2> { points[0] };
+        for (int i = 1; i < points.Count - 1; i++)
+            if (Vector2.Distance(kept[^1], points[i]) >= step) kept.Add(points[i]);
+        if (points.Count > 1) kept.Add(points[^1]);
+        return [.. kept];
+    }
+}
