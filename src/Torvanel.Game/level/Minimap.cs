@@ -21,8 +21,8 @@ public class Minimap : Behaviour
     public const float Margin = 12f;
 
     /// <summary>Ground across the turning map's width, metres; the vehicle sits at <see cref="FollowingAnchor"/>.</summary>
-    public const float FollowingMetresAcross = 240f;
-    public static readonly Vector2 FollowingAnchor = new(0.5f, 0.62f);
+    public const float FollowingMetresAcross = 300f;
+    public static readonly Vector2 FollowingAnchor = new(0.5f, 0.68f);
 
     public SpawnTruck spawn = null!;
     public CourseLevel?[] levels = [];

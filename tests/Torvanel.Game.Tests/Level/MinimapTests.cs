@@ -1,0 +1,213 @@
+using System.Numerics;
+using Torvanel.Engine.Input;
+using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Storage;
+using Torvanel.Engine.Ui;
+using Torvanel.Game.Level;
+
+namespace Torvanel.Game.Tests.Level;
+
+[Collection(GameCollection.Name)]
+public class MinimapTests
+{
+    private static LevelRun Start(int level = 1, bool rotating = false, MemoryPreferenceStore? store = null)
+    {
+        var run = new LevelRun(level, store: store, setUp: s =>
+        {
+            s.GameplayStart = 1;
+            if (rotating) s.MinimapMode = 1;
+        });
+        run.Host.RunSeconds(0.3f);
+        return run;
+    }
+
+    private static Minimap Map(LevelRun run) => run.Scene.FindObjectOfType<Minimap>()!;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(18)]
+    [InlineData(36)]
+    public void North_up_shows_the_whole_course_with_the_checkpoints_on_the_track_and_the_arrow_at_the_start(int level)
+    {
+        var run = Start(level);
+        var map = Map(run);
+        var paths = map.Paths!;
+        var size = map.shape.Rect.Size;
+        var track = paths.TrackFillPath.Points;
+        var marks = paths.Checkpoints.Select(d => d.Points[0]).Concat(paths.FinishTiles.SelectMany(t => t.Points)).ToList();
+
+        // Everything inside the map; the track within the margin and as large as the margin lets it be along one axis.
+        const float m = Minimap.Margin, slack = 0.01f;
+        Assert.All(marks, p => Assert.True(p.X >= 0f && p.Y >= 0f && p.X <= size.X && p.Y <= size.Y, $"{p} outside the map"));
+        var low = new Vector2(track.Min(p => p.X), track.Min(p => p.Y));
+        var high = new Vector2(track.Max(p => p.X), track.Max(p => p.Y));
+        Assert.True(low.X >= m - slack && low.Y >= m - slack && high.X <= size.X - m + slack && high.Y <= size.Y - m + slack, $"track spans {low}–{high}");
+        Assert.True(MathF.Abs(high.X - low.X - (size.X - 2f * m)) < 20f || MathF.Abs(high.Y - low.Y - (size.Y - 2f * m)) < 20f,
+            $"track spans {low}–{high}: the course does not fill the map");
+
+        Assert.All(paths.Checkpoints, d => Assert.True(DistanceToLine(d.Points[0], track) < paths.TrackFillPath.Size, $"checkpoint {d.Points[0]} off the track"));
+        Assert.True(Vector2.Distance(track[0], paths.VehicleAt) < 1f, $"vehicle at {paths.VehicleAt}, the track starts at {track[0]}");
+        AssertPointsAlong(paths, new Vector2(0f, -1f)); // the spawn faces +Z: up the map
+    }
+
+    /// <summary>
+    /// The vehicle 40 m before the first gate, facing through it or turned. North-up, the gate lies 40 m along the
+    /// gate's heading from the arrow, which points where the vehicle faces; turning, the arrow points up and the gate
+    /// lies ahead, left or right of it as it lies from the vehicle.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(false, 90f)]
+    [InlineData(true, 0f)]
+    [InlineData(true, 90f)]   // turned right of the gate: it lies to the left
+    [InlineData(true, -90f)]
+    [InlineData(true, 180f)]  // facing away: it lies below
+    public void The_checkpoint_and_the_vehicle_lie_on_the_map_as_they_lie_on_the_ground(bool rotating, float turnedBy)
+    {
+        var run = Start(rotating: rotating);
+        var map = Map(run);
+        var gate = run.Course!.Checkpoints[0].Transform;
+        float gateHeading = Heading(gate.Forward);
+        var facing = Vector3.Transform(gate.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnedBy * MathF.PI / 180f));
+        run.PlaceTruck(gate.Position - gate.Forward * 40f + Vector3.UnitY * 0.6f, facing);
+        run.Host.RunFrames(2);
+
+        var paths = map.Paths!;
+        float scale = map.View.Scale;
+        var offset = paths.Checkpoints[0].Points[0] - paths.VehicleAt;
+        var expected = rotating ? 40f * scale * OnScreen(-turnedBy) : 40f * scale * OnScreen(gateHeading);
+        Assert.True(Vector2.Distance(expected, offset) < 0.05f * 40f * scale, $"checkpoint at {offset} from the arrow, expected {expected}");
+        AssertPointsAlong(paths, rotating ? new Vector2(0f, -1f) : OnScreen(gateHeading + turnedBy));
+        if (rotating)
+        {
+            var anchor = map.shape.Rect.Size * Minimap.FollowingAnchor;
+            Assert.True(Vector2.Distance(anchor, paths.VehicleAt) < 0.01f, $"arrow at {paths.VehicleAt}, not at {anchor}");
+            Assert.Equal(scale, map.shape.Rect.Size.X / Minimap.FollowingMetresAcross, 4);
+        }
+    }
+
+    [Fact]
+    public void Collected_checkpoints_turn_grey_and_the_next_one_to_collect_is_lit()
+    {
+        var run = Start();
+        var paths = Map(run).Paths!;
+        var gates = run.Course!.Checkpoints;
+        Assert.Equal(gates.Count, paths.Checkpoints.Count);
+        run.Host.RunFrame();
+        AssertColours(paths, MinimapPaths.CheckpointNext, MinimapPaths.CheckpointAhead, MinimapPaths.CheckpointAhead);
+
+        run.DriveInto(gates[0]);
+        AssertColours(paths, MinimapPaths.CheckpointCollected, MinimapPaths.CheckpointNext, MinimapPaths.CheckpointAhead);
+
+        run.DriveInto(gates[2]); // out of order: the skipped one is still the next
+        AssertColours(paths, MinimapPaths.CheckpointCollected, MinimapPaths.CheckpointNext, MinimapPaths.CheckpointCollected);
+        Assert.Equal(MinimapPaths.NextDotRadius, paths.Checkpoints[1].Size);
+        Assert.Equal(MinimapPaths.DotRadius, paths.Checkpoints[0].Size);
+    }
+
+    [Fact]
+    public void M_or_the_gamepad_back_button_hides_and_shows_the_map_and_the_next_level_remembers()
+    {
+        var run = Start();
+        var map = Map(run);
+        var pad = run.Host.Input.ConnectGamepad("pad");
+        Assert.True(map.panel.ActiveInHierarchy);
+
+        run.Host.TapKey(Key.M);
+        Assert.False(map.panel.ActiveInHierarchy);
+        Assert.Equal(1, run.State.MinimapHidden);
+        pad.SetButton(GamepadButton.Back, true);
+        run.Host.RunFrame();
+        pad.SetButton(GamepadButton.Back, false);
+        run.Host.RunFrame();
+        Assert.True(map.panel.ActiveInHierarchy);
+        Assert.Equal(0, run.State.MinimapHidden);
+        run.Host.TapKey(Key.M);
+
+        var next = Start(store: run.Store);
+        Assert.False(Map(next).panel.ActiveInHierarchy);
+        next.Host.TapKey(Key.M);
+        Assert.True(Map(next).panel.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_pause_panel_button_switches_the_map_between_north_up_and_turning_and_the_next_level_remembers()
+    {
+        var run = Start();
+        var map = Map(run);
+        run.Host.Click(run.Find("PauseButton"));
+        var button = run.Find("MapMode");
+        Assert.True(button.ActiveInHierarchy);
+        Assert.Equal(Minimap.NorthUpLabel, map.modeLabel!.Value);
+        Assert.Equal(0f, map.View.Heading);
+
+        run.PlaceTruck(run.Truck.Transform.Position, new Vector3(1f, 0f, 0f)); // facing +X
+        run.Host.Click(button);
+        run.Host.RunFrame();
+        Assert.True(map.Rotating);
+        Assert.Equal(Minimap.RotatingLabel, map.modeLabel.Value);
+        Assert.Equal(1, run.State.MinimapMode);
+        Assert.Equal(90f, map.View.Heading, 1);
+
+        var next = Start(store: run.Store);
+        Assert.True(Map(next).Rotating);
+        Assert.Equal(Minimap.RotatingLabel, Map(next).modeLabel!.Value);
+        next.Host.Click(next.Find("PauseButton"));
+        next.Host.Click(next.Find("MapMode"));
+        next.Host.RunFrame();
+        Assert.False(Map(next).Rotating);
+        Assert.Equal(0, next.State.MinimapMode);
+        Assert.Equal(0f, Map(next).View.Heading);
+    }
+
+    [Fact]
+    public void The_ghost_dot_shows_where_the_ghost_is_and_nothing_while_no_ghost_is_connected()
+    {
+        var run = Start();
+        var map = Map(run);
+        var paths = map.Paths!;
+        run.Host.RunFrame();
+        Assert.False(paths.Ghost.Visible);
+
+        Vector3? ghost = run.Course!.Checkpoints[1].Transform.Position;
+        map.GhostPosition = () => ghost;
+        run.Host.RunFrame();
+        Assert.True(paths.Ghost.Visible && paths.GhostRing.Visible);
+        Assert.True(Vector2.Distance(paths.Checkpoints[1].Points[0], paths.Ghost.Points[0]) < 0.01f);
+
+        ghost = null;
+        run.Host.RunFrame();
+        Assert.False(paths.Ghost.Visible || paths.GhostRing.Visible);
+    }
+
+    /// <summary>The arrow's tip lies from its centre along <paramref name="direction"/> (map units, y down).</summary>
+    private static void AssertPointsAlong(MinimapPaths paths, Vector2 direction)
+    {
+        var tip = Vector2.Normalize(paths.Vehicle.Points[0] - paths.VehicleAt);
+        Assert.True(Vector2.Dot(tip, direction) > 0.99f, $"the arrow points along {tip}, expected {direction}");
+    }
+
+    private static void AssertColours(MinimapPaths paths, params UiColor[] expected)
+        => Assert.Equal(expected, paths.Checkpoints.Take(expected.Length).Select(d => d.Color));
+
+    /// <summary>A world heading's direction on a north-up map: up is +Z, right is +X.</summary>
+    private static Vector2 OnScreen(float heading)
+    {
+        float r = heading * MathF.PI / 180f;
+        return new Vector2(MathF.Sin(r), -MathF.Cos(r));
+    }
+
+    private static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+
+    private static float DistanceToLine(Vector2 p, Vector2[] line)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i + 1 < line.Length; i++)
+        {
+            var ab = line[i + 1] - line[i];
+            float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - line[i], ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+            best = MathF.Min(best, Vector2.Distance(p, line[i] + ab * t));
+        }
+        return best;
+    }
+}
