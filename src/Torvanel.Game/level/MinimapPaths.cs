@@ -15,16 +15,16 @@ public sealed class MinimapPaths
     public static readonly UiColor TrackFill = new(226, 214, 186), TrackEdge = new(46, 40, 32);
     public static readonly UiColor CheckpointAhead = UiPalette.Accent, CheckpointNext = CheckpointFeedback.FlashColor;
     public static readonly UiColor CheckpointCollected = new(112, 118, 130), Ring = new(16, 18, 22);
-    public static readonly UiColor VehicleFill = UiColor.White, GhostFill = new(150, 210, 255, 220);
+    public static readonly UiColor VehicleFill = new(236, 62, 48), GhostFill = new(150, 210, 255, 220);
 
     /// <summary>Sizes on the map, reference units.</summary>
-    public const float EdgeWidth = 3f, MinTrackWidth = 3f, DotRadius = 5f, NextDotRadius = 6.5f, RingWidth = 1.5f, FinishSize = 12f;
+    public const float EdgeWidth = 3f, MinTrackWidth = 3f, DotRadius = 5f, NextDotRadius = 6.5f, RingWidth = 1.5f, FinishSize = 14f, ArrowEdgeWidth = 4f;
 
     /// <summary>Track points closer than this to the last one kept are left out: more would not show on the map.</summary>
     public const float TrackStepMetres = 6f;
 
     // A chevron pointing up the map, centred on the vehicle.
-    private static readonly Vector2[] Arrow = [new(0f, -9f), new(6.5f, 7f), new(0f, 3.5f), new(-6.5f, 7f)];
+    private static readonly Vector2[] Arrow = [new(0f, -11f), new(8f, 8.5f), new(0f, 4f), new(-8f, 8.5f)];
 
     private readonly Vector2[] _track;
     private readonly float _trackWidth;
@@ -32,6 +32,7 @@ public sealed class MinimapPaths
     private readonly Vector2 _finish;
     private readonly VectorPath[] _rings;
     private readonly VectorPath[] _finishTiles = new VectorPath[4];
+    private readonly VectorPath _finishBack;
 
     public MinimapPaths(CourseData course, VectorShape shape)
     {
@@ -50,11 +51,12 @@ public sealed class MinimapPaths
             dots[i] = shape.Add(VectorPath.Dot(DotRadius, CheckpointAhead));
         }
         Checkpoints = dots;
+        _finishBack = shape.Add(VectorPath.Polygon(4, Ring));
         for (int i = 0; i < _finishTiles.Length; i++)
             _finishTiles[i] = shape.Add(VectorPath.Polygon(4, i is 0 or 3 ? UiColor.White : Ring));
         GhostRing = shape.Add(VectorPath.Dot(DotRadius + RingWidth, Ring));
         Ghost = shape.Add(VectorPath.Dot(DotRadius, GhostFill));
-        VehicleEdge = shape.Add(VectorPath.Line(Arrow.Length, 2f * RingWidth, Ring, closed: true));
+        VehicleEdge = shape.Add(VectorPath.Line(Arrow.Length, ArrowEdgeWidth, Ring, closed: true));
         Vehicle = shape.Add(VectorPath.Polygon(Arrow.Length, VehicleFill));
         PlaceGhost(default, null);
     }
@@ -70,6 +72,8 @@ public sealed class MinimapPaths
     /// <summary>The vehicle's arrow; its first point is the tip.</summary>
     public VectorPath Vehicle { get; }
     public VectorPath VehicleEdge { get; }
+    /// <summary>Where the arrow's centre is on the map.</summary>
+    public Vector2 VehicleAt { get; private set; }
 
     /// <summary>The world points a whole-course map must show.</summary>
     public IEnumerable<Vector2> Extent => _track.Concat(_gates).Append(_finish);
@@ -83,7 +87,8 @@ public sealed class MinimapPaths
         for (int i = 0; i < _gates.Length; i++) _rings[i].Points[0] = Checkpoints[i].Points[0] = view.ToMap(_gates[i]);
 
         var centre = view.ToMap(_finish);
-        const float h = FinishSize / 2f;
+        const float h = FinishSize / 2f, b = h + RingWidth;
+        _finishBack.At(centre + new Vector2(-b, -b), centre + new Vector2(b, -b), centre + new Vector2(b, b), centre + new Vector2(-b, b));
         for (int i = 0; i < _finishTiles.Length; i++)
         {
             var corner = centre + new Vector2(i % 2 == 0 ? -h : 0f, i < 2 ? -h : 0f);
@@ -110,7 +115,7 @@ public sealed class MinimapPaths
     /// <summary>The arrow at the vehicle's place and heading, kept inside <paramref name="mapSize"/> when it drives off the map.</summary>
     public void PlaceVehicle(MinimapView view, Vector2 position, float heading, Vector2 mapSize)
     {
-        var at = Vector2.Clamp(view.ToMap(position), new Vector2(Arrow[0].Length()), mapSize - new Vector2(Arrow[0].Length()));
+        var at = VehicleAt = Vector2.Clamp(view.ToMap(position), new Vector2(Arrow[0].Length()), mapSize - new Vector2(Arrow[0].Length()));
         float turn = view.ToMapAngle(heading) * (MathF.PI / 180f);
         var rotation = Matrix3x2.CreateRotation(turn); // y down: a positive angle turns clockwise on screen
         for (int i = 0; i < Arrow.Length; i++) Vehicle.Points[i] = VehicleEdge.Points[i] = at + Vector2.Transform(Arrow[i], rotation);
