@@ -101,6 +101,46 @@ public sealed class GuidanceLookTests(WindowFixture window)
         });
     }
 
+    /// <summary>
+    /// The corner map in the window after the first checkpoint, north-up and turning: the collected checkpoint grey
+    /// (where it is still on the map), the next one lit and the vehicle's arrow red, each drawn where the map puts it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_minimap_greys_the_collected_checkpoint_and_lights_the_next(bool rotating)
+    {
+        window.Run(() =>
+        {
+            using var game = new Game(window, 3);
+            game.Host.RunSeconds(4f);
+            var map = game.Host.Scene.FindObjectOfType<Minimap>()!;
+            if (rotating) map.ToggleMode();
+            var gates = game.Course.Checkpoints;
+            game.Truck.Transform.SetPositionAndRotation(gates[0].Transform.Position + Vector3.UnitY * 0.6f, gates[0].Transform.Rotation);
+            game.Host.RunFrames(3);
+            Assert.False(gates[0].ActiveSelf);
+            game.StandBefore(gates[1], 30f);
+            var shot = game.Shot($"minimap-level03-{(rotating ? "rotating" : "north-up")}");
+
+            var area = game.Rect("Map", shot);
+            float scale = Canvas.ScaleFor(new Vector2(shot.Width, shot.Height));
+            void Drawn(Vector2 at, UiColor colour, string what)
+            {
+                var p = shot.Pixel((int)(area.X + at.X * scale), (int)(area.Y + at.Y * scale));
+                Assert.True(Math.Abs(p.R - colour.R) < 30 && Math.Abs(p.G - colour.G) < 30 && Math.Abs(p.B - colour.B) < 30,
+                    $"{what} at {at}: {p}, expected {colour} ({shot.Path})");
+            }
+            var paths = map.Paths!;
+            var collected = paths.Checkpoints[0].Points[0];
+            bool onMap = new UiRect(0f, 0f, area.Width / scale, area.Height / scale).Inset(MinimapPaths.DotRadius).Contains(collected);
+            Assert.True(onMap || rotating, $"the collected checkpoint at {collected} is off the north-up map");
+            if (onMap) Drawn(collected, MinimapPaths.CheckpointCollected, "the collected checkpoint");
+            Drawn(paths.Checkpoints[1].Points[0], MinimapPaths.CheckpointNext, "the next checkpoint");
+            Drawn(paths.VehicleAt, MinimapPaths.VehicleFill, "the vehicle");
+        });
+    }
+
     [Fact]
     public void The_finish_gate_is_chequered()
     {
