@@ -99,7 +99,10 @@ public class Minimap : Behaviour
         Paths.PlaceCourse(View); // north-up lays the course out once; turning lays it out every frame
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Refresh();
+
+    /// <summary>Lays the map out for where the vehicle, the checkpoints and the ghost are now; nothing while it is hidden.</summary>
+    public void Refresh()
     {
         if (Paths is null || !Shown) return;
         var position = MinimapPaths.Flat(_truck!.Position);
