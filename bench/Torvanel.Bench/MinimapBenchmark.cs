@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Torvanel.Desktop.Ui;
 using Torvanel.Engine.Hosting;
@@ -12,13 +13,15 @@ using Torvanel.Game.State;
 namespace Torvanel.Bench;
 
 /// <summary>
-/// What the corner map adds to a level frame at 1280 × 720, turning with the vehicle (its costlier mode, laid out anew
-/// every frame): the layout per frame, and the drawing, timed as whole frames with only the map's canvas against frames
-/// with no canvas at all, in alternating rounds. Needs a display (run under xvfb-run).
+/// What the corner map adds to a level's frame at 1280 × 720, north-up and turning with the vehicle (laid out anew every
+/// frame): its layout, timed over many calls, plus its drawing, taken as the difference between frames of the level's
+/// widgets with the map and without it, in alternating rounds. The drawing is counted in the process's processor time
+/// (the software renderer's worker threads included), which other programs on a shared machine disturb far less than
+/// the wall clock; the wall-clock difference is printed beside it. Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class MinimapBenchmark : IBenchmark
 {
-    private const int Level = 7, LayoutCalls = 20_000, Rounds = 12, FramesPerRound = 60;
+    private const int Level = 7, LayoutCalls = 20_000, Rounds = 16, FramesPerRound = 120, WarmupRounds = 3;
 
     public string Name => "minimap";
 
@@ -30,36 +33,25 @@ public sealed class MinimapBenchmark : IBenchmark
         try
         {
             var store = new MemoryPreferenceStore();
-            var state = new GameState(store);
-            (state.GameplayStart, state.MinimapMode) = (1, 1);
+            new GameState(store).GameplayStart = 1;
             var host = new HeadlessHost(store);
             host.Input.ScreenSize = new(RenderBenchmark.Width, RenderBenchmark.Height);
             GameBoot.BootIntoLevel(host.Runtime, Level, 0);
             host.RunSeconds(1f);
             var map = host.Scene.FindObjectOfType<Minimap>()!;
-
-            for (int i = 0; i < LayoutCalls / 10; i++) map.Refresh();
-            var watch = Stopwatch.StartNew();
-            for (int i = 0; i < LayoutCalls; i++) map.Refresh();
-            double layoutMs = watch.Elapsed.TotalMilliseconds / LayoutCalls;
-
-            var mapCanvas = map.Object.RequireComponent<Canvas>();
-            foreach (var canvas in host.Scene.FindObjectsOfType<Canvas>().ToList()) canvas.Enabled = canvas == mapCanvas;
             using var widgets = new WidgetRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-            var withMap = new List<double>();
-            var without = new List<double>();
-            for (int round = 0; round < Rounds; round++)
-                foreach (bool shown in round % 2 == 0 ? [true, false] : new[] { false, true })
-                {
-                    mapCanvas.Enabled = shown;
-                    (shown ? withMap : without).Add(Stats.Median(FrameTimes(host, widgets)));
-                }
-            double drawMs = Stats.Median([.. withMap.Zip(without, (a, b) => a - b)]);
-
-            report.Note(string.Create(CultureInfo.InvariantCulture,
-                $"minimap.rounds: with the map {Join(withMap)} ms, without {Join(without)} ms; {map.Paths!.TrackFillPath.Points.Length} track points"));
-            report.Figure("minimap.layout.us", layoutMs * 1000.0, "us", "<=", 50);
-            report.Figure("minimap.frame.ms", layoutMs + drawMs, "ms", "<=", 0.3);
+            for (int i = 0; i < WarmupRounds; i++) Frames(host, widgets);
+            report.Note($"minimap.level {Level}: {map.Paths!.TrackFillPath.Points.Length} track points, {map.shape.Paths.Count} paths");
+            foreach (bool rotating in new[] { false, true })
+            {
+                if (map.Rotating != rotating) map.ToggleMode();
+                string mode = rotating ? "rotating" : "north-up";
+                double layoutMs = LayoutMs(map);
+                var (cpuMs, wallMs) = DrawMs(host, map, widgets);
+                report.Note(string.Create(CultureInfo.InvariantCulture,
+                    $"minimap.{mode}: layout {layoutMs * 1000.0:0.0} us, drawing {cpuMs:0.000} ms of processor time, {wallMs:0.000} ms of wall clock"));
+                report.Figure($"minimap.{mode}.frame", layoutMs + cpuMs, "ms", "<=", 0.3);
+            }
         }
         finally
         {
@@ -67,10 +59,40 @@ public sealed class MinimapBenchmark : IBenchmark
         }
     }
 
-    private static List<double> FrameTimes(HeadlessHost host, WidgetRenderer widgets)
+    private static double LayoutMs(Minimap map)
+    {
+        for (int i = 0; i < LayoutCalls / 10; i++) map.Refresh();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < LayoutCalls; i++) map.Refresh();
+        return watch.Elapsed.TotalMilliseconds / LayoutCalls;
+    }
+
+    /// <summary>The medians over paired rounds of what a frame with the map costs more than one without it: processor time, wall clock.</summary>
+    private static (double Cpu, double Wall) DrawMs(HeadlessHost host, Minimap map, WidgetRenderer widgets)
+    {
+        var canvas = map.Object.RequireComponent<Canvas>();
+        var cpu = new List<double>();
+        var wall = new List<double>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            canvas.Enabled = round % 2 == 0;
+            var first = Frames(host, widgets);
+            canvas.Enabled = !canvas.Enabled;
+            var second = Frames(host, widgets);
+            var (with, without) = canvas.Enabled ? (second, first) : (first, second);
+            cpu.Add(with.Cpu - without.Cpu);
+            wall.Add(with.Wall - without.Wall);
+        }
+        canvas.Enabled = true;
+        return (Stats.Median(cpu), Stats.Median(wall));
+    }
+
+    /// <summary>A round of frames: the process's processor time per frame over it (every thread) and the median frame's wall time.</summary>
+    private static (double Cpu, double Wall) Frames(HeadlessHost host, WidgetRenderer widgets)
     {
         var times = new List<double>(FramesPerRound);
         var watch = new Stopwatch();
+        double cpuStart = ProcessorMs();
         for (int i = 0; i < FramesPerRound; i++)
         {
             watch.Restart();
@@ -80,8 +102,20 @@ public sealed class MinimapBenchmark : IBenchmark
             Raylib.EndDrawing();
             times.Add(watch.Elapsed.TotalMilliseconds);
         }
-        return times;
+        return ((ProcessorMs() - cpuStart) / FramesPerRound, Stats.Median(times));
     }
 
-    private static string Join(List<double> values) => string.Join(" ", values.Select(v => v.ToString("0.000", CultureInfo.InvariantCulture)));
+    private const int ProcessCpuClock = 2; // CLOCK_PROCESS_CPUTIME_ID
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private static double ProcessorMs()
+        => ClockGetTime(ProcessCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : throw new InvalidOperationException("no process clock");
 }

@@ -36,24 +36,69 @@ internal sealed class VectorPainter(ScissorStack scissor)
         return _pixels.AsSpan(0, points.Length);
     }
 
-    /// <summary>Segments as quads with a disc at every point, so joins and ends are round and leave no gaps.</summary>
+    /// <summary>
+    /// A quad per segment. Where the line bends gently the quads meet on the bisector (mitred), so the band has no gaps
+    /// and nothing is drawn twice; a sharp corner and an open end get a disc instead, which rounds them.
+    /// </summary>
     private static void Line(ReadOnlySpan<Vector2> p, bool closed, float width, Color color)
     {
         if (width <= 0f) return;
-        int segments = closed ? p.Length : p.Length - 1;
-        for (int i = 0; i < segments; i++) Raylib.DrawLineEx(p[i], p[(i + 1) % p.Length], width, color);
-        foreach (var point in p) Disc(point, width * 0.5f, color);
+        float half = width * 0.5f;
+        int n = p.Length, segments = closed ? n : n - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            int j = (i + 1) % n;
+            var normal = Normal(p[j] - p[i]);
+            var (startOffset, startMitred) = JoinOffset(p, i, closed, normal, half, atStart: true);
+            var (endOffset, _) = JoinOffset(p, j, closed, normal, half, atStart: false);
+            Quad(p[i] + startOffset, p[i] - startOffset, p[j] - endOffset, p[j] + endOffset, color);
+            if (!startMitred) Disc(p[i], half, color); // each corner once, as the start of the segment leaving it
+        }
+        if (!closed) Disc(p[^1], half, color);
+    }
+
+    /// <summary>Cosine of the largest bend between two segments that is mitred rather than rounded.</summary>
+    private const float MitreLimit = 0.7f;
+
+    /// <summary>
+    /// Offset from point <paramref name="k"/> to the band's left edge for the segment with <paramref name="normal"/>:
+    /// along the bisector of the two segments' normals when the bend there is gentle, else that segment's own normal.
+    /// </summary>
+    private static (Vector2 Offset, bool Mitred) JoinOffset(ReadOnlySpan<Vector2> p, int k, bool closed, Vector2 normal, float half, bool atStart)
+    {
+        int n = p.Length;
+        int other = atStart ? k - 1 : k + 1;
+        if (closed) other = (other + n) % n;
+        else if (other < 0 || other >= n) return (normal * half, false);
+        var neighbour = atStart ? Normal(p[k] - p[other]) : Normal(p[other] - p[k]);
+        float cos = Vector2.Dot(normal, neighbour);
+        if (cos < MitreLimit) return (normal * half, false); // also a zero-length neighbour, whose normal is zero
+        var bisector = Vector2.Normalize(normal + neighbour);
+        return (bisector * (half / Vector2.Dot(bisector, normal)), true);
+    }
+
+    private static Vector2 Normal(Vector2 d)
+    {
+        float len = d.Length();
+        return len > 0f ? new Vector2(-d.Y, d.X) / len : Vector2.Zero;
+    }
+
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
+    {
+        Triangle(a, b, c, color);
+        Triangle(a, c, d, color);
     }
 
     private static void Fan(ReadOnlySpan<Vector2> p, Color color)
     {
-        for (int i = 1; i + 1 < p.Length; i++)
-        {
-            var (a, b, c) = (p[0], p[i], p[i + 1]);
-            // raylib culls triangles wound clockwise on screen (y down: a negative cross product is the kept order).
-            if (Cross(b - a, c - a) > 0f) (b, c) = (c, b);
-            Raylib.DrawTriangle(a, b, c, color);
-        }
+        for (int i = 1; i + 1 < p.Length; i++) Triangle(p[0], p[i], p[i + 1], color);
+    }
+
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        // raylib culls triangles wound clockwise on screen (y down: a negative cross product is the kept order).
+        if (Cross(b - a, c - a) > 0f) (b, c) = (c, b);
+        Raylib.DrawTriangle(a, b, c, color);
     }
 
     private static void Disc(Vector2 centre, float radius, Color color)

@@ -68,6 +68,7 @@ public class Minimap : Behaviour
             panel.SetActive(false);
             return;
         }
+        shape.ClipToRect = Rotating; // the north-up map lies inside by its fit; a clip would cost the frame draw calls
         Paths = new MinimapPaths(_course.Course!, shape);
         _northUp = MinimapView.NorthUp(Paths.Extent, MapSize, Margin);
         View = _northUp;
@@ -94,6 +95,7 @@ public class Minimap : Behaviour
         Rotating = !Rotating;
         _state.MinimapMode = Rotating ? 1 : 0;
         ShowModeLabel();
+        shape.ClipToRect = Rotating;
         if (Paths is null) return;
         View = _northUp;
         Paths.PlaceCourse(View); // north-up lays the course out once; turning lays it out every frame
@@ -115,7 +117,7 @@ public class Minimap : Behaviour
         }
         Paths.MarkCheckpoints(_course!.Checkpoints, CheckpointArrow.NextTarget(_course));
         Paths.PlaceVehicle(View, position, heading, MapSize);
-        Paths.PlaceGhost(View, GhostPosition?.Invoke() is { } ghost ? MinimapPaths.Flat(ghost) : null);
+        Paths.PlaceGhost(View, GhostPosition?.Invoke() is { } ghost ? MinimapPaths.Flat(ghost) : null, MapSize);
     }
 
     private void ShowModeLabel()

@@ -25,6 +25,7 @@ public sealed class MinimapPaths
 
     // A chevron pointing up the map, centred on the vehicle.
     private static readonly Vector2[] Arrow = [new(0f, -11f), new(8f, 8.5f), new(0f, 4f), new(-8f, 8.5f)];
+    private static readonly float ArrowReach = Arrow.Max(p => p.Length()) + ArrowEdgeWidth / 2f;
 
     private readonly Vector2[] _track;
     private readonly float _trackWidth;
@@ -58,7 +59,7 @@ public sealed class MinimapPaths
         Ghost = shape.Add(VectorPath.Dot(DotRadius, GhostFill));
         VehicleEdge = shape.Add(VectorPath.Line(Arrow.Length, ArrowEdgeWidth, Ring, closed: true));
         Vehicle = shape.Add(VectorPath.Polygon(Arrow.Length, VehicleFill));
-        PlaceGhost(default, null);
+        PlaceGhost(default, null, default);
     }
 
     public VectorPath TrackEdgePath { get; }
@@ -115,18 +116,20 @@ public sealed class MinimapPaths
     /// <summary>The arrow at the vehicle's place and heading, kept inside <paramref name="mapSize"/> when it drives off the map.</summary>
     public void PlaceVehicle(MinimapView view, Vector2 position, float heading, Vector2 mapSize)
     {
-        var at = VehicleAt = Vector2.Clamp(view.ToMap(position), new Vector2(Arrow[0].Length()), mapSize - new Vector2(Arrow[0].Length()));
+        var at = VehicleAt = Inside(view.ToMap(position), mapSize, ArrowReach);
         float turn = view.ToMapAngle(heading) * (MathF.PI / 180f);
         var rotation = Matrix3x2.CreateRotation(turn); // y down: a positive angle turns clockwise on screen
         for (int i = 0; i < Arrow.Length; i++) Vehicle.Points[i] = VehicleEdge.Points[i] = at + Vector2.Transform(Arrow[i], rotation);
     }
 
-    /// <summary>The ghost's dot at <paramref name="position"/>, or nothing when there is no ghost.</summary>
-    public void PlaceGhost(MinimapView view, Vector2? position)
+    /// <summary>The ghost's dot at <paramref name="position"/> (kept inside the map like the arrow), or nothing when there is no ghost.</summary>
+    public void PlaceGhost(MinimapView view, Vector2? position, Vector2 mapSize)
     {
         Ghost.Visible = GhostRing.Visible = position is not null;
-        if (position is { } p) Ghost.Points[0] = GhostRing.Points[0] = view.ToMap(p);
+        if (position is { } p) Ghost.Points[0] = GhostRing.Points[0] = Inside(view.ToMap(p), mapSize, DotRadius + RingWidth);
     }
+
+    private static Vector2 Inside(Vector2 at, Vector2 mapSize, float reach) => Vector2.Clamp(at, new Vector2(reach), mapSize - new Vector2(reach));
 
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 

@@ -8,6 +8,9 @@ namespace Torvanel.Desktop.Tests.Ui;
 public class VectorShapeDrawingTests(WindowFixture fixture)
 {
     private static readonly Vector2 ShapeAt = new(100f, 100f), ShapeSize = new(400f, 300f);
+    /// <summary>The end of a line bent 40° at (100, 200), gentle enough to be mitred.</summary>
+    private static readonly Vector2 Gentle = new Vector2(100f, 200f) + 60f * new Vector2(MathF.Cos(40f * MathF.PI / 180f), MathF.Sin(40f * MathF.PI / 180f));
+
     private static readonly UiColor Red = new(255, 0, 0), Green = new(0, 255, 0), Blue = new(0, 0, 255), Yellow = new(255, 255, 0);
 
     /// <summary>
@@ -32,6 +35,7 @@ public class VectorShapeDrawingTests(WindowFixture fixture)
                 shape.Add(VectorPath.Dot(15f, UiColor.White).At(new Vector2(300f, 230f)));
                 shape.Add(VectorPath.Dot(15f, UiColor.White).At(new Vector2(60f, 230f))).Visible = false;
                 shape.Add(VectorPath.Line(2, 10f, Red).At(new(300f, 270f), new(700f, 270f)));
+                shape.Add(VectorPath.Line(3, 24f, Green).At(new(40f, 200f), new(100f, 200f), Gentle));
             });
             var frame = UiFrame.Build(game.Runtime.Scenes.Running, new Vector2(UiWindow.Width, UiWindow.Height) * scale);
             return WindowFixture.CaptureFrame(() => UiWindow.On(fixture).Renderer.Draw(frame), $"vector-shape-{scale:0.0}");
@@ -49,6 +53,10 @@ public class VectorShapeDrawingTests(WindowFixture fixture)
         Is(UiColor.Black, 200f, 48f, "beside the line");
         Is(Green, 203f, 117f, "the outside of the corner"); // beyond both segments, inside the round join
         Is(Green, 200f, 200f, "the second segment");
+        // Outward along the bend's bisector (20° off the normal, up and to the right): beyond both segments' ends.
+        var outside = new Vector2(100f, 200f) + 9f * new Vector2(MathF.Sin(20f * MathF.PI / 180f), -MathF.Cos(20f * MathF.PI / 180f));
+        Is(Green, outside.X, outside.Y, "the outside of the gentle bend");
+        Is(UiColor.Black, 100f, 200f - 14f, "beyond the band at the bend");
         Is(Blue, 280f, 120f, "the clockwise triangle");
         Is(Yellow, 340f, 140f, "the counter-clockwise triangle");
         Is(UiColor.Black, 250f, 150f, "outside the clockwise triangle");

@@ -140,6 +140,7 @@ public class MinimapTests
         Assert.True(button.ActiveInHierarchy);
         Assert.Equal(Minimap.NorthUpLabel, map.modeLabel!.Value);
         Assert.Equal(0f, map.View.Heading);
+        Assert.False(map.shape.ClipToRect); // the north-up map lies inside by its fit
 
         run.PlaceTruck(run.Truck.Transform.Position, new Vector3(1f, 0f, 0f)); // facing +X
         run.Host.Click(button);
@@ -148,6 +149,7 @@ public class MinimapTests
         Assert.Equal(Minimap.RotatingLabel, map.modeLabel.Value);
         Assert.Equal(1, run.State.MinimapMode);
         Assert.Equal(90f, map.View.Heading, 1);
+        Assert.True(map.shape.ClipToRect); // the turning one reaches past its edges
 
         var next = Start(store: run.Store);
         Assert.True(Map(next).Rotating);

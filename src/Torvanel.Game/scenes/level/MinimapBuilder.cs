@@ -22,6 +22,7 @@ internal static class MinimapBuilder
         canvas.Navigable = false;
         var panel = canvas.Object.AddPanel("MinimapPanel", r => r.Place(Anchor.TopLeft, Position, new Vector2(Size, Size)));
         panel.CornerRadius = 12f;
+        panel.ShadowSize = 0f; // the shadow's texture would cost the frame two more draw calls for little the player sees
         panel.RaycastTarget = false; // a picture: the pointer passes through to the controls and the view
         var shape = panel.Object.AddWidget<VectorShape>("Map", r => r.Place(Anchor.Center, Vector2.Zero, new Vector2(Size - 2f * Inset, Size - 2f * Inset)));
 
