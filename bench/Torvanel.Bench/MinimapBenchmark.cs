@@ -15,13 +15,13 @@ namespace Torvanel.Bench;
 /// <summary>
 /// What the corner map adds to a level's frame at 1280 × 720, north-up and turning with the vehicle (laid out anew every
 /// frame): its layout, timed over many calls, plus its drawing, taken as the difference between frames of the level's
-/// widgets with the map and without it, in alternating rounds. The drawing is counted in the process's processor time
+/// widgets with the map and without it, frame by frame. The drawing is counted in the process's processor time
 /// (the software renderer's worker threads included), which other programs on a shared machine disturb far less than
 /// the wall clock; the wall-clock difference is printed beside it. Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class MinimapBenchmark : IBenchmark
 {
-    private const int Level = 7, LayoutCalls = 20_000, Rounds = 16, FramesPerRound = 120, WarmupRounds = 3;
+    private const int Level = 7, LayoutCalls = 20_000, Pairs = 1500, WarmupFrames = 300;
 
     public string Name => "minimap";
 
@@ -40,7 +40,7 @@ public sealed class MinimapBenchmark : IBenchmark
             host.RunSeconds(1f);
             var map = host.Scene.FindObjectOfType<Minimap>()!;
             using var widgets = new WidgetRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-            for (int i = 0; i < WarmupRounds; i++) Frames(host, widgets);
+            for (int i = 0; i < WarmupFrames; i++) Frame(host, widgets);
             report.Note($"minimap.level {Level}: {map.Paths!.TrackFillPath.Points.Length} track points, {map.shape.Paths.Count} paths");
             foreach (bool rotating in new[] { false, true })
             {
@@ -67,19 +67,24 @@ public sealed class MinimapBenchmark : IBenchmark
         return watch.Elapsed.TotalMilliseconds / LayoutCalls;
     }
 
-    /// <summary>The medians over paired rounds of what a frame with the map costs more than one without it: processor time, wall clock.</summary>
+    /// <summary>
+    /// The medians, over pairs of frames drawn one after the other (with the map, then without, the order alternating),
+    /// of what the frame with the map cost more: processor time and wall clock. Pairing frame by frame keeps the bursts
+    /// of a shared machine from landing on one side.
+    /// </summary>
     private static (double Cpu, double Wall) DrawMs(HeadlessHost host, Minimap map, WidgetRenderer widgets)
     {
         var canvas = map.Object.RequireComponent<Canvas>();
-        var cpu = new List<double>();
-        var wall = new List<double>();
-        for (int round = 0; round < Rounds; round++)
+        var cpu = new List<double>(Pairs);
+        var wall = new List<double>(Pairs);
+        for (int pair = 0; pair < Pairs; pair++)
         {
-            canvas.Enabled = round % 2 == 0;
-            var first = Frames(host, widgets);
-            canvas.Enabled = !canvas.Enabled;
-            var second = Frames(host, widgets);
-            var (with, without) = canvas.Enabled ? (second, first) : (first, second);
+            bool mapFirst = pair % 2 == 0;
+            canvas.Enabled = mapFirst;
+            var first = Frame(host, widgets);
+            canvas.Enabled = !mapFirst;
+            var second = Frame(host, widgets);
+            var (with, without) = mapFirst ? (first, second) : (second, first);
             cpu.Add(with.Cpu - without.Cpu);
             wall.Add(with.Wall - without.Wall);
         }
@@ -87,22 +92,16 @@ public sealed class MinimapBenchmark : IBenchmark
         return (Stats.Median(cpu), Stats.Median(wall));
     }
 
-    /// <summary>A round of frames: the process's processor time per frame over it (every thread) and the median frame's wall time.</summary>
-    private static (double Cpu, double Wall) Frames(HeadlessHost host, WidgetRenderer widgets)
+    /// <summary>One frame of the level's widgets: the process's processor time (every thread) and the wall clock it took, ms.</summary>
+    private static (double Cpu, double Wall) Frame(HeadlessHost host, WidgetRenderer widgets)
     {
-        var times = new List<double>(FramesPerRound);
-        var watch = new Stopwatch();
+        long start = Stopwatch.GetTimestamp();
         double cpuStart = ProcessorMs();
-        for (int i = 0; i < FramesPerRound; i++)
-        {
-            watch.Restart();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            widgets.Draw(host.Runtime);
-            Raylib.EndDrawing();
-            times.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        return ((ProcessorMs() - cpuStart) / FramesPerRound, Stats.Median(times));
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        widgets.Draw(host.Runtime);
+        Raylib.EndDrawing();
+        return (ProcessorMs() - cpuStart, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     private const int ProcessCpuClock = 2; // CLOCK_PROCESS_CPUTIME_ID
