@@ -101,10 +101,22 @@ internal sealed class VectorPainter(ScissorStack scissor)
         Raylib.DrawTriangle(a, b, c, color);
     }
 
+    /// <summary>
+    /// A disc as a fan of triangles, like every other piece here, so that the whole shape goes to the GPU as one draw
+    /// (raylib's own circles draw in another primitive mode, and every switch of mode is a draw of its own).
+    /// </summary>
     private static void Disc(Vector2 centre, float radius, Color color)
     {
         if (radius <= 0f) return;
-        Raylib.DrawCircleSector(centre, radius, 0f, 360f, Math.Clamp((int)(radius * 1.5f), 8, 36), color);
+        int segments = Math.Clamp((int)(radius * 1.5f), 8, 36);
+        var previous = centre + new Vector2(radius, 0f);
+        for (int i = 1; i <= segments; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * (2f * MathF.PI / segments));
+            var next = centre + new Vector2(cos, sin) * radius;
+            Triangle(centre, previous, next, color);
+            previous = next;
+        }
     }
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;

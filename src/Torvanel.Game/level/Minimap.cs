@@ -116,8 +116,9 @@ public class Minimap : Behaviour
             Paths.PlaceCourse(View);
         }
         Paths.MarkCheckpoints(_course!.Checkpoints, CheckpointArrow.NextTarget(_course));
-        Paths.PlaceVehicle(View, position, heading, MapSize);
-        Paths.PlaceGhost(View, GhostPosition?.Invoke() is { } ghost ? MinimapPaths.Flat(ghost) : null, MapSize);
+        // Kept as far in as the course is, so the marks stay on the panel (the drawing has a few units of it around).
+        Paths.PlaceVehicle(View, position, heading, MapSize, Margin);
+        Paths.PlaceGhost(View, GhostPosition?.Invoke() is { } ghost ? MinimapPaths.Flat(ghost) : null, MapSize, Margin);
     }
 
     private void ShowModeLabel()

@@ -20,12 +20,11 @@ public sealed class MinimapPaths
     /// <summary>Sizes on the map, reference units.</summary>
     public const float EdgeWidth = 3f, MinTrackWidth = 3f, DotRadius = 5f, NextDotRadius = 6.5f, RingWidth = 1.5f, FinishSize = 14f, ArrowEdgeWidth = 4f;
 
-    /// <summary>Track points closer than this to the last one kept are left out: more would not show on the map.</summary>
-    public const float TrackStepMetres = 6f;
+    /// <summary>How far the drawn track may stray from the centreline, metres: under a map unit, so it does not show.</summary>
+    public const float TrackToleranceMetres = 0.5f;
 
     // A chevron pointing up the map, centred on the vehicle.
     private static readonly Vector2[] Arrow = [new(0f, -11f), new(8f, 8.5f), new(0f, 4f), new(-8f, 8.5f)];
-    private static readonly float ArrowReach = Arrow.Max(p => p.Length()) + ArrowEdgeWidth / 2f;
 
     private readonly Vector2[] _track;
     private readonly float _trackWidth;
@@ -37,7 +36,7 @@ public sealed class MinimapPaths
 
     public MinimapPaths(CourseData course, VectorShape shape)
     {
-        _track = Thin(course.Track.Points, TrackStepMetres);
+        _track = Simplify(course.Track.Points, TrackToleranceMetres);
         _trackWidth = course.Track.Width;
         _gates = [.. course.Checkpoints.Select(g => Flat(g.Position))];
         _finish = Flat(course.Finish.Position);
@@ -59,7 +58,7 @@ public sealed class MinimapPaths
         Ghost = shape.Add(VectorPath.Dot(DotRadius, GhostFill));
         VehicleEdge = shape.Add(VectorPath.Line(Arrow.Length, ArrowEdgeWidth, Ring, closed: true));
         Vehicle = shape.Add(VectorPath.Polygon(Arrow.Length, VehicleFill));
-        PlaceGhost(default, null, default);
+        PlaceGhost(default, null, default, 0f);
     }
 
     public VectorPath TrackEdgePath { get; }
@@ -113,33 +112,64 @@ public sealed class MinimapPaths
         }
     }
 
-    /// <summary>The arrow at the vehicle's place and heading, kept inside <paramref name="mapSize"/> when it drives off the map.</summary>
-    public void PlaceVehicle(MinimapView view, Vector2 position, float heading, Vector2 mapSize)
+    /// <summary>
+    /// The arrow at the vehicle's place and heading; off the course's part of the map (further out than
+    /// <paramref name="margin"/> from the edge of <paramref name="mapSize"/>) it stays at that border.
+    /// </summary>
+    public void PlaceVehicle(MinimapView view, Vector2 position, float heading, Vector2 mapSize, float margin)
     {
-        var at = VehicleAt = Inside(view.ToMap(position), mapSize, ArrowReach);
+        var at = VehicleAt = Inside(view.ToMap(position), mapSize, margin);
         float turn = view.ToMapAngle(heading) * (MathF.PI / 180f);
         var rotation = Matrix3x2.CreateRotation(turn); // y down: a positive angle turns clockwise on screen
         for (int i = 0; i < Arrow.Length; i++) Vehicle.Points[i] = VehicleEdge.Points[i] = at + Vector2.Transform(Arrow[i], rotation);
     }
 
-    /// <summary>The ghost's dot at <paramref name="position"/> (kept inside the map like the arrow), or nothing when there is no ghost.</summary>
-    public void PlaceGhost(MinimapView view, Vector2? position, Vector2 mapSize)
+    /// <summary>The ghost's dot at <paramref name="position"/>, kept in like the arrow, or nothing when there is no ghost.</summary>
+    public void PlaceGhost(MinimapView view, Vector2? position, Vector2 mapSize, float margin)
     {
         Ghost.Visible = GhostRing.Visible = position is not null;
-        if (position is { } p) Ghost.Points[0] = GhostRing.Points[0] = Inside(view.ToMap(p), mapSize, DotRadius + RingWidth);
+        if (position is { } p) Ghost.Points[0] = GhostRing.Points[0] = Inside(view.ToMap(p), mapSize, margin);
     }
 
-    private static Vector2 Inside(Vector2 at, Vector2 mapSize, float reach) => Vector2.Clamp(at, new Vector2(reach), mapSize - new Vector2(reach));
+    private static Vector2 Inside(Vector2 at, Vector2 mapSize, float margin) => Vector2.Clamp(at, new Vector2(margin), mapSize - new Vector2(margin));
 
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    /// <summary>The first and last point and every point at least <paramref name="step"/> from the last one kept.</summary>
-    private static Vector2[] Thin(IReadOnlyList<Vector2> points, float step)
+    /// <summary>
+    /// The fewest of <paramref name="points"/> whose line stays within <paramref name="tolerance"/> of them all
+    /// (Douglas–Peucker): long straights need two points, tight bends keep theirs.
+    /// </summary>
+    public static Vector2[] Simplify(IReadOnlyList<Vector2> points, float tolerance)
     {
-        var kept = new List<Vector2> { points[0] };
-        for (int i = 1; i < points.Count - 1; i++)
-            if (Vector2.Distance(kept[^1], points[i]) >= step) kept.Add(points[i]);
-        if (points.Count > 1) kept.Add(points[^1]);
+        var keep = new bool[points.Count];
+        keep[0] = keep[^1] = true;
+        var spans = new Stack<(int From, int To)>();
+        spans.Push((0, points.Count - 1));
+        while (spans.Count > 0)
+        {
+            var (from, to) = spans.Pop();
+            int farthest = -1;
+            float worst = tolerance;
+            for (int i = from + 1; i < to; i++)
+            {
+                float d = DistanceToSegment(points[i], points[from], points[to]);
+                if (d > worst) (worst, farthest) = (d, i);
+            }
+            if (farthest < 0) continue;
+            keep[farthest] = true;
+            spans.Push((from, farthest));
+            spans.Push((farthest, to));
+        }
+        var kept = new List<Vector2>();
+        for (int i = 0; i < points.Count; i++)
+            if (keep[i]) kept.Add(points[i]);
         return [.. kept];
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t);
     }
 }
