@@ -4,6 +4,7 @@ using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Storage;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Level;
+using Torvanel.Game.Level.Course;
 
 namespace Torvanel.Game.Tests.Level;
 
@@ -45,7 +46,8 @@ public class MinimapTests
         Assert.True(MathF.Abs(high.X - low.X - (size.X - 2f * m)) < 20f || MathF.Abs(high.Y - low.Y - (size.Y - 2f * m)) < 20f,
             $"track spans {low}–{high}: the course does not fill the map");
 
-        Assert.All(paths.Checkpoints, d => Assert.True(DistanceToLine(d.Points[0], track) < paths.TrackFillPath.Size, $"checkpoint {d.Points[0]} off the track"));
+        var drawnTrack = new Centreline(track);
+        Assert.All(paths.Checkpoints, d => Assert.True(drawnTrack.Project(d.Points[0]).Distance < paths.TrackFillPath.Size, $"checkpoint {d.Points[0]} off the track"));
         Assert.True(Vector2.Distance(track[0], paths.VehicleAt) < 1f, $"vehicle at {paths.VehicleAt}, the track starts at {track[0]}");
         AssertPointsAlong(paths, new Vector2(0f, -1f)); // the spawn faces +Z: up the map
     }
@@ -67,7 +69,7 @@ public class MinimapTests
         var run = Start(rotating: rotating);
         var map = Map(run);
         var gate = run.Course!.Checkpoints[0].Transform;
-        float gateHeading = Heading(gate.Forward);
+        float gateHeading = Centreline.Heading(new Vector2(gate.Forward.X, gate.Forward.Z));
         var facing = Vector3.Transform(gate.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnedBy * MathF.PI / 180f));
         run.PlaceTruck(gate.Position - gate.Forward * 40f + Vector3.UnitY * 0.6f, facing);
         run.Host.RunFrames(2);
@@ -193,23 +195,5 @@ public class MinimapTests
         => Assert.Equal(expected, paths.Checkpoints.Take(expected.Length).Select(d => d.Color));
 
     /// <summary>A world heading's direction on a north-up map: up is +Z, right is +X.</summary>
-    private static Vector2 OnScreen(float heading)
-    {
-        float r = heading * MathF.PI / 180f;
-        return new Vector2(MathF.Sin(r), -MathF.Cos(r));
-    }
-
-    private static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
-
-    private static float DistanceToLine(Vector2 p, Vector2[] line)
-    {
-        float best = float.MaxValue;
-        for (int i = 0; i + 1 < line.Length; i++)
-        {
-            var ab = line[i + 1] - line[i];
-            float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - line[i], ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-            best = MathF.Min(best, Vector2.Distance(p, line[i] + ab * t));
-        }
-        return best;
-    }
+    private static Vector2 OnScreen(float heading) => Centreline.Direction(heading) * new Vector2(1f, -1f);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvanel.Game.Level;
+using Torvanel.Game.Level.Course;
 using Torvanel.Game.Tests.Courses;
 
 namespace Torvanel.Game.Tests.Level;
@@ -30,16 +31,11 @@ public class MinimapTrackTests
         Assert.True(drawn.Length < line.Count * 0.7, $"{drawn.Length} of {line.Count} points kept");
         Assert.Equal(line[0], drawn[0]);
         Assert.Equal(line[^1], drawn[^1]);
+        var drawnLine = new Centreline(drawn);
         foreach (var p in line)
         {
-            float nearest = float.MaxValue;
-            for (int i = 0; i + 1 < drawn.Length; i++)
-            {
-                var ab = drawn[i + 1] - drawn[i];
-                float t = Math.Clamp(Vector2.Dot(p - drawn[i], ab) / ab.LengthSquared(), 0f, 1f);
-                nearest = MathF.Min(nearest, Vector2.Distance(p, drawn[i] + ab * t));
-            }
-            Assert.True(nearest <= MinimapPaths.TrackToleranceMetres + 1e-3f, $"level {level}: {p} lies {nearest} m from the drawn track");
+            float off = drawnLine.Project(p).Distance;
+            Assert.True(off <= MinimapPaths.TrackToleranceMetres + 1e-3f, $"level {level}: {p} lies {off} m from the drawn track");
         }
     }
 }

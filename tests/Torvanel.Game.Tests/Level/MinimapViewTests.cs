@@ -1,5 +1,6 @@
 using System.Numerics;
 using Torvanel.Game.Level;
+using Torvanel.Game.Level.Course;
 
 namespace Torvanel.Game.Tests.Level;
 
@@ -52,9 +53,9 @@ public class MinimapViewTests
         var view = MinimapView.Following(vehicle, heading, Map, new Vector2(0.5f, 0.75f), metresAcross: 100f);
         var at = new Vector2(100f, 150f);
         AssertNear(at, view.ToMap(vehicle));
-        AssertNear(at + new Vector2(0f, -40f), view.ToMap(vehicle + 20f * Direction(heading)));
-        AssertNear(at + new Vector2(30f, 0f), view.ToMap(vehicle + 15f * Direction(heading + 90f)));
-        AssertNear(at + new Vector2(-10f, 20f), view.ToMap(vehicle - 10f * Direction(heading) - 5f * Direction(heading + 90f)));
+        AssertNear(at + new Vector2(0f, -40f), view.ToMap(vehicle + 20f * Centreline.Direction(heading)));
+        AssertNear(at + new Vector2(30f, 0f), view.ToMap(vehicle + 15f * Centreline.Direction(heading + 90f)));
+        AssertNear(at + new Vector2(-10f, 20f), view.ToMap(vehicle - 10f * Centreline.Direction(heading) - 5f * Centreline.Direction(heading + 90f)));
         Assert.Equal(0f, view.ToMapAngle(heading), 3);
         Assert.Equal(-90f, view.ToMapAngle(heading - 90f), 3);
     }
@@ -65,12 +66,6 @@ public class MinimapViewTests
         var view = MinimapView.Following(Vector2.Zero, 90f, Map, new Vector2(0.5f, 0.5f), metresAcross: 200f);
         AssertNear(new Vector2(100f, 90f), view.ToMap(new Vector2(10f, 0f)));
         AssertNear(new Vector2(110f, 100f), view.ToMap(new Vector2(0f, -10f)));
-    }
-
-    private static Vector2 Direction(float heading)
-    {
-        float r = heading * MathF.PI / 180f;
-        return new Vector2(MathF.Sin(r), MathF.Cos(r));
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual)
