@@ -148,6 +148,7 @@ public sealed class GuidanceLookTests(WindowFixture window)
         {
             using var game = new Game(window, 1);
             game.Host.RunSeconds(4f);
+            game.Host.Scene.FindObjectOfType<Minimap>()!.ToggleShown(); // its next-checkpoint dot is as yellow as a gate
             game.StandBefore(game.Course.Finish!, 30f);
             return game.Shot("guide-finish-gate");
         });
