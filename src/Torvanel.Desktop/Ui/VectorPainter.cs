@@ -101,10 +101,7 @@ internal sealed class VectorPainter(ScissorStack scissor)
         Raylib.DrawTriangle(a, b, c, color);
     }
 
-    /// <summary>
-    /// A disc as a fan of triangles, like every other piece here, so that the whole shape goes to the GPU as one draw
-    /// (raylib's own circles draw in another primitive mode, and every switch of mode is a draw of its own).
-    /// </summary>
+    /// <summary>A disc as a fan of triangles, like every other piece here: a shape is one kind of primitive throughout.</summary>
     private static void Disc(Vector2 centre, float radius, Color color)
     {
         if (radius <= 0f) return;
