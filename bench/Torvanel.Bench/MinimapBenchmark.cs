@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Torvanel.Desktop.Rendering;
 using Torvanel.Desktop.Ui;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Storage;
@@ -14,14 +15,14 @@ namespace Torvanel.Bench;
 
 /// <summary>
 /// What the corner map adds to a level's frame at 1280 × 720, north-up and turning with the vehicle (laid out anew every
-/// frame): its layout, timed over many calls, plus its drawing, taken as the difference between frames of the level's
-/// widgets with the map and without it, frame by frame. The drawing is counted in the process's processor time
+/// frame): its layout, timed over many calls, plus its drawing, taken as the difference between level frames (the 3D
+/// view, then the widgets, as the desktop host draws) with the map and without it, frame by frame. The drawing is counted in the process's processor time
 /// (the software renderer's worker threads included), which other programs on a shared machine disturb far less than
 /// the wall clock; the wall-clock difference is printed beside it. Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class MinimapBenchmark : IBenchmark
 {
-    private const int Level = 7, LayoutCalls = 20_000, Pairs = 1500, WarmupFrames = 300;
+    private const int Level = 7, LayoutCalls = 20_000, Pairs = 800, WarmupFrames = 100;
 
     public string Name => "minimap";
 
@@ -39,15 +40,15 @@ public sealed class MinimapBenchmark : IBenchmark
             GameBoot.BootIntoLevel(host.Runtime, Level, 0);
             host.RunSeconds(1f);
             var map = host.Scene.FindObjectOfType<Minimap>()!;
-            using var widgets = new WidgetRenderer(Path.Combine(AppContext.BaseDirectory, "content"));
-            for (int i = 0; i < WarmupFrames; i++) Frame(host, widgets);
+            using var renderer = new LevelFrame(host);
+            for (int i = 0; i < WarmupFrames; i++) renderer.Draw();
             report.Note($"minimap.level {Level}: {map.Paths!.TrackFillPath.Points.Length} track points, {map.shape.Paths.Count} paths");
             foreach (bool rotating in new[] { false, true })
             {
                 if (map.Rotating != rotating) map.ToggleMode();
                 string mode = rotating ? "rotating" : "north-up";
                 double layoutMs = LayoutMs(map);
-                var (cpuMs, wallMs) = DrawMs(host, map, widgets);
+                var (cpuMs, wallMs) = DrawMs(map, renderer);
                 report.Note(string.Create(CultureInfo.InvariantCulture,
                     $"minimap.{mode}: layout {layoutMs * 1000.0:0.0} us, drawing {cpuMs:0.000} ms of processor time, {wallMs:0.000} ms of wall clock"));
                 report.Figure($"minimap.{mode}.frame", layoutMs + cpuMs, "ms", "<=", 0.3);
@@ -72,7 +73,7 @@ public sealed class MinimapBenchmark : IBenchmark
     /// of what the frame with the map cost more: processor time and wall clock. Pairing frame by frame keeps the bursts
     /// of a shared machine from landing on one side.
     /// </summary>
-    private static (double Cpu, double Wall) DrawMs(HeadlessHost host, Minimap map, WidgetRenderer widgets)
+    private static (double Cpu, double Wall) DrawMs(Minimap map, LevelFrame frame)
     {
         var canvas = map.Object.RequireComponent<Canvas>();
         var cpu = new List<double>(Pairs);
@@ -81,9 +82,9 @@ public sealed class MinimapBenchmark : IBenchmark
         {
             bool mapFirst = pair % 2 == 0;
             canvas.Enabled = mapFirst;
-            var first = Frame(host, widgets);
+            var first = frame.Draw();
             canvas.Enabled = !mapFirst;
-            var second = Frame(host, widgets);
+            var second = frame.Draw();
             var (with, without) = mapFirst ? (first, second) : (second, first);
             cpu.Add(with.Cpu - without.Cpu);
             wall.Add(with.Wall - without.Wall);
@@ -92,16 +93,29 @@ public sealed class MinimapBenchmark : IBenchmark
         return (Stats.Median(cpu), Stats.Median(wall));
     }
 
-    /// <summary>One frame of the level's widgets: the process's processor time (every thread) and the wall clock it took, ms.</summary>
-    private static (double Cpu, double Wall) Frame(HeadlessHost host, WidgetRenderer widgets)
+    /// <summary>The level drawn a frame at a time as the desktop host draws it: the 3D view, then the widgets.</summary>
+    private sealed class LevelFrame(HeadlessHost host) : IDisposable
     {
-        long start = Stopwatch.GetTimestamp();
-        double cpuStart = ProcessorMs();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        widgets.Draw(host.Runtime);
-        Raylib.EndDrawing();
-        return (ProcessorMs() - cpuStart, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        private readonly SceneRenderer _scene = new();
+        private readonly WidgetRenderer _widgets = new(Path.Combine(AppContext.BaseDirectory, "content"));
+
+        /// <summary>One frame: the process's processor time (every thread) and the wall clock it took, ms.</summary>
+        public (double Cpu, double Wall) Draw()
+        {
+            long start = Stopwatch.GetTimestamp();
+            double cpuStart = ProcessorMs();
+            Raylib.BeginDrawing();
+            _scene.Draw(host.Runtime);
+            _widgets.Draw(host.Runtime);
+            Raylib.EndDrawing();
+            return (ProcessorMs() - cpuStart, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        public void Dispose()
+        {
+            _widgets.Dispose();
+            _scene.Dispose();
+        }
     }
 
     private const int ProcessCpuClock = 2; // CLOCK_PROCESS_CPUTIME_ID
