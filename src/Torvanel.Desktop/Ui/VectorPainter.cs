@@ -105,7 +105,7 @@ internal sealed class VectorPainter(ScissorStack scissor)
     private static void Disc(Vector2 centre, float radius, Color color)
     {
         if (radius <= 0f) return;
-        int segments = Math.Clamp((int)(radius * 1.5f), 8, 36);
+        int segments = Math.Clamp((int)(radius * 1.2f) + 2, 4, 32); // a few pixels across need few sides
         var previous = centre + new Vector2(radius, 0f);
         for (int i = 1; i <= segments; i++)
         {
