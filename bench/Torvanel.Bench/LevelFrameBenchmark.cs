@@ -5,13 +5,15 @@ using Torvanel.Desktop.Rendering;
 using Torvanel.Desktop.Ui;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Input;
+using Torvanel.Engine.Storage;
+using Torvanel.Game.Level.Ghost;
 using Torvanel.Game.Tests.Autopilot;
 
 namespace Torvanel.Bench;
 
 /// <summary>
 /// Level 7 at 1280 × 720 drawn through the game's renderers (scene, then widgets, as the desktop host draws a frame)
-/// while the key autopilot drives it, each frame timed from input to the end of drawing, beside the presentation
+/// while the key autopilot drives it against the translucent ghost of its own earlier run (recorded headless first), each frame timed from input to the end of drawing, beside the presentation
 /// benchmark's naive raylib baseline in the same window, the two measured in alternating rounds (a software GL's speed
 /// depends on what ran just before); and the process's peak resident memory once the level has run, taken before the
 /// baseline is made. Needs a display (run under xvfb-run).
@@ -35,7 +37,8 @@ public sealed class LevelFrameBenchmark : IBenchmark
             using var baseline = new RenderBenchmark.NaiveBaseline();
             RenderBenchmark.TimeFrames(baseline.DrawFrame, BaselineWarmupFrames);
             var (level, ratio, rounds) = Alternate(run, baseline, Rounds);
-            report.Note($"level-frame.level {Level}: {level}; {run.Finish()}; last frame {run.LastStats}");
+            bool ghost = run.GhostShown;
+            report.Note($"level-frame.level {Level}: {level}; {run.Finish()}; ghost shown {ghost}; last frame {run.LastStats}");
             report.Note($"level-frame.rounds: {rounds}");
             // Not part of the figures (the autopilot drives with the lamps off), but what a player at night sees.
             run.LightsOn();
@@ -87,6 +90,7 @@ public sealed class LevelFrameBenchmark : IBenchmark
         public LevelRun()
         {
             _host.Input.ScreenSize = new(RenderBenchmark.Width, RenderBenchmark.Height);
+            _host.Runtime.Services.Register<IRecordStore>(RecordedGhost());
             _drive = new AutopilotLevelDrive(_host, Level, 0);
             _host.Draw = () =>
             {
@@ -107,6 +111,20 @@ public sealed class LevelFrameBenchmark : IBenchmark
             _host.Input.SetKey(Key.H, false);
             _host.Input.SetKey(Key.E, false);
         }
+
+        /// <summary>The records after the autopilot has won the level once on a host of its own: its best time, with the ghost.</summary>
+        private static IRecordStore RecordedGhost()
+        {
+            var records = new MemoryRecordStore();
+            var host = AutopilotLevelDrive.NewHost();
+            host.Runtime.Services.Register<IRecordStore>(records);
+            var first = new AutopilotLevelDrive(host, Level, 0).Run(160f);
+            if (!first.Won || records.Ghost(Level, 0) is null) throw new InvalidOperationException($"no ghost recorded: {first.Outcome}");
+            return records;
+        }
+
+        /// <summary>Whether the ghost is on screen's side of the world: shown and driving.</summary>
+        public bool GhostShown => _host.Scene.FindObjectOfType<GhostRun>()?.Visible ?? false;
 
         public bool Decided => _drive.Decided;
 

@@ -25,8 +25,12 @@ public static class CommandLine
         var vehicle = options.Number("--vehicle", "With --level: drive vehicle K (0-4), if owned", "a vehicle number from 0 to 4", 0, 4);
         var frames = options.Whole("--frames", "Close after this many frames (for scripted runs)", "a number of frames, 0 or more", 0, int.MaxValue, 0);
         var screenshot = options.Path("--screenshot", "Save the last frame as a PNG file before closing", "a file path for the PNG", null);
+        var set = options.Assignments("--set", "Override a setting, e.g. --set Promotion:CatalogueUrl=https://example.org/c.json (repeatable)",
+            "a setting as Key=Value, such as Promotion:CatalogueUrl=https://example.org/c.json");
 
-        var root = new RootCommand("Torvanel: offroad driving against the clock") { dataDir, fullScreen, width, height, level, vehicle, frames, screenshot };
+        var editor = new Option<bool>("--editor") { Description = "Run as in the authoring editor: the share button saves its picture without sharing it" };
+
+        var root = new RootCommand("Torvanel: offroad driving against the clock") { dataDir, fullScreen, width, height, level, vehicle, frames, screenshot, set, editor };
         root.SetAction(parse => run(new HostOptions
         {
             DataDir = parse.GetValue(dataDir)!,
@@ -37,6 +41,8 @@ public static class CommandLine
             Vehicle = parse.GetValue(vehicle),
             Frames = parse.GetValue(frames),
             Screenshot = parse.GetValue(screenshot),
+            Settings = parse.GetValue(set)!,
+            Editor = parse.GetValue(editor),
         }));
 
         var result = root.Parse(args);

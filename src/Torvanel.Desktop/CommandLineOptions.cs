@@ -11,6 +11,7 @@ namespace Torvanel.Desktop;
 internal sealed class CommandLineOptions
 {
     private readonly Dictionary<Option, string> _accepts = [];
+    private readonly HashSet<Option> _repeatable = [];
 
     /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, <paramref name="fallback"/> when not given.</summary>
     public Option<int> Whole(string name, string description, string accepts, int min, int max, int fallback)
@@ -31,6 +32,35 @@ internal sealed class CommandLineOptions
         var option = new Option<string?>(name) { Description = description, CustomParser = ParsePath };
         if (fallback is not null) option.DefaultValueFactory = _ => fallback;
         return Add(option, accepts);
+    }
+
+    /// <summary>
+    /// "Key=Value" texts, one per use of the option, which may be repeated; none when not given. The key is checked
+    /// for its form only: which keys exist is the settings' concern.
+    /// </summary>
+    public Option<string[]> Assignments(string name, string description, string accepts)
+    {
+        var option = new Option<string[]>(name)
+        {
+            Description = description,
+            Arity = ArgumentArity.OneOrMore,
+            AllowMultipleArgumentsPerToken = false,
+            DefaultValueFactory = _ => [],
+            CustomParser = r =>
+            {
+                if (r.Tokens.Any(t => !IsAssignment(t.Value))) r.AddError("bad value");
+                return [.. r.Tokens.Select(t => t.Value)];
+            },
+        };
+        _repeatable.Add(option);
+        return Add(option, accepts);
+    }
+
+    /// <summary>"Key=Value" with a key of at least one character and no spaces; the value may be empty.</summary>
+    internal static bool IsAssignment(string text)
+    {
+        int equals = text.IndexOf('=');
+        return equals > 0 && !text.AsSpan(0, equals).ContainsAny(" \t\r\n");
     }
 
     /// <summary>One line per problem of a parse that failed, in the order they appear.</summary>
@@ -60,6 +90,8 @@ internal sealed class CommandLineOptions
     private string Problem(OptionResult result)
     {
         string name = result.Option.Name, accepts = _accepts.GetValueOrDefault(result.Option, "a value");
+        if (_repeatable.Contains(result.Option) && result.Tokens.FirstOrDefault(t => !IsAssignment(t.Value)) is { } bad)
+            return $"{name}: '{bad.Value}' is not {accepts}";
         return result.Tokens.Count switch
         {
             0 => $"{name}: the value is missing; it takes {accepts}",

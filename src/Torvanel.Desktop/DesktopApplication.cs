@@ -4,7 +4,7 @@ using Torvanel.Engine.Services;
 namespace Torvanel.Desktop;
 
 /// <summary>The application as the window sees it.</summary>
-internal sealed class DesktopApplication(string dataDir) : IApplication
+internal sealed class DesktopApplication(string dataDir, bool isEditor) : IApplication
 {
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
@@ -40,4 +40,5 @@ internal sealed class DesktopApplication(string dataDir) : IApplication
     public int ScreenHeight => Raylib.GetScreenHeight();
     public bool HasFocus => Raylib.IsWindowFocused();
     public string PersistentDataPath { get; } = dataDir;
+    public bool IsEditor { get; } = isEditor;
 }

@@ -11,7 +11,9 @@ using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Services;
 using Torvanel.Engine.Storage;
 using Torvanel.Game;
+using Torvanel.Game.Ads;
 using Torvanel.Game.Platform;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Desktop;
 
@@ -30,6 +32,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _renderer = new();
     private readonly WidgetRenderer _widgets = new(Path.Combine(AppContext.BaseDirectory, "content"));
     private readonly WindowInput _input = new();
+    private readonly HttpWebRequests _web;
     private bool _disposed;
     private bool _firstFrameLogged;
 
@@ -41,15 +44,25 @@ public sealed class DesktopHost : IDisposable
         _logFile = logFile;
         Log = log;
         (_store, SaveStatus status) = DataFolder.OpenSave(options.DataDir, folderUsable, log);
-        _application = new DesktopApplication(options.DataDir);
+        _application = new DesktopApplication(options.DataDir, options.Editor);
         Runtime = new GameRuntime(_store, log, _application);
         Runtime.Services.Register(status);
+        Runtime.Services.Register(DesktopLanguage.Read());
+        Runtime.Services.Register(GameSettings.Load(SettingsSources.ForDataFolder(options.DataDir, options.Settings), log));
+        // Best times and ghosts live in the save's own file; a save kept in memory keeps them in memory too.
+        Runtime.Services.Register<IRecordStore>(_store is SqlitePreferenceStore file ? file.Records : new MemoryRecordStore());
         Loop = new GameLoop(Runtime);
         Runtime.Audio.UseBackend(new RaylibAudioBackend(log));
         _capture = DesktopCaptureServices.Register(Runtime);
-        Runtime.Services.Register<IAdvertisingService>(new LocalAdvertisingService(Runtime.Dispatcher));
-        Runtime.Services.Register<IAddressOpener>(new SystemAddressOpener(log));
+        Runtime.Services.Register<IAdvertisingService>(new LocalAdvertisingService(Runtime.Dispatcher, network: LocalAdNetworkSettings.For(Runtime)));
+        var opener = new SystemAddressOpener(log);
+        Runtime.Services.Register<IAddressOpener>(opener);
+        Runtime.Services.Register<IFolderOpener>(opener);
+        Runtime.Services.Register<INetworkReachability>(new InterfaceReachability(log));
+        DesktopShareFramework.Register(Runtime);
         Runtime.Services.Register<IReviewService>(new LocalReviewService(Runtime.Dispatcher, log));
+        _web = new HttpWebRequests(Runtime.Dispatcher);
+        Runtime.Services.Register<IWebRequests>(_web);
     }
 
     public GameRuntime Runtime { get; }
@@ -117,7 +130,7 @@ public sealed class DesktopHost : IDisposable
         done?.Invoke();
     });
 
-    /// <summary>F2's pictures go to "screenshots" in the data folder, named by the moment they were taken.</summary>
+    /// <summary>The screenshot key's (F2's) pictures go to "screenshots" in the data folder, named by the moment they were taken.</summary>
     private string NewScreenshotPath()
         => Path.Combine(_options.DataDir, "screenshots", $"torvanel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
@@ -126,9 +139,13 @@ public sealed class DesktopHost : IDisposable
     {
         Runtime.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _input.Poll(Runtime.Input);
-        if (Runtime.Input.GetKeyDown(Key.F2)) SaveScreenshot(NewScreenshotPath(), null);
-        // Full screen on every screen, whatever the scene does with its keys.
-        if (Runtime.Input.GetKeyDown(Key.F11)) _application.FullScreen = !_application.FullScreen;
+        // Screenshots and full screen on every screen, whatever the scene does with its keys and whatever holds them.
+        Runtime.Input.ReadThroughHold(() =>
+        {
+            var bindings = Bindings.For(Runtime);
+            if (bindings.Pressed(GameAction.Screenshot)) SaveScreenshot(NewScreenshotPath(), null);
+            if (bindings.Pressed(GameAction.FullScreen)) _application.FullScreen = !_application.FullScreen;
+        });
         Loop.Frame(Raylib.GetFrameTime(), Draw);
     }
 
@@ -158,6 +175,7 @@ public sealed class DesktopHost : IDisposable
         _renderer.Dispose();
         _widgets.Dispose();
         Raylib.CloseWindow();
+        _web.Dispose();
         (_store as IDisposable)?.Dispose();
         _logFile?.Dispose();
     }

@@ -20,6 +20,12 @@ public sealed record HostOptions
     /// <summary>Save the last frame as a PNG here before closing; for scripted runs.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>"Key=Value" settings from --set, in order; they override every other layer of the settings.</summary>
+    public IReadOnlyList<string> Settings { get; init; } = [];
+
+    /// <summary>Run as inside the authoring editor: a shared picture is saved and logged, not shared.</summary>
+    public bool Editor { get; init; }
+
     /// <summary>The user's local application data folder + "Torvanel".</summary>
     public static string DefaultDataDir()
     {

@@ -1,4 +1,6 @@
 using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Ui;
+using Torvanel.Game.Controls;
 using Torvanel.Game.Ads;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Platform;
@@ -8,20 +10,27 @@ using Torvanel.Game.State;
 namespace Torvanel.Game;
 
 /// <summary>
-/// Starts the game on a runtime: process-wide values back to their defaults, scenes registered, the first scene
-/// loaded, the advertisement controllers started, the desktop's rating dialog placed.
+/// Starts the game on a runtime: process-wide values back to their defaults, the stored text size applied, scenes registered, the first scene
+/// loaded, the advertisement controllers started, the desktop's rating dialog and share toast placed.
 /// </summary>
 public static class GameBoot
 {
     public static void Boot(GameRuntime runtime, string? firstScene = null)
     {
         ProcessWideValues.ResetAll();
+        TextSizing.For(runtime).Factor = AccessOptions.Read(new GameState(runtime.Store)).TextScale;
+        UiNavigator.For(runtime).Bindings = Bindings.For(runtime);
         SceneCatalog.RegisterAll(runtime.Scenes);
+        var localization = Localization.Of(runtime);
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
         StartAdvertising(runtime);
         var prompt = runtime.Scenes.Active!.CreateObject("Review prompt");
         prompt.AddComponent<RatingDialog>();
         runtime.Scenes.KeepAcrossLoads(prompt);
+        var toast = runtime.Scenes.Active!.CreateObject("Share toast");
+        toast.AddComponent<ShareToast>();
+        runtime.Scenes.KeepAcrossLoads(toast);
+        localization.Refresh();
     }
 
     /// <summary>
@@ -34,7 +43,7 @@ public static class GameBoot
         ads.AddComponent<AppOpenAdController>();
         ads.AddComponent<RewardedAdController>();
         ads.AddComponent<InterstitialAdController>();
-        ads.AddComponent<SponsoredBreakPanel>();
+        ads.AddComponent<HouseAdPanel>();
         runtime.Scenes.KeepAcrossLoads(ads);
     }
 

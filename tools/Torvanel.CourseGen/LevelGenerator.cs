@@ -44,7 +44,7 @@ public static class LevelGenerator
 
         var track = new TrackSpec(line.Points, plan.Width, plan.MaxGrade, plan.MaxCrossSlope);
         var empty = new Gate(Vector3.Zero, 0f, 1f);
-        var course = new CourseData(plan.Level, plan.Name, seed, bare with { Hazards = hazards }, track, [], empty, [], [], [], [], []);
+        var course = new CourseData(plan.Level, plan.Name, seed, LevelTargets.For(plan.Level), bare with { Hazards = hazards }, track, [], empty, [], [], [], [], []);
         var terrain = CourseTerrain.Build(course);
 
         var gates = TrackFeatures.Checkpoints(plan, line, terrain);

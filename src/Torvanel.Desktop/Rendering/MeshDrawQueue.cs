@@ -10,7 +10,7 @@ namespace Torvanel.Desktop.Rendering;
 /// One frame's mesh draws: culled against the view, level of detail picked by distance, grouped by mesh and material.
 /// Groups of <see cref="InstancingThreshold"/> or more go out instanced: the copies some light reaches in one draw, the
 /// rest in another without the light loops. Everything goes nearest first so the depth test rejects hidden pixels early.
-/// GL thread only.
+/// Translucent materials wait for <see cref="DrawTranslucent"/>. GL thread only.
 /// </summary>
 internal sealed class MeshDrawQueue
 {
@@ -30,8 +30,11 @@ internal sealed class MeshDrawQueue
         public int Count;
     }
 
+    private readonly record struct SeeThrough(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 World, Bounds Bounds, float Distance);
+
     private readonly Dictionary<(EngineMesh, EngineMaterial), Group> _groups = [];
     private readonly List<Group> _active = [];
+    private readonly List<SeeThrough> _translucent = [];
     private int[] _order = new int[64];
     private float[] _keys = new float[64];
     private Matrix4x4[] _sorted = new Matrix4x4[64];
@@ -45,6 +48,7 @@ internal sealed class MeshDrawQueue
     {
         foreach (var g in _active) g.Count = 0;
         _active.Clear();
+        _translucent.Clear();
         CulledObjects = 0;
         foreach (var r in renderers)
         {
@@ -59,6 +63,11 @@ internal sealed class MeshDrawQueue
             float distance = bounds.DistanceTo(cameraPosition);
             // Levels are set for the mesh at scale 1: a prop scaled up stays detailed proportionally farther.
             var chosen = r.MeshAt(distance * lodScale / LargestScale(world)) ?? mesh;
+            if (material.Translucent)
+            {
+                _translucent.Add(new SeeThrough(chosen, material, world, bounds, distance));
+                continue;
+            }
             if (!_groups.TryGetValue((chosen, material), out var group))
             {
                 group = new Group { Mesh = chosen, Material = material };
@@ -118,6 +127,27 @@ internal sealed class MeshDrawQueue
                 DrawCalls++;
             }
         }
+    }
+
+    /// <summary>
+    /// The translucent draws of the frame, farthest first, each blended over what is drawn already; they test depth but
+    /// leave it unwritten, so one never hides another. After the opaque draws and the sky, between the drawer's Begin and End.
+    /// </summary>
+    public void DrawTranslucent(GpuMeshCache meshes, TextureLibrary textures, LitShaders shaders, FrameLighting lighting, MeshDrawer drawer)
+    {
+        if (_translucent.Count == 0) return;
+        _translucent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        foreach (var t in _translucent)
+        {
+            var lit = shaders.Prepare(instanced: false, t.Material, textures.Resolve(t.Material.Texture), lighting.LightsReaching(t.Bounds));
+            drawer.Draw(lit, meshes.Get(t.Mesh), t.World);
+            DrawCalls++;
+            DrawnObjects++;
+            DrawnTriangles += t.Mesh.TriangleCount;
+        }
+        Rlgl.EnableDepthMask();
     }
 
     private static float LargestScale(in Matrix4x4 m)

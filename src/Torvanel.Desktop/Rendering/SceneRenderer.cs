@@ -81,6 +81,10 @@ public sealed class SceneRenderer : IDisposable
         _queue.Draw(_meshes, Textures, _shaders, _lighting, _drawer);
         _drawer.End();
         if (camera.Clear == CameraClear.Sky) _sky.Draw(settings, viewProjection, eye, (float)runtime.Clock.Time, rains: _rains.Count > 0);
+        // See-through meshes after the sky, which fills only where nothing was drawn and would cover them.
+        _drawer.Begin(viewProjection);
+        _queue.DrawTranslucent(_meshes, Textures, _shaders, _lighting, _drawer);
+        _drawer.End();
         int particles = _particles.Draw(_emitters, _rains, eye, camera.Transform.Right, camera.Transform.Up, _lighting);
 
         Rlgl.DrawRenderBatchActive();

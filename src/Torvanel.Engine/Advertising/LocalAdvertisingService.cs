@@ -4,41 +4,44 @@ using Torvanel.Engine.Services;
 namespace Torvanel.Engine.Advertising;
 
 /// <summary>
-/// The desktop's stand-in for an advertising network. It shows no real advertisements and contacts no server:
-/// a load succeeds after <see cref="LoadDelay"/> of real time unless the ad-unit identifier is empty or the
-/// machine has no network; showing an advertisement starts a "sponsored break" of <see cref="BreakLength"/>
-/// of real time (a screen may draw a panel while <see cref="Showing"/> is set), after which the reward,
-/// if any, and the close are raised. Every completion and event arrives on the game thread through the dispatcher.
+/// The desktop's local ad network. It contacts no server and serves only the game's own house advertisements:
+/// a load fails on the next frame when the ad-unit identifier is empty or the machine has no network; otherwise
+/// the network answers after <see cref="LocalAdNetwork.LoadLatency"/>, with an advertisement or, for the share of
+/// loads above <see cref="LocalAdNetwork.FillRate"/>, with "no fill". Showing an advertisement opens a
+/// <see cref="LocalAdBreak"/> (<see cref="Showing"/>; the game draws it) that ends after
+/// <see cref="LocalAdNetwork.BreakLength"/> with the reward, if any, and the close. Time is <see cref="Time"/>'s, real
+/// and unscaled; every completion and event arrives on the game thread through the dispatcher, never inside the call.
 /// </summary>
 public sealed class LocalAdvertisingService : IAdvertisingService
 {
-    public static readonly TimeSpan DefaultLoadDelay = TimeSpan.FromSeconds(0.5);
-    public static readonly TimeSpan DefaultBreakLength = TimeSpan.FromSeconds(4);
-
-    /// <summary>What every rewarded break pays; the game grants its own rewards and ignores this one.</summary>
-    public static readonly Reward BreakReward = new(1, "sponsored break");
+    /// <summary>What every watched rewarded break pays; the game grants its own rewards and ignores this one.</summary>
+    public static readonly Reward WatchedReward = new(1, "house ad");
 
     private readonly MainThreadDispatcher _dispatcher;
     private readonly Func<bool> _networkAvailable;
+    private readonly HashSet<Scheduled> _scheduled = [];
+    // Fills are spread evenly and reproducibly: each load adds the fill rate to a credit that starts at one half,
+    // and a load that brings the credit to one gets an advertisement and spends the one.
+    private double _fillCredit = 0.5;
 
     /// <param name="dispatcher">The runtime's dispatcher; completions run in the frame after they are due.</param>
     /// <param name="networkAvailable">Asked at each load; null asks the operating system.</param>
-    /// <param name="loadDelay">Real time from a load request to its completion; null for <see cref="DefaultLoadDelay"/>.</param>
-    /// <param name="breakLength">Real time a shown advertisement stays open; null for <see cref="DefaultBreakLength"/>.</param>
+    /// <param name="network">Fill rate, load latency and break length; null for <see cref="LocalAdNetwork.Default"/>.</param>
+    /// <param name="time">The real clock; null for the system's.</param>
     public LocalAdvertisingService(MainThreadDispatcher dispatcher, Func<bool>? networkAvailable = null,
-        TimeSpan? loadDelay = null, TimeSpan? breakLength = null)
+        LocalAdNetwork? network = null, TimeProvider? time = null)
     {
         _dispatcher = dispatcher;
         _networkAvailable = networkAvailable ?? NetworkInterface.GetIsNetworkAvailable;
-        LoadDelay = loadDelay ?? DefaultLoadDelay;
-        BreakLength = breakLength ?? DefaultBreakLength;
+        Network = network ?? LocalAdNetwork.Default;
+        Time = time ?? TimeProvider.System;
     }
 
-    public TimeSpan LoadDelay { get; }
-    public TimeSpan BreakLength { get; }
+    public LocalAdNetwork Network { get; }
+    public TimeProvider Time { get; }
 
-    /// <summary>The advertisement whose sponsored break is running, or null. Game thread only.</summary>
-    public IFullScreenAd? Showing { get; internal set; }
+    /// <summary>The break being shown, or null. Game thread only.</summary>
+    public LocalAdBreak? Showing { get; internal set; }
 
     public void Initialize(Action onInitialized) => Later(TimeSpan.Zero, onInitialized);
 
@@ -50,20 +53,67 @@ public sealed class LocalAdvertisingService : IAdvertisingService
 
     private void Load<TAd>(string adUnitId, Func<TAd> make, Action<TAd?, AdError?> onLoaded) where TAd : class
     {
-        AdError? error = string.IsNullOrWhiteSpace(adUnitId) ? new AdError("no ad-unit identifier is configured")
+        AdError? refused = string.IsNullOrWhiteSpace(adUnitId) ? new AdError("no ad-unit identifier is configured")
             : !_networkAvailable() ? new AdError("no network connection")
             : null;
-        Later(LoadDelay, () =>
+        if (refused is not null)
         {
-            if (error is null) onLoaded(make(), null);
-            else onLoaded(null, error);
+            Later(TimeSpan.Zero, () => onLoaded(null, refused));
+            return;
+        }
+        bool filled = TakeFill();
+        Later(Network.LoadLatency, () =>
+        {
+            if (filled) onLoaded(make(), null);
+            else onLoaded(null, new AdError("no fill"));
         });
     }
 
-    /// <summary>Runs <paramref name="action"/> on the game thread once <paramref name="delay"/> of real time has passed.</summary>
-    internal void Later(TimeSpan delay, Action action)
+    private bool TakeFill()
     {
-        if (delay <= TimeSpan.Zero) _dispatcher.Post(action);
-        else Task.Delay(delay).ContinueWith(_ => _dispatcher.Post(action), TaskScheduler.Default);
+        _fillCredit += Network.FillRate;
+        if (_fillCredit < 1.0 - 1e-9) return false;
+        _fillCredit -= 1.0;
+        return true;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on the game thread once <paramref name="delay"/> has passed on <see cref="Time"/>
+    /// (in the next frame when it is zero). Disposing the result before then cancels it.
+    /// </summary>
+    internal IDisposable Later(TimeSpan delay, Action action)
+    {
+        var scheduled = new Scheduled(this, action);
+        if (delay <= TimeSpan.Zero) _dispatcher.Post(scheduled.Run);
+        else
+        {
+            // Held until it fires: a timer nobody references may be collected before it does.
+            _scheduled.Add(scheduled);
+            scheduled.Timer = Time.CreateTimer(static s => ((Scheduled)s!).Due(), scheduled, delay, Timeout.InfiniteTimeSpan);
+        }
+        return scheduled;
+    }
+
+    private sealed class Scheduled(LocalAdvertisingService service, Action action) : IDisposable
+    {
+        private bool _done;
+        public ITimer? Timer;
+
+        /// <summary>On the timer's thread.</summary>
+        public void Due() => service._dispatcher.Post(Run);
+
+        public void Run()
+        {
+            if (_done) return;
+            Dispose();
+            action();
+        }
+
+        public void Dispose()
+        {
+            _done = true;
+            Timer?.Dispose();
+            service._scheduled.Remove(this);
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Torvanel.Engine.Audio;
 /// </summary>
 public sealed class ProceduralClips
 {
-    private AudioClip? _engineLoop, _engineStart, _checkpointChime, _siren, _doorOpen, _doorClose, _backgroundMusic;
+    private AudioClip? _engineLoop, _engineStart, _checkpointChime, _coinChime, _siren, _doorOpen, _doorClose, _backgroundMusic;
 
     /// <summary>Fundamental of <see cref="EngineLoop"/> at pitch 1, in Hz; set a source's pitch to engine Hz / this.</summary>
     public static double EngineIdleHz => EngineSounds.IdleHz;
@@ -22,6 +22,9 @@ public sealed class ProceduralClips
     /// <summary>Bright two-note bell (0.6 s) for a collected checkpoint.</summary>
     public AudioClip CheckpointChime => _checkpointChime ??= SignalSounds.Chime();
 
+    /// <summary>Quick rising jingle (0.45 s) for coins paid into the balance.</summary>
+    public AudioClip CoinChime => _coinChime ??= CoinSounds.Jingle();
+
     /// <summary>Seamless 2 s up-and-down wail for the patrol truck, to play looped.</summary>
     public AudioClip Siren => _siren ??= SignalSounds.Siren();
 
@@ -32,5 +35,5 @@ public sealed class ProceduralClips
     public AudioClip BackgroundMusic => _backgroundMusic ??= Synthesis.BackgroundMusic.Loop();
 
     /// <summary>Every clip, generating those not made yet.</summary>
-    public IReadOnlyList<AudioClip> All => [EngineLoop, EngineStart, CheckpointChime, Siren, DoorOpen, DoorClose, BackgroundMusic];
+    public IReadOnlyList<AudioClip> All => [EngineLoop, EngineStart, CheckpointChime, CoinChime, Siren, DoorOpen, DoorClose, BackgroundMusic];
 }

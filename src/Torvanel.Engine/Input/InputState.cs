@@ -22,30 +22,60 @@ public sealed class InputState
     private readonly List<Gamepad> _gamepads = [];
     private readonly System.Text.StringBuilder _typed = new();
 
+    private readonly HashSet<object> _holders = [];
+    private int _readingThrough;
+    private Vector2 _mouseDelta;
+    private float _mouseWheel;
+
     // ---- reading (behaviours) ----
 
-    public bool GetKey(Key key) => _held.Contains(key);
-    public bool GetKeyDown(Key key) => _pressed.Contains(key);
-    public bool GetKeyUp(Key key) => _released.Contains(key);
-    public bool AnyKey => _held.Count > 0;
+    public bool GetKey(Key key) => !Hidden && _held.Contains(key);
+    public bool GetKeyDown(Key key) => !Hidden && _pressed.Contains(key);
+    public bool GetKeyUp(Key key) => !Hidden && _released.Contains(key);
+    public bool AnyKey => !Hidden && _held.Count > 0;
 
     public Vector2 MousePosition { get; private set; }
-    public Vector2 MouseDelta { get; private set; }
+    public Vector2 MouseDelta => Hidden ? Vector2.Zero : _mouseDelta;
     /// <summary>Wheel movement this frame, notches, positive away from the user.</summary>
-    public float MouseWheel { get; private set; }
-    public bool GetMouseButton(MouseButton b) => _mouseHeld[(int)b];
-    public bool GetMouseButtonDown(MouseButton b) => _mousePressed[(int)b];
-    public bool GetMouseButtonUp(MouseButton b) => _mouseReleased[(int)b];
+    public float MouseWheel => Hidden ? 0f : _mouseWheel;
+    public bool GetMouseButton(MouseButton b) => !Hidden && _mouseHeld[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => !Hidden && _mousePressed[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => !Hidden && _mouseReleased[(int)b];
 
     /// <summary>Touches this frame (empty on a machine without a touch screen).</summary>
-    public IReadOnlyList<Touch> Touches => _touches;
-    public int TouchCount => _touches.Count;
+    public IReadOnlyList<Touch> Touches => Hidden ? [] : _touches;
+    public int TouchCount => Hidden ? 0 : _touches.Count;
 
     /// <summary>Connected gamepads, in the order they were found.</summary>
-    public IReadOnlyList<Gamepad> Gamepads => _gamepads;
+    public IReadOnlyList<Gamepad> Gamepads => Hidden ? [] : _gamepads;
 
     /// <summary>Text typed this frame, in order, for input fields.</summary>
-    public string TypedText => _typed.ToString();
+    public string TypedText => Hidden ? "" : _typed.ToString();
+
+    // ---- holding (an overlay that takes all input) ----
+
+    /// <summary>True while some holder keeps the input from its readers.</summary>
+    public bool IsHeld => _holders.Count > 0;
+
+    /// <summary>
+    /// Keeps the input from its readers while <paramref name="holder"/> holds it, so nothing under a full-screen overlay
+    /// reacts: keys and mouse buttons read as up, the mouse as still, and there are no touches, gamepads or typing.
+    /// The widgets' dispatch reads through the hold, so the overlay's own widgets work, and a host may read its own keys
+    /// with <see cref="ReadThroughHold"/>. A second hold by the same holder changes nothing.
+    /// </summary>
+    public void Hold(object holder) => _holders.Add(holder);
+
+    public void Release(object holder) => _holders.Remove(holder);
+
+    /// <summary>Runs <paramref name="read"/> seeing the input as it is, whatever the holds.</summary>
+    public void ReadThroughHold(Action read)
+    {
+        _readingThrough++;
+        try { read(); }
+        finally { _readingThrough--; }
+    }
+
+    private bool Hidden => _holders.Count > 0 && _readingThrough == 0;
 
     /// <summary>Window size in pixels, for screen-space reading.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -82,7 +112,7 @@ public sealed class InputState
 
     public void SetMousePosition(Vector2 position)
     {
-        MouseDelta += position - MousePosition;
+        _mouseDelta += position - MousePosition;
         MousePosition = position;
     }
 
@@ -96,7 +126,7 @@ public sealed class InputState
         _mouseHeld[i] = down;
     }
 
-    public void AddMouseWheel(float notches) => MouseWheel += notches;
+    public void AddMouseWheel(float notches) => _mouseWheel += notches;
 
     public void SetTouches(IEnumerable<Touch> touches)
     {
@@ -134,8 +164,8 @@ public sealed class InputState
         Array.Clear(_mouseReleased);
         for (int i = 0; i < _mouseTapped.Length; i++)
             if (_mouseTapped[i]) (_mouseHeld[i], _mouseReleased[i], _mouseTapped[i]) = (false, true, false);
-        MouseDelta = Vector2.Zero;
-        MouseWheel = 0f;
+        _mouseDelta = Vector2.Zero;
+        _mouseWheel = 0f;
         _typed.Clear();
         foreach (var g in _gamepads) g.EndFrame();
     }
@@ -147,6 +177,7 @@ public sealed class Gamepad(string name)
     private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly bool[] _held = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly bool[] _pressed = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly bool[] _released = new bool[Enum.GetValues<GamepadButton>().Length];
 
     public string Name { get; } = name;
     public bool Connected { get; internal set; } = true;
@@ -154,14 +185,20 @@ public sealed class Gamepad(string name)
     public float GetAxis(GamepadAxis a) => _axes[(int)a];
     public bool GetButton(GamepadButton b) => _held[(int)b];
     public bool GetButtonDown(GamepadButton b) => _pressed[(int)b];
+    public bool GetButtonUp(GamepadButton b) => _released[(int)b];
 
     public void SetAxis(GamepadAxis a, float value) => _axes[(int)a] = Math.Clamp(value, -1f, 1f);
 
     public void SetButton(GamepadButton b, bool down)
     {
         if (down && !_held[(int)b]) _pressed[(int)b] = true;
+        if (!down && _held[(int)b]) _released[(int)b] = true;
         _held[(int)b] = down;
     }
 
-    internal void EndFrame() => Array.Clear(_pressed);
+    internal void EndFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+    }
 }

@@ -9,8 +9,14 @@ public sealed class Material
 
     public string Name { get; set; }
 
-    /// <summary>Base colour, RGBA in 0 … 1, multiplied with the texture and (if on) the vertex colours.</summary>
+    /// <summary>Base colour, RGBA in 0 … 1, multiplied with the texture and (if on) the vertex colours. Alpha below 1 makes the surface see-through.</summary>
     public Vector4 Color { get; set; } = Vector4.One;
+
+    /// <summary>
+    /// See-through (alpha below 1): drawn after everything opaque and the sky, farthest first, blended over what lies
+    /// behind it and leaving the depth buffer as it was.
+    /// </summary>
+    public bool Translucent => Color.W < 1f;
 
     /// <summary>Light the surface gives off itself, RGB (values above 1 glow brighter); black for none. Lamps use it.</summary>
     public Vector3 Emissive { get; set; }

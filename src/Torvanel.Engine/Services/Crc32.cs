@@ -1,7 +1,7 @@
 namespace Torvanel.Engine.Services;
 
 /// <summary>The CRC-32 of PNG chunks and zip (polynomial 0xEDB88320, reflected).</summary>
-internal static class Crc32
+public static class Crc32
 {
     private static readonly uint[] Table = MakeTable();
 

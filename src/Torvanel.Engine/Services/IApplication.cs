@@ -13,6 +13,8 @@ public interface IApplication
     bool HasFocus { get; }
     /// <summary>Folder for saves, logs and pictures; exists once the application has started.</summary>
     string PersistentDataPath { get; }
+    /// <summary>True when the game runs as inside the authoring editor ("--editor"): what would leave the game (a share) stays in it.</summary>
+    bool IsEditor { get; }
 }
 
 /// <summary>An application without a window: for headless runs and tests.</summary>
@@ -25,4 +27,5 @@ public sealed class HeadlessApplication(string persistentDataPath, int width = 1
     public int ScreenHeight { get; set; } = height;
     public bool HasFocus { get; set; } = true;
     public string PersistentDataPath { get; } = persistentDataPath;
+    public bool IsEditor { get; set; }
 }

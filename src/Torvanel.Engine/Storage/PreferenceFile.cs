@@ -31,6 +31,7 @@ internal static class PreferenceFile
                     PreferenceSchema.Create(connection);
                     log.Message($"created a new preferences file '{path}'");
                 }
+                UpgradeRecords(connection, log, path, fresh: empty);
             }
             catch
             {
@@ -45,8 +46,25 @@ internal static class PreferenceFile
             log.Error($"cannot use the preferences file '{path}' ({e.Message}); preferences will not be saved this session");
             var memory = Connect(":memory:", SqliteOpenMode.ReadWriteCreate, busyTimeout);
             PreferenceSchema.Create(memory);
+            RecordSchema.Upgrade(memory, log, ":memory:", fresh: true);
             persistent = false;
             return memory;
+        }
+    }
+
+    /// <summary>
+    /// Brings the record tables up to date. A file that cannot take them (another copy holding it too long, a full
+    /// disk) still serves its preferences: the records then fail, each failure logged.
+    /// </summary>
+    private static void UpgradeRecords(SqliteConnection connection, ILog log, string path, bool fresh)
+    {
+        try
+        {
+            RecordSchema.Upgrade(connection, log, path, fresh);
+        }
+        catch (SqliteException e)
+        {
+            log.Error($"could not bring the records in '{path}' to schema version {RecordSchema.Version} ({e.Message}); best times will not be kept");
         }
     }
 

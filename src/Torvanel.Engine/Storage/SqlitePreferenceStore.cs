@@ -54,6 +54,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         // No declared type: each bind takes the type of the value (integer, real or text).
         _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
         _upsert.Prepare();
+
+        Records = new SqliteRecordStore(_connection, log, FilePath, persistent, () => _transaction, () => _batchFailed = true);
     }
 
     /// <summary>The full path of the preference file.</summary>
@@ -61,6 +63,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>False when the file could not be opened at all: values then last only until the store is disposed.</summary>
     public bool IsPersistent { get; }
+
+    /// <summary>The best times, ghosts and driving totals kept in the same file, in tables of their own.</summary>
+    public IRecordStore Records { get; }
 
     /// <summary>Where a damaged file found at <see cref="FilePath"/> was moved before a new one was started; null when none was.</summary>
     public string? SetAsidePath { get; }

@@ -22,6 +22,12 @@ public sealed class Canvas : Behaviour
     public bool Navigable { get; set; } = true;
 
     /// <summary>
+    /// While live, the canvases under this one are left out of the frame: not drawn, hit or focused. For a full-screen
+    /// overlay whose clear parts show the 3D view but not the screen's own widgets.
+    /// </summary>
+    public bool HidesBelow { get; set; }
+
+    /// <summary>
     /// Pixels per reference unit on a window of <paramref name="windowSize"/> pixels: the smaller of the two
     /// axis ratios, so the whole reference layout fits and nothing is stretched.
     /// </summary>

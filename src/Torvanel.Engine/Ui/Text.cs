@@ -8,7 +8,46 @@ public sealed class Text : Widget
 {
     public Text() => RaycastTarget = false;
 
-    public string Value { get; set; } = "";
+    private string _value = "";
+
+    /// <summary>The text itself: what the game wrote and what everything reads.</summary>
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            if (value == _value) return;
+            string previous = _value;
+            _value = value;
+            ValueChanged?.Invoke(previous);
+        }
+    }
+
+    /// <summary>Raised with the previous value when <see cref="Value"/> is set to a different string.</summary>
+    public event Action<string>? ValueChanged;
+
+    /// <summary>
+    /// Drawn (and measured) instead of <see cref="Value"/> while set, for an animation that shows a passing state of the
+    /// text, such as a counter rolling up to its value; null draws <see cref="Value"/>. Reading <see cref="Value"/> is unaffected.
+    /// </summary>
+    public string? Shown { get; set; }
+
+    /// <summary>
+    /// The string on screen: <see cref="Shown"/> while set, otherwise <see cref="Value"/>; cut to <see cref="MaxLength"/>
+    /// with "…", never between the two halves of a surrogate pair.
+    /// </summary>
+    public string Drawn
+    {
+        get
+        {
+            string text = Shown ?? Value;
+            if (MaxLength <= 0 || text.Length <= MaxLength) return text;
+            int keep = MaxLength - 1;
+            if (keep > 0 && char.IsHighSurrogate(text[keep - 1])) keep--;
+            return text[..keep] + "…";
+        }
+    }
+
     /// <summary>Line height of the glyphs, reference units (scaled with the canvas like every other size).</summary>
     public float FontSize { get; set; } = 24f;
     public bool Bold { get; set; }
@@ -20,6 +59,15 @@ public sealed class Text : Widget
     /// <summary>Outline thickness around the glyphs, reference units; keeps text legible over the 3D view.</summary>
     public float OutlineWidth { get; set; }
     public UiColor OutlineColor { get; set; } = UiPalette.Outline;
-    /// <summary>Key into the game's string tables; the translator fills <see cref="Value"/> from it.</summary>
+    /// <summary>
+    /// At most this many characters are drawn, the rest cut off with "…"; 0 draws them all. For text from outside the
+    /// game, whose length nothing else bounds: laying out a huge text would stall every frame.
+    /// </summary>
+    public int MaxLength { get; set; }
+
+    /// <summary>
+    /// Key of the interface text the translator recognised in <see cref="Value"/>, which it then shows in the current
+    /// language; null for a text it does not know. Set it to "" to keep a text as written in every language (a name).
+    /// </summary>
     public string? TranslationKey { get; set; }
 }

@@ -33,11 +33,12 @@ public sealed class UiSystem(Scene scene)
     /// <summary>
     /// Turns this frame's keys and gamepad buttons into focus moves and presses, then its mouse and touch input into
     /// pointer events on the topmost widgets and typing into the focused field. Navigation goes first so that the
-    /// Enter which ends an edit does not also press the focused button.
+    /// Enter which ends an edit does not also press the focused button. Widgets see the input through a hold
+    /// (<see cref="InputState.Hold"/>): the overlay that holds it takes the input with its own widgets.
     /// </summary>
-    internal void DispatchPointerEvents(InputState input)
+    internal void DispatchPointerEvents(InputState input) => input.ReadThroughHold(() =>
     {
         UiNavigator.For(Scene.Runtime).Dispatch(input);
         UiRouter.For(Scene.Runtime).Dispatch(input);
-    }
+    });
 }

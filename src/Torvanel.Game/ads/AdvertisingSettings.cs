@@ -1,28 +1,26 @@
 using Torvanel.Engine.Hosting;
-using Torvanel.Engine.Services;
-using Torvanel.Game.Level.Course;
 
 namespace Torvanel.Game.Ads;
 
 /// <summary>
-/// The four ad-unit identifiers, from the "advertising" section of settings.json. A missing or malformed file
-/// is logged as an error and gives empty identifiers, so the controllers' loads fail and are logged instead of crashing.
+/// The four ad-unit identifiers and the local ad network's behaviour, from the "Advertising" section of the settings.
+/// Without usable values the identifiers are empty, so the controllers' loads fail and are logged instead of crashing.
 /// </summary>
-public sealed record AdvertisingSettings(string RewardedHigh, string RewardedLow, string InterstitialHigh, string InterstitialLow)
+public sealed record AdvertisingSettings : ISettingsSection<AdvertisingSettings>
 {
-    public static readonly AdvertisingSettings Empty = new("", "", "", "");
+    public string RewardedHigh { get; init; } = "";
+    public string RewardedLow { get; init; } = "";
+    public string InterstitialHigh { get; init; } = "";
+    public string InterstitialLow { get; init; } = "";
+    public LocalAdNetworkSettings LocalNetwork { get; init; } = new();
 
-    /// <summary>The settings registered in the runtime's services, read from the default file at the first call. Game thread.</summary>
-    public static AdvertisingSettings For(GameRuntime runtime) => SettingsFile.For(runtime, Load);
+    public static string Section => "Advertising";
+    public static AdvertisingSettings Empty { get; } = new();
+    public static string WhenUnusable => "advertisement unit identifiers are left empty";
 
-    /// <summary>Reads <paramref name="path"/>; on any problem logs "file: field: what is wrong" as an error and returns <see cref="Empty"/>.</summary>
-    public static AdvertisingSettings Load(string path, ILog log)
-        => SettingsFile.Load(path, log, Read, Empty, "advertisement unit identifiers are left empty");
+    /// <summary>The settings registered in the runtime's services, bound at the first call. Game thread.</summary>
+    public static AdvertisingSettings For(GameRuntime runtime) => GameSettings.Section<AdvertisingSettings>(runtime);
 
-    private static AdvertisingSettings Read(JsonField root)
-    {
-        var ads = root["advertising"];
-        return new AdvertisingSettings(ads["rewardedHigh"].String(), ads["rewardedLow"].String(),
-            ads["interstitialHigh"].String(), ads["interstitialLow"].String());
-    }
+    public string? Problem() => SettingsCheck.FirstBlank(Section, (nameof(RewardedHigh), RewardedHigh), (nameof(RewardedLow), RewardedLow),
+        (nameof(InterstitialHigh), InterstitialHigh), (nameof(InterstitialLow), InterstitialLow)) ?? LocalNetwork.Problem();
 }

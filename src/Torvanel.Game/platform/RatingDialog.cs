@@ -11,7 +11,7 @@ namespace Torvanel.Game.Platform;
 /// </summary>
 public class RatingDialog : Behaviour
 {
-    /// <summary>Above every screen, the loading cover and the sponsored break.</summary>
+    /// <summary>Above every screen and the loading cover; only a house advertisement covers it.</summary>
     public const int SortOrder = 300;
 
     private SceneObject _cover = null!;

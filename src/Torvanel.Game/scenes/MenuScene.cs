@@ -2,9 +2,11 @@ using System.Numerics;
 using Torvanel.Engine.Audio;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Ads;
 using Torvanel.Game.Ending;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Level;
+using Torvanel.Game.Platform;
 using Torvanel.Game.Promo;
 using Torvanel.Game.Scenes.Menu;
 using Torvanel.Game.State;
@@ -14,8 +16,9 @@ namespace Torvanel.Game.Scenes;
 
 /// <summary>
 /// The menu scene, "Menu": the showroom with the garage's five vehicles behind the main menu, the level map, the
-/// garage, settings, controls, language, profile, more games, the first-run privacy notice and the quit question,
-/// wired to <see cref="MenuScreen"/>, <see cref="LevelScreen"/> and <see cref="SoundScript"/>.
+/// garage, settings, controls, language, profile, more games (our titles and the downloaded catalogue), the first-run
+/// privacy notice and the quit question, wired to <see cref="MenuScreen"/>, <see cref="LevelScreen"/>,
+/// <see cref="SoundScript"/>, <see cref="RateUs"/> and <see cref="Demo"/>.
 /// </summary>
 public static class MenuScene
 {
@@ -35,12 +38,18 @@ public static class MenuScene
         var map = LevelMapBuilder.Build(canvas);
         var figures = Figures(catalog);
         if (catalog.Ok && !figures.Ok) scene.Runtime.Log.Error(figures.Error!);
-        var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures);
+        var coins = CoinChipBuilder.Build(scene);
+        var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures, coins);
         var settings = SettingsBuilder.Build(canvas);
         var preferences = PreferenceScreensBuilder.Build(canvas);
+        var keys = BindingsPageBuilder.Build(canvas);
+        var statistics = StatisticsBuilder.Build(canvas, preferences.Profile, catalog.Vehicles?.Select(v => v.Name).ToList() ?? []);
+        var optionPages = new[] { (settings.Accessibility, AccessibilityBuilder.Build(canvas)), (settings.Assists, AssistsBuilder.Build(canvas)) };
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
-        var coins = CoinChipBuilder.Build(scene);
+        WireCatalogue(promo, more);
+        // Last on the menu canvas: it may open by itself over any screen.
+        var bonus = BonusPanelBuilder.Build(canvas);
         var dialogs = DialogsBuilder.Build(scene.CreateCanvas("Dialogs", sortOrder: 20).Object);
         var loading = LoadingCover.Build(scene, "LevelLoading", sortOrder: 100, fillSeconds: LevelScreen.LoadDelay);
         var skipWait = MenuStyle.Button(loading, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -60f), new Vector2(260f, 62f), primary: false);
@@ -59,8 +68,9 @@ public static class MenuScene
             Quads = showroom.Quads, QuadSpecs = garage.Specs, ContBtn = preferences.LayoutMarks,
             Hands = [dialogs.AcceptHand, main.Hand, map.Hand],
             MenuScr = main.Screen, LevelScr = map.Screen, SettingScr = settings.Screen, QuitScr = dialogs.Quit,
-            LanguageScr = preferences.Language, PrivacyPanel = dialogs.Privacy, ProfileScr = preferences.Profile,
-            ModeScr = preferences.Mode, VehicleScr = garage.Screen, LanguageName = preferences.LanguageName,
+            LanguageScr = preferences.Language.Screen, PrivacyPanel = dialogs.Privacy, ProfileScr = preferences.Profile,
+            ModeScr = preferences.Mode, VehicleScr = garage.Screen, LanguageName = preferences.Language.Name,
+            CurrentLanguage = preferences.Language.Marks, LanguageFlag = preferences.Language.Flags,
         });
         var levelScreen = map.Screen.AddComponent(new LevelScreen
         {
@@ -68,6 +78,7 @@ public static class MenuScene
             loadingScr = loading, CoinsTxt = coins, LevelBar = map.View.VerticalBar!,
         });
         if (!catalog.Ok) ShowProblem(garage, catalog.Error!);
+        WireBonus(scene, main, bonus, coins);
 
         var routes = new MenuRoutes(main.Screen);
         // Back from a level, the garage offer leads back to the level map the player was heading for.
@@ -75,8 +86,18 @@ public static class MenuScene
         WireMainMenu(main, routes, map, garage, settings, preferences, more.Screen, dialogs, rateUs);
         WireLevelMap(map, routes, garage, levelScreen, loading, skipWait, heading);
         WireGarage(garage, routes, menu);
+        garage.Share.OnClick.Add(PromoOverlay.Build(scene).takeScreenShotAndShare);
         WireSettings(settings, routes, preferences, more, rateUs);
+        foreach (var (open, page) in optionPages)
+        {
+            open.OnClick.Add(routes.Open(settings.Screen, page.Screen));
+            page.Back.OnClick.Add(routes.Back(page.Screen));
+        }
+        settings.Keys.OnClick.Add(routes.Open(settings.Screen, keys.Screen));
+        keys.Back.OnClick.Add(routes.Back(keys.Screen));
         WirePreferences(preferences, routes, menu, scene);
+        statistics.Open.OnClick.Add(routes.Open(preferences.Profile, statistics.Screen));
+        statistics.Back.OnClick.Add(routes.Back(statistics.Screen));
         dialogs.Accept.OnClick.Add(() => dialogs.Privacy.SetActive(false));
         dialogs.Accept.OnClick.Add(menu.AcceptBtn);
         dialogs.ReadPolicy.OnClick.Add(rateUs.Privacypolicy);
@@ -95,6 +116,28 @@ public static class MenuScene
         main.RateUs.OnClick.Add(rateUs.rateus);
         main.MoreGames.OnClick.Add(routes.Open(main.Screen, moreGames));
         main.Privacy.OnClick.Add(rateUs.Privacypolicy);
+    }
+
+    private static void WireBonus(Scene scene, MainMenuBuilder.MainMenu main, BonusPanelBuilder.BonusPanel bonus, Text coins)
+    {
+        var overlay = bonus.Screen.AddComponent(new MenuOverlay { MenuScr = main.Screen });
+        // Under the main menu, so the ladder's start (and its opening by itself) waits until the main menu is shown:
+        // never over the level map on the way back from a level. On a first run the guide leads on to the first level,
+        // so the ladder starts only when the player opens it.
+        var keeper = scene.CreateObject("BonusLadder", parent: main.Screen);
+        if (new GameState(scene.Runtime.Store).OnlyOne == 0) keeper.SetActive(false);
+        var ladder = keeper.AddComponent(new BonusScript
+        {
+            BonusPanel = bonus.Screen, CoinsTxt = coins, Available = bonus.Available, Lock = bonus.Lock, Btn = bonus.Btn,
+        });
+        scene.CreateObject("BonusAvailability").AddComponent(new BonusAvailability { Badge = main.BonusBadge, Unavailable = bonus.Unavailable });
+        main.Bonus.OnClick.Add(() => keeper.SetActive(true));
+        main.Bonus.OnClick.Add(() => bonus.Screen.SetActive(true));
+        main.Bonus.OnClick.Add(ladder.BuildDisplay);
+        // Rebuilt after each video, so the player sees the step move on.
+        bonus.Collect.OnClick.Add(ladder.CoinsRewarded);
+        bonus.Collect.OnClick.Add(ladder.BuildDisplay);
+        bonus.Back.OnClick.Add(overlay.Close);
     }
 
     private static void WireLevelMap(LevelMapBuilder.LevelMap map, MenuRoutes routes, GarageBuilder.Garage garage, LevelScreen levelScreen,
@@ -135,16 +178,24 @@ public static class MenuScene
     }
 
     private static void WireSettings(SettingsBuilder.Settings settings, MenuRoutes routes, PreferenceScreensBuilder.Preferences preferences,
-        (SceneObject Screen, Button Back) more, RateUs rateUs)
+        MoreGamesBuilder.MoreGames more, RateUs rateUs)
     {
         settings.Controls.OnClick.Add(routes.Open(settings.Screen, preferences.Mode));
-        settings.Language.OnClick.Add(routes.Open(settings.Screen, preferences.Language));
+        settings.Language.OnClick.Add(routes.Open(settings.Screen, preferences.Language.Screen));
         settings.Profile.OnClick.Add(routes.Open(settings.Screen, preferences.Profile));
         settings.MoreGames.OnClick.Add(routes.Open(settings.Screen, more.Screen));
         settings.RateUs.OnClick.Add(rateUs.rateus);
         settings.Privacy.OnClick.Add(rateUs.Privacypolicy);
         settings.Back.OnClick.Add(routes.Back(settings.Screen));
         more.Back.OnClick.Add(routes.Back(more.Screen));
+    }
+
+    /// <summary>The catalogue's download starts with the menu, whether or not its panel is ever opened.</summary>
+    private static void WireCatalogue(SceneObject promo, MoreGamesBuilder.MoreGames more)
+    {
+        var demo = promo.AddComponent(new Demo { Names = more.Names, CustomBtn = [.. more.Entries.Select(b => b.Object)] });
+        var open = demo.LinkHandlers;
+        for (int n = 0; n < more.Entries.Length; n++) more.Entries[n].OnClick.Add(open[n]);
     }
 
     /// <summary>
@@ -159,11 +210,18 @@ public static class MenuScene
             int layout = i;
             preferences.Layouts[i].OnClick.Add(() => menu.ControlerNumber(layout));
         }
+        var localization = Localization.Of(scene.Runtime);
+        for (int i = 0; i < preferences.Language.Choices.Length; i++)
+        {
+            string language = MenuLanguages.All[i].StoredName;
+            preferences.Language.Choices[i].OnClick.Add(() => localization.Switch(language));
+            preferences.Language.Choices[i].OnClick.Add(menu.LanguageSetting);
+        }
         preferences.ModeDone.OnClick.Add(routes.Back(preferences.Mode));
         preferences.ModeDone.OnClick.Add(menu.ModeBtn);
         (SceneObject Screen, Button Done, Action Next)[] confirms =
         [
-            (preferences.Language, preferences.LanguageDone, menu.LanguageBtn),
+            (preferences.Language.Screen, preferences.Language.Done, menu.LanguageBtn),
             (preferences.Profile, preferences.ProfileDone, menu.ProfileBtn),
         ];
         foreach (var (screen, done, next) in confirms)

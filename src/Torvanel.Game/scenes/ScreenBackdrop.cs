@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvanel.Engine.Audio;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
 
@@ -18,6 +19,7 @@ internal static class ScreenBackdrop
         box.Transform.EulerAngles = new Vector3(0f, 30f, 0f);
 
         var camera = scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Object.AddComponent<AudioListener>();
         camera.Transform.Position = new Vector3(-3f, 3f, 0f);
         camera.Transform.LookAt(box.Transform.Position);
     }

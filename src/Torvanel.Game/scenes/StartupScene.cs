@@ -1,13 +1,15 @@
 using System.Numerics;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Ads;
 using Torvanel.Game.Frontend;
 
 namespace Torvanel.Game.Scenes;
 
 /// <summary>
 /// The start-up scene, "Loading": the title over the parked truck and a strip with the loading bar, which fills in
-/// the ten seconds before the menu loads. A notice for the first seconds gives way to a driving tip.
+/// the ten seconds before the menu loads. A notice for the first seconds gives way to a driving tip. It asks for every
+/// advertisement that is not ready yet, so the menu's first offers find one.
 /// </summary>
 public static class StartupScene
 {
@@ -20,6 +22,7 @@ public static class StartupScene
     {
         TitleBackdrop.Build(scene);
         scene.CreateObject("LoadingScene").AddComponent<LoadingScene>();
+        scene.CreateObject("CheckingAds").AddComponent<CheckingAds>();
         var canvas = scene.CreateCanvas("Title").Object;
 
         var title = canvas.AddText("Title", "Torvanel", 150f, r => r.Place(Anchor.Top, new Vector2(0f, 34f), new Vector2(1200f, 170f)));

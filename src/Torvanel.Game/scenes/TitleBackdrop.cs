@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvanel.Engine.Audio;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
 using Torvanel.Game.State;
@@ -24,6 +25,7 @@ internal static class TitleBackdrop
         Truck(scene);
 
         var camera = scene.CreateObject("Camera").AddComponent<Camera>();
+        camera.Object.AddComponent<AudioListener>();
         camera.FieldOfView = 50f;
         camera.Transform.Position = new Vector3(-1.2f, 1.5f, 0f);
         camera.Transform.LookAt(TruckSpot + new Vector3(-1.2f, 1.6f, 0f));

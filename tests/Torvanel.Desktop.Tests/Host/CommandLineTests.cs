@@ -3,7 +3,7 @@ namespace Torvanel.Desktop.Tests.Host;
 /// <summary>The real executable given what a player might mistype: one line that says what to type, exit code 2, no window.</summary>
 public sealed class CommandLineTests : IDisposable
 {
-    private const string Options = "--help, --version, --data-dir, --fullscreen, --width, --height, --level, --vehicle, --frames, --screenshot";
+    private const string Options = "--help, --version, --data-dir, --fullscreen, --width, --height, --level, --vehicle, --frames, --screenshot, --set, --editor";
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "torvanel-cli-" + Guid.NewGuid().ToString("N"));
 
@@ -28,6 +28,10 @@ public sealed class CommandLineTests : IDisposable
         { ["--frames"], "--frames: the value is missing; it takes a number of frames, 0 or more" },
         { ["--width", "800", "--width", "900"], "--width: given 2 times; it takes one value, a width in pixels from 320 to 16384" },
         { ["--screenshot", ""], "--screenshot: '' is not a file path for the PNG" },
+        { ["--set", "Promotion:CatalogueUrl"], "--set: 'Promotion:CatalogueUrl' is not a setting as Key=Value, such as Promotion:CatalogueUrl=https://example.org/c.json" },
+        { ["--set", "a=1", "--set", "=2"], "--set: '=2' is not a setting as Key=Value, such as Promotion:CatalogueUrl=https://example.org/c.json" },
+        { ["--set", "Promotion: CatalogueUrl=x"], "--set: 'Promotion: CatalogueUrl=x' is not a setting as Key=Value, such as Promotion:CatalogueUrl=https://example.org/c.json" },
+        { ["--set"], "--set: the value is missing; it takes a setting as Key=Value, such as Promotion:CatalogueUrl=https://example.org/c.json" },
         { ["--bogus"], $"unknown option '--bogus'; the options are {Options}" },
         { ["--fullscreen", "yes"], $"unexpected argument 'yes'; the options are {Options}" },
     };

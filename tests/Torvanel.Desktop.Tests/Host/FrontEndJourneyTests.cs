@@ -38,6 +38,7 @@ public sealed class FrontEndJourneyTests
         foreach (var (button, shot, back) in new[]
         {
             ("MainMenu/Column/Garage", "screen-garage", "VehicleScr/Back"),
+            ("MainMenu/Column/Bonus", "screen-bonus-ladder", "BonusScr/Back"),
             ("MainMenu/Column/Settings", "screen-settings", "SettingScr/Back"),
             ("MainMenu/Column/Controls", "screen-controls", "ModeScr/Card/Done"),
             ("MainMenu/MoreGames", "screen-more-games", "MoreGamesScr/Back"),
@@ -92,6 +93,7 @@ public sealed class FrontEndJourneyTests
         using var game = ReturningPlayer(s => { s.SetInt("LockNumber", 2); s.SetInt("coins", 6000); });
         PastTheLoadingScreen(game);
         var returning = new HeadlessLayout(SceneNames.Menu, s => s.OnlyOne = 1);
+        if (game.LadderOpenedByItself) game.Click(returning.Center("BonusScr/Back"));
         game.Click(returning.Center("MainMenu/Column/Garage"));
         Thread.Sleep(1500); // let the camera settle into its idle turn
         string a = game.Screenshot("garage-before-drag");
@@ -127,7 +129,7 @@ public sealed class FrontEndJourneyTests
         Assert.True(changed > 6, $"the view barely changed while driving ({changed:0.0})");
     }
 
-    private static unsafe double Difference(string first, string second, int x0 = 320, int y0 = 120, int x1 = 960, int y1 = 600)
+    internal static unsafe double Difference(string first, string second, int x0 = 320, int y0 = 120, int x1 = 960, int y1 = 600)
     {
         var a = Raylib.LoadImage(first);
         var b = Raylib.LoadImage(second);

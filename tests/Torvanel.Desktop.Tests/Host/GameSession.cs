@@ -18,14 +18,17 @@ internal sealed class GameSession : IDisposable
     private readonly Process _game;
     private int _shots;
 
-    /// <summary>Starts the game; <paramref name="prepare"/> may first put a save into the new data folder.</summary>
-    public GameSession(Action<string>? prepare = null)
+    /// <summary>
+    /// Starts the game; <paramref name="prepare"/> may first put a save into the new data folder, and
+    /// <paramref name="arguments"/> are added to its command line.
+    /// </summary>
+    public GameSession(Action<string>? prepare = null, params string[] arguments)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "torvanel-session-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
         prepare?.Invoke(DataDir);
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", DataDir }) psi.ArgumentList.Add(a);
+        foreach (string a in (string[])[GameProcess.GameDll, "--data-dir", DataDir, .. arguments]) psi.ArgumentList.Add(a);
         _game = Process.Start(psi) ?? throw new InvalidOperationException("could not start the game");
         _ = _game.StandardError.ReadToEndAsync();
         _ = _game.StandardOutput.ReadToEndAsync();
@@ -79,6 +82,12 @@ internal sealed class GameSession : IDisposable
 
     public string Log => ReadShared(Path.Combine(DataDir, "torvanel.log"));
 
+    /// <summary>
+    /// True when a rewarded video had loaded before the menu started (the first loads come 5 s into the 10 s loading
+    /// screen, on a machine with a network): the bonus ladder then opened by itself over a returning player's main menu.
+    /// </summary>
+    public bool LadderOpenedByItself => Log.Contains("Rewarded ad loaded with response", StringComparison.Ordinal);
+
     /// <summary>Waits until the log holds <paramref name="text"/>.</summary>
     public bool WaitForLog(string text, double seconds)
     {
@@ -96,6 +105,13 @@ internal sealed class GameSession : IDisposable
     {
         using var store = new SqlitePreferenceStore(Path.Combine(DataDir, "progress.db"), new MemoryLog());
         return store.GetInt(key);
+    }
+
+    /// <summary>A stored string, read beside the running game.</summary>
+    public string StoredString(string key)
+    {
+        using var store = new SqlitePreferenceStore(Path.Combine(DataDir, "progress.db"), new MemoryLog());
+        return store.GetString(key);
     }
 
     private static string ReadShared(string path)

@@ -1,14 +1,7 @@
 using System.Numerics;
-using Torvanel.Desktop.Rendering;
-using Torvanel.Desktop.Tests.Ui;
-using Torvanel.Engine.Hosting;
-using Torvanel.Engine.Scenes;
-using Torvanel.Engine.Storage;
 using Torvanel.Engine.Ui;
-using Torvanel.Game;
 using Torvanel.Game.Level;
 using Torvanel.Game.Level.Course;
-using EngineCamera = Torvanel.Engine.Rendering.Camera;
 
 namespace Torvanel.Desktop.Tests.Host;
 
@@ -16,51 +9,6 @@ namespace Torvanel.Desktop.Tests.Host;
 [Collection(WindowCollection.Name)]
 public sealed class GuidanceLookTests(WindowFixture window)
 {
-    /// <summary>The game booted into <paramref name="scene"/> (or a level), drawn as the desktop host draws it.</summary>
-    private sealed class Game : IDisposable
-    {
-        public readonly HeadlessHost Host;
-        private readonly SceneRenderer _renderer = new();
-
-        public Game(WindowFixture window, int level)
-        {
-            var store = new MemoryPreferenceStore();
-            store.SetInt("gameplaystart", 1);
-            Host = new HeadlessHost(store);
-            if (level > 0) GameBoot.BootIntoLevel(Host.Runtime, level, 0);
-            else GameBoot.Boot(Host.Runtime, SceneNames.Ending);
-            var widgets = UiWindow.On(window).Renderer;
-            Host.Draw = () =>
-            {
-                _renderer.Draw(Host.Runtime);
-                widgets.Draw(Host.Runtime);
-            };
-        }
-
-        public CourseLevel Course => Host.Scene.FindObjectsOfType<CourseLevel>().First(c => c.Object.ActiveInHierarchy);
-        public SceneObject Truck => Host.Scene.FindObjectOfType<SpawnTruck>()!.Truck.First(t => t.ActiveInHierarchy);
-
-        /// <summary>Sets the vehicle down <paramref name="metres"/> before a gate, facing through it, and lets the chase camera settle.</summary>
-        public void StandBefore(SceneObject gate, float metres)
-        {
-            Truck.Transform.SetPositionAndRotation(gate.Transform.Position - gate.Transform.Forward * metres + Vector3.UnitY, gate.Transform.Rotation);
-            Host.RunSeconds(1.5f);
-        }
-
-        public Screenshot Shot(string name) => WindowFixture.CaptureFrame(Host.RunFrame, name);
-
-        public Vector2 Pixel(Vector3 world, Screenshot shot)
-        {
-            var cam = Host.Scene.FindObjectsOfType<EngineCamera>().First(c => c.IsActiveAndEnabled);
-            var vp = ClipSpace.View(cam.Transform) * ClipSpace.Projection(cam.FieldOfView, (float)shot.Width / shot.Height, cam.Near, cam.Far);
-            return ClipSpace.WorldToPixels(world, vp, shot.Width, shot.Height) ?? throw new InvalidOperationException("behind the camera");
-        }
-
-        public UiRect Rect(string widget, Screenshot shot) => Host.Scene.Find(widget)!.RequireComponent<RectTransform>().GetScreenRect(new Vector2(shot.Width, shot.Height));
-
-        public void Dispose() => _renderer.Dispose();
-    }
-
     [Theory]
     [InlineData(1)]
     [InlineData(4)] // night
@@ -68,7 +16,7 @@ public sealed class GuidanceLookTests(WindowFixture window)
     {
         window.Run(() =>
         {
-            using var game = new Game(window, level);
+            using var game = new DrawnGame(window, level);
             game.Host.RunSeconds(4f);
             var first = game.Course.Checkpoints[0];
             game.StandBefore(first, 30f);
@@ -112,7 +60,7 @@ public sealed class GuidanceLookTests(WindowFixture window)
     {
         window.Run(() =>
         {
-            using var game = new Game(window, 3);
+            using var game = new DrawnGame(window, 3);
             game.Host.RunSeconds(4f);
             var map = game.Host.Scene.FindObjectOfType<Minimap>()!;
             if (rotating) map.ToggleMode();
@@ -144,17 +92,20 @@ public sealed class GuidanceLookTests(WindowFixture window)
     [Fact]
     public void The_finish_gate_is_chequered()
     {
-        var shot = window.Run(() =>
+        var (shot, top) = window.Run(() =>
         {
-            using var game = new Game(window, 1);
+            using var game = new DrawnGame(window, 1);
             game.Host.RunSeconds(4f);
             game.Host.Scene.FindObjectOfType<Minimap>()!.ToggleShown(); // its next-checkpoint dot is as yellow as a gate
             game.StandBefore(game.Course.Finish!, 30f);
-            return game.Shot("guide-finish-gate");
+            var frame = game.Shot("guide-finish-gate");
+            // Under the HUD's top row, whose coin balance carries a yellow star, down to the middle: where the gate stands.
+            return (frame, (int)game.Rect("Direction", frame).Bottom);
         });
-        int white = Count(shot, 0, 0, shot.Width, shot.Height / 2, (r, g, b) => r > 230 && g > 230 && b > 220);
-        int black = Count(shot, 0, 0, shot.Width, shot.Height / 2, (r, g, b) => r < 30 && g < 30 && b < 30);
-        int yellow = Count(shot, 0, 0, shot.Width, shot.Height / 2, (r, g, b) => r > 220 && g > 170 && b < 110);
+        int h = shot.Height / 2 - top;
+        int white = Count(shot, 0, top, shot.Width, h, (r, g, b) => r > 230 && g > 230 && b > 220);
+        int black = Count(shot, 0, top, shot.Width, h, (r, g, b) => r < 30 && g < 30 && b < 30);
+        int yellow = Count(shot, 0, top, shot.Width, h, (r, g, b) => r > 220 && g > 170 && b < 110);
         Assert.True(white > 800 && black > 800, $"no chequer: {white} white, {black} black ({shot.Path})");
         Assert.True(yellow < 50, $"the finish looks like a checkpoint: {yellow} yellow pixels ({shot.Path})");
     }
@@ -167,7 +118,7 @@ public sealed class GuidanceLookTests(WindowFixture window)
     {
         window.Run(() =>
         {
-            using var game = new Game(window, 0);
+            using var game = new DrawnGame(window, 0);
             Player.winlose = 0;
             Player.losscause = cause;
             game.Host.RunSeconds(5.3f);
@@ -183,7 +134,7 @@ public sealed class GuidanceLookTests(WindowFixture window)
     {
         window.Run(() =>
         {
-            using var game = new Game(window, 1);
+            using var game = new DrawnGame(window, 1);
             game.Host.RunSeconds(1f);
             Pause.instance!.totalTime = 0.05f;
             game.Host.RunSeconds(0.3f);
@@ -195,14 +146,5 @@ public sealed class GuidanceLookTests(WindowFixture window)
     }
 
     private static int Count(Screenshot shot, int x0, int y0, int w, int h, Func<byte, byte, byte, bool> match)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(shot.Height, y0 + h); y++)
-            for (int x = Math.Max(0, x0); x < Math.Min(shot.Width, x0 + w); x++)
-            {
-                var (r, g, b) = shot.Pixel(x, y);
-                if (match(r, g, b)) n++;
-            }
-        return n;
-    }
+        => DrawnGame.Count(shot, x0, y0, w, h, match);
 }

@@ -21,6 +21,14 @@ public sealed class SystemAddressOpenerTests : IDisposable
         return script;
     }
 
+    /// <summary>What the recorder wrote, once it has (the opener is not waited for).</summary>
+    private static string[] RecordedArguments(string argvFile)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (!File.Exists(argvFile) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        return File.ReadAllLines(argvFile);
+    }
+
     [Theory]
     [InlineData("https://torvanel.example/privacy-policy")]
     [InlineData("https://store.example/apps/details?id=example.torvanel.ridgehauler&search?q=Ridge%20Hauler&c=apps#top")]
@@ -32,9 +40,20 @@ public sealed class SystemAddressOpenerTests : IDisposable
 
         new SystemAddressOpener(log, Recorder(argv)).Open(address);
 
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (!File.Exists(argv) && DateTime.UtcNow < deadline) Thread.Sleep(20);
-        Assert.Equal(["1", text], File.ReadAllLines(argv));
+        Assert.Equal(["1", text], RecordedArguments(argv));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void A_data_folder_reaches_the_opener_as_its_one_argument_spaces_and_braces_and_all()
+    {
+        string argv = Path.Combine(_dir, "argv");
+        string folder = Directory.CreateDirectory(Path.Combine(_dir, "data {1}; $HOME", "MIRVAL")).FullName;
+        var log = new MemoryLog();
+
+        new SystemAddressOpener(log, Recorder(argv)).Open(DataFolderPath.TryCreate(folder, Path.GetDirectoryName(folder)!, out _)!);
+
+        Assert.Equal(["1", folder], RecordedArguments(argv));
         Assert.Empty(log.Errors);
     }
 

@@ -11,7 +11,7 @@ public sealed class ProceduralClipsTests(ITestOutputHelper output)
     public static TheoryData<string> Loops => ["engine loop", "siren", "background music"];
     public static TheoryData<string, float, float> Lengths => new()
     {
-        { "engine loop", 0.5f, 1f }, { "engine start", 0.9f, 1.3f }, { "checkpoint chime", 0.5f, 0.7f }, { "siren", 1.5f, 4f },
+        { "engine loop", 0.5f, 1f }, { "engine start", 0.9f, 1.3f }, { "checkpoint chime", 0.5f, 0.7f }, { "coin chime", 0.3f, 0.6f }, { "siren", 1.5f, 4f },
         { "door open", 0.15f, 0.5f }, { "door close", 0.15f, 0.6f }, { "background music", 20f, 30f },
     };
 
@@ -75,7 +75,7 @@ public sealed class ProceduralClipsTests(ITestOutputHelper output)
     [Fact]
     public void OneShotsStartAndEndInSilence()
     {
-        foreach (var clip in new[] { Clips.EngineStart, Clips.CheckpointChime, Clips.DoorOpen, Clips.DoorClose })
+        foreach (var clip in new[] { Clips.EngineStart, Clips.CheckpointChime, Clips.CoinChime, Clips.DoorOpen, Clips.DoorClose })
         {
             Assert.True(MathF.Abs(clip.Samples[0]) < 1e-3f, clip.Name);
             Assert.True(MathF.Abs(clip.Samples[^1]) < 1e-3f, clip.Name);

@@ -13,7 +13,10 @@ namespace Torvanel.Game.Tests.Ads;
 /// </summary>
 internal sealed class AdRig
 {
-    public static readonly AdvertisingSettings Ids = new("rewarded-high", "rewarded-low", "interstitial-high", "interstitial-low");
+    public static readonly AdvertisingSettings Ids = new()
+    {
+        RewardedHigh = "rewarded-high", RewardedLow = "rewarded-low", InterstitialHigh = "interstitial-high", InterstitialLow = "interstitial-low",
+    };
 
     public readonly HeadlessApplication Application = new(Path.GetTempPath());
     public readonly HeadlessHost Host;

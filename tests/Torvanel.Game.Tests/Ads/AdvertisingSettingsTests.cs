@@ -16,30 +16,67 @@ public class AdvertisingSettingsTests
     public void The_shipped_file_names_four_distinct_units()
     {
         var log = new MemoryLog();
-        var s = AdvertisingSettings.Load(SettingsFile.DefaultPath, log);
+        var s = GameSettings.Load(new SettingsSources(), log).Bind<AdvertisingSettings>();
 
         Assert.Empty(log.Errors);
         Assert.Equal(4, new[] { s.RewardedHigh, s.RewardedLow, s.InterstitialHigh, s.InterstitialLow }.Distinct().Count());
     }
 
-    public static TheoryData<string?, string> Damaged => new()
+    public static TheoryData<string, string> Damaged => new()
     {
-        { null, "settings.json: file not found" },
-        { "{ \"advertising\": ", "settings.json: malformed JSON" },
-        { "{ \"audio\": {} }", "settings.json: advertising: missing" },
-        { "{ \"advertising\": { \"rewardedHigh\": \"a\", \"rewardedLow\": \"b\", \"interstitialHigh\": \"c\" } }", "settings.json: advertising.interstitialLow: missing" },
-        { "{ \"advertising\": { \"rewardedHigh\": 5, \"rewardedLow\": \"b\", \"interstitialHigh\": \"c\", \"interstitialLow\": \"d\" } }", "settings.json: advertising.rewardedHigh: expected a string" },
-        { "{ \"advertising\": { \"rewardedHigh\": \" \", \"rewardedLow\": \"b\", \"interstitialHigh\": \"c\", \"interstitialLow\": \"d\" } }", "settings.json: advertising.rewardedHigh: must not be empty" },
+        { "{ \"Advertising\": ", "Advertising:RewardedHigh: is missing or empty" },
+        { "{ \"Audio\": {} }", "Advertising:RewardedHigh: is missing or empty" },
+        { SettingsFolder.Shipped("Advertising", a => a.Remove("InterstitialLow")), "Advertising:InterstitialLow: is missing or empty" },
+        { SettingsFolder.Shipped("Advertising", a => a["RewardedLow"] = " "), "Advertising:RewardedLow: is missing or empty" },
+        { SettingsFolder.Shipped("Advertising", a => a["InterstitialHihg"] = "x"), "'InterstitialHihg'" },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_missing_or_damaged_file_logs_where_it_is_wrong_and_gives_empty_ids(string? content, string errorStart)
+    public void A_damaged_shipped_file_logs_what_is_wrong_and_gives_empty_ids(string content, string problem)
     {
-        var (settings, error) = SettingsFileLoad.Damaged(content, AdvertisingSettings.Load);
+        using var folder = new SettingsFolder(content);
+
+        var settings = folder.LoadShipped().Bind<AdvertisingSettings>();
 
         Assert.Same(AdvertisingSettings.Empty, settings);
-        Assert.StartsWith(errorStart, error);
+        string error = folder.Log.Errors[^1];
+        Assert.StartsWith($"{folder.ShippedFile}: ", error);
+        Assert.Contains(problem, error);
+        Assert.EndsWith("; advertisement unit identifiers are left empty", error);
+    }
+
+    [Fact]
+    public void The_local_network_reads_its_fill_latency_and_break_from_any_layer()
+    {
+        using var folder = new SettingsFolder();
+        var shipped = folder.LoadShipped().Bind<AdvertisingSettings>().LocalNetwork.Network;
+        Assert.Equal(LocalAdNetwork.Default, shipped);
+
+        var set = folder.Load(false, "Advertising:LocalNetwork:FillRate=0.25", "advertising:localnetwork:breakseconds=12")
+            .Bind<AdvertisingSettings>();
+        Assert.Empty(folder.Log.Errors);
+        Assert.Equal((0.25, TimeSpan.FromSeconds(0.5), TimeSpan.FromSeconds(12)),
+            (set.LocalNetwork.Network.FillRate, set.LocalNetwork.Network.LoadLatency, set.LocalNetwork.Network.BreakLength));
+    }
+
+    [Theory]
+    [InlineData("FillRate=1.5", "FillRate: must be within 0 … 1")]
+    [InlineData("FillRate=-0.1", "FillRate: must be within 0 … 1")]
+    [InlineData("LoadLatencySeconds=-1", "LoadLatencySeconds: must be within 0 … 30")]
+    [InlineData("BreakSeconds=1.5", "BreakSeconds: must be within 2 … 60")]
+    [InlineData("BreakSeconds=600", "BreakSeconds: must be within 2 … 60")]
+    [InlineData("FillRate=all", "'all'")]
+    public void A_bad_local_network_value_is_logged_and_the_shipped_advertising_values_serve(string setting, string problem)
+    {
+        using var folder = new SettingsFolder();
+
+        var settings = folder.Load(false, "Advertising:LocalNetwork:" + setting).Bind<AdvertisingSettings>();
+
+        Assert.Equal(folder.LoadShipped().Bind<AdvertisingSettings>(), settings);
+        string error = Assert.Single(folder.Log.Errors);
+        Assert.Contains(problem, error);
+        Assert.EndsWith("the shipped Advertising settings serve", error);
     }
 
     [Fact]
@@ -57,7 +94,7 @@ public class AdvertisingSettingsTests
         host.Load("ads");
         host.RunSeconds(5.1f);
 
-        var shipped = AdvertisingSettings.Load(SettingsFile.DefaultPath, new MemoryLog());
+        var shipped = GameSettings.Load(new SettingsSources(), new MemoryLog()).Bind<AdvertisingSettings>();
         Assert.Equal(shipped, host.Runtime.Services.Get<AdvertisingSettings>());
         var loads = service.Loads.Select(l => (l.Kind, l.AdUnitId)).Order().ToArray();
         Assert.Equal(new[]

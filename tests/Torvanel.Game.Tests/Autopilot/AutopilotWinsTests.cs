@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using Torvanel.Game.Tests.Courses;
 using Torvanel.Game.Tests.Level;
 using Xunit.Abstractions;
 
@@ -68,6 +69,25 @@ public sealed class AutopilotWinsTests(LevelDrives drives, ITestOutputHelper out
         Assert.True(rho >= 0.8, $"rank correlation {rho:0.000}");
         var thirds = Enumerable.Range(0, 3).Select(k => times.Skip(12 * k).Take(12).Average()).ToArray();
         Assert.True(thirds[0] < thirds[1] && thirds[1] < thirds[2], $"mean times by third: {string.Join(", ", thirds.Select(t => t.ToString("0.0", CultureInfo.InvariantCulture)))}");
+    }
+
+    /// <summary>
+    /// The star is within reach of a good driver: the autopilot, which drives carefully, beats every level's target with
+    /// the first vehicle, and the target is never more than a quarter slower than it (a target anyone beats is no target).
+    /// </summary>
+    [Fact]
+    public void Every_target_time_is_beaten_by_the_autopilot_with_room_to_spare()
+    {
+        var misses = new List<string>();
+        for (int level = 1; level <= 36; level++)
+        {
+            var (r, _) = drives.Get(level, 0);
+            float target = LevelFiles.Load(level).TargetSeconds;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level {level,2}: autopilot {r.Seconds,6:0.00} s, target {target:0} s"));
+            if (!r.Won || target < r.Seconds * 1.03f || target > r.Seconds * 1.25f)
+                misses.Add(string.Create(CultureInfo.InvariantCulture, $"level {level}: {r.Outcome} in {r.Seconds:0.00} s against a target of {target:0} s"));
+        }
+        Assert.True(misses.Count == 0, "measure the targets again (tools/Torvanel.AutopilotRuns targets):\n" + string.Join("\n", misses));
     }
 
     private const string Header = "level vehicle   time  checkpoints  damage  outcome   (wall ms)";

@@ -26,6 +26,8 @@ public sealed class CourseFileTests
         { Edit(j => j["terrain"]!["noise"]!.AsObject().Remove("octaves")), "level-07.json: terrain.noise.octaves: missing" },
         { Edit(j => j["props"]![3]!["position"] = new JsonArray(900, 0, 0)), "level-07.json: props[3].position: outside the terrain" },
         { Edit(j => j["mud"]![0]!["length"] = -2), "level-07.json: mud[0].length: must be greater than 0" },
+        { Edit(j => j.AsObject().Remove("targetTime")), "level-07.json: targetTime: missing" },
+        { Edit(j => j["targetTime"] = 0.5), "level-07.json: targetTime: must be within 1 … 3600" },
         { "[1, 2, 3]", "level-07.json: (root): expected an object" },
     };
 

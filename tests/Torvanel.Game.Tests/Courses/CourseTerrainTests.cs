@@ -11,7 +11,7 @@ public sealed class CourseTerrainTests
 {
     /// <summary>A straight climb across steep, hilly ground: the carve has real work to do.</summary>
     private static readonly CourseData SteepStraight = new(
-        1, "Fixture", 42,
+        1, "Fixture", 42, 60f,
         new TerrainSpec(new Vector2(-128f, -128f), 2f, 128, new NoiseSpec(25f, 60f, 4, 0.5f), [new Hill(new Vector2(0f, 60f), 20f, 30f)], [], 6f),
         new TrackSpec([.. Enumerable.Range(0, 31).Select(i => new Vector2(0f, i * 4f))], 8f, 10f, 3f),
         [], new Gate(new Vector3(0f, 0f, 120f), 0f, 12f), [], [], [], [], []);

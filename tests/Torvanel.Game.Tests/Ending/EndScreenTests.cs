@@ -149,28 +149,30 @@ public sealed class EndScreenTests
     }
 
     [Fact]
-    public void With_the_local_stand_in_the_video_is_a_visible_sponsored_break_that_pays()
+    public void With_the_local_ad_network_the_video_is_a_house_advertisement_over_a_screen_that_has_already_paid()
     {
         var store = new MemoryPreferenceStore();
         var host = new HeadlessHost(store, frameLength: 0.02f);
-        host.Runtime.Services.Register<IAdvertisingService>(new LocalAdvertisingService(host.Runtime.Dispatcher, () => true,
-            TimeSpan.Zero, TimeSpan.FromSeconds(0.3)));
+        var net = new LocalAdNetworkRig(host);
+        host.Runtime.Services.Register<IAdvertisingService>(net.Service);
         host.Runtime.Services.Register(AdRig.Ids);
         GameBoot.Boot(host.Runtime, SceneNames.Menu);
-        host.RunSeconds(5.3f); // the first loads, answered on the next frames
+        host.RunSeconds(5.3f); // the first loads are requested
+        net.Pass(LocalAdNetworkRig.Latency.TotalSeconds);
         Player.winlose = 1;
         host.Runtime.Scenes.LoadScene(SceneNames.Ending);
         host.RunSeconds(5.2f);
         var screen = host.Scene.FindObjectOfType<endScreen>()!;
-        Assert.True(host.Scene.Find("WinVideoBtn")!.ActiveInHierarchy, "a stand-in video is ready");
+        Assert.True(host.Scene.Find("WinVideoBtn")!.ActiveInHierarchy, "a house advertisement is ready");
 
         screen.DoubleRewardVideo();
         host.RunFrame();
-        var cover = host.Runtime.Scenes.Persistent.Find("SponsoredBreak")!.FindChild("Cover")!;
+        var cover = host.Runtime.Scenes.Persistent.Find("HouseAdCover")!;
         Assert.True(cover.ActiveInHierarchy);
         Assert.Equal(2500, new GameState(store).Coins);
-        Thread.Sleep(400);
-        host.RunFrames(2);
+        net.Pass(LocalAdNetworkRig.BreakLength.TotalSeconds);
+        host.RunFrame();
         Assert.False(cover.ActiveInHierarchy);
+        Assert.Equal(2500, new GameState(store).Coins);
     }
 }

@@ -18,14 +18,16 @@ internal sealed class MenuRun
     public readonly RecordingReviewService Reviews = new();
 
     /// <param name="services">Registers what a host would offer besides the review service, before the game boots.</param>
+    /// <param name="beforeBoot">Sets up what needs the runtime itself (its dispatcher), before the game boots.</param>
     public MenuRun(Action<GameState>? setUp = null, MemoryPreferenceStore? store = null, string? firstScene = SceneNames.Menu,
-        Action<ServiceRegistry>? services = null)
+        Action<ServiceRegistry>? services = null, Action<GameRuntime>? beforeBoot = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         setUp?.Invoke(State);
         Host = new HeadlessHost(Store, Log, new HeadlessApplication(Path.GetTempPath()), frameLength: 0.02f);
         Reviews.Register(Host.Runtime);
         services?.Invoke(Host.Runtime.Services);
+        beforeBoot?.Invoke(Host.Runtime);
         GameBoot.Boot(Host.Runtime, firstScene);
         Host.RunFrames(2);
     }

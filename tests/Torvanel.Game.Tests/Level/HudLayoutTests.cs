@@ -56,7 +56,7 @@ public sealed class HudLayoutTests
     }
 
     /// <summary>Lays the HUD out at every window size; returns the names of the pieces seen at the first.</summary>
-    private static HashSet<string> Check(LevelRun run, string moment, List<string> faults)
+    internal static HashSet<string> Check(LevelRun run, string moment, List<string> faults)
     {
         HashSet<string>? first = null;
         foreach (var size in WindowSizes)

@@ -26,12 +26,15 @@ internal sealed class LevelRun
     public readonly MemoryLog Log = new();
     public readonly HeadlessApplication App = new(Path.GetTempPath());
 
-    public LevelRun(int level, int vehicle = 0, Action<GameState>? setUp = null, MemoryPreferenceStore? store = null)
+    /// <param name="services">Registers what a host would offer (a record store, say), before the game boots.</param>
+    public LevelRun(int level, int vehicle = 0, Action<GameState>? setUp = null, MemoryPreferenceStore? store = null,
+        Action<ServiceRegistry>? services = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         State = new GameState(Store);
         setUp?.Invoke(State);
         Host = new HeadlessHost(Store, Log, App);
+        services?.Invoke(Host.Runtime.Services);
         if (level == 0) GameBoot.Boot(Host.Runtime, SceneNames.Level);
         else GameBoot.BootIntoLevel(Host.Runtime, level, vehicle);
     }

@@ -23,7 +23,7 @@ public class RateUsTests
 
     private static string OnTheWeb(string address) => WebAddress.TryCreate(address, Shipped.StoreWebBase, out _)!.Value;
 
-    private static readonly StoreLinkSettings Shipped = StoreLinkSettings.Load(SettingsFile.DefaultPath, new MemoryLog());
+    private static readonly StoreLinkSettings Shipped = GameSettings.Load(new SettingsSources(), new MemoryLog()).Bind<StoreLinkSettings>();
 
     [Fact]
     public void Each_handler_opens_its_own_configured_page_from_the_shipped_settings()

@@ -5,14 +5,14 @@ using Torvanel.Game.Tests.Content;
 
 namespace Torvanel.Game.Tests.Promo;
 
-/// <summary>The store links of settings.json: the shipped ones, and what a damaged file leaves the game with.</summary>
+/// <summary>The store links of the settings: the shipped ones, and what a damaged file leaves the game with.</summary>
 public class StoreLinkSettingsTests
 {
     [Fact]
     public void The_shipped_titles_are_distinct_store_pages_that_the_opener_accepts()
     {
         var log = new MemoryLog();
-        var links = StoreLinkSettings.Load(SettingsFile.DefaultPath, log);
+        var links = GameSettings.Load(new SettingsSources(), log).Bind<StoreLinkSettings>();
 
         Assert.Empty(log.Errors);
         Assert.Equal(StoreLinkSettings.TitleCount, links.Titles.Count);
@@ -27,37 +27,33 @@ public class StoreLinkSettingsTests
             Assert.StartsWith("https://", opened.Value);
         });
         Assert.NotNull(WebAddress.TryCreate(links.PrivacyPolicyPage, null, out _));
+        // The share text carries the game's page to people without the store's app: a plain web address.
+        Assert.StartsWith("https://", WebAddress.TryCreate(links.GamePage, null, out _)!.Value);
     }
 
-    /// <summary>The shipped file with one change made to its "storeLinks" section.</summary>
-    private static string Shipped(Action<JsonObject> damage)
-    {
-        var root = JsonNode.Parse(File.ReadAllText(SettingsFile.DefaultPath))!.AsObject();
-        damage(root["storeLinks"]!.AsObject());
-        return root.ToJsonString();
-    }
+    private static string Shipped(Action<JsonObject> damage) => SettingsFolder.Shipped(StoreLinkSettings.Section, damage);
 
-    public static TheoryData<string?, string> Damaged => new()
+    public static TheoryData<string, string> Damaged => new()
     {
-        { null, "settings.json: file not found" },
-        { "{ \"storeLinks\": ", "settings.json: malformed JSON" },
-        { "{ \"advertising\": {} }", "settings.json: storeLinks: missing" },
-        { Shipped(s => s.Remove("ratingPage")), "settings.json: storeLinks.ratingPage: missing" },
-        { Shipped(s => s["privacyPolicyPage"] = 3), "settings.json: storeLinks.privacyPolicyPage: expected a string" },
-        { Shipped(s => s["promotedTitles"]!.AsArray().RemoveAt(18)), "settings.json: storeLinks.promotedTitles: expected at least 19 entries, found 18" },
-        { Shipped(s => s["promotedTitles"]!.AsArray().Add(new JsonObject { ["name"] = "x", ["address"] = "y" })),
-            "settings.json: storeLinks.promotedTitles: expected 19 titles, found 20" },
-        { Shipped(s => s["promotedTitles"]![4]!.AsObject().Remove("name")), "settings.json: storeLinks.promotedTitles[4].name: missing" },
-        { Shipped(s => s["promotedTitles"]![7]!["address"] = " "), "settings.json: storeLinks.promotedTitles[7].address: must not be empty" },
+        { "{ \"StoreLinks\": ", "StoreLinks:StoreWebBase: is missing or empty" },
+        { Shipped(s => s.Remove("RatingPage")), "StoreLinks:RatingPage: is missing or empty" },
+        { Shipped(s => s.Remove("GamePage")), "StoreLinks:GamePage: is missing or empty" },
+        { Shipped(s => s["PromotedTitles"]!.AsArray().RemoveAt(18)), "StoreLinks:PromotedTitles: expected 19 titles, found 18" },
+        { Shipped(s => s["PromotedTitles"]!.AsArray().Add(new JsonObject { ["Name"] = "x", ["Address"] = "y" })),
+            "StoreLinks:PromotedTitles: expected 19 titles, found 20" },
+        { Shipped(s => s["PromotedTitles"]![4]!.AsObject().Remove("Name")), "StoreLinks:PromotedTitles:4:Name: is missing or empty" },
+        { Shipped(s => s["PromotedTitles"]![7]!["Address"] = " "), "StoreLinks:PromotedTitles:7:Address: is missing or empty" },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void A_missing_or_damaged_file_logs_where_it_is_wrong_and_gives_empty_addresses(string? content, string errorStart)
+    public void A_damaged_shipped_file_logs_what_is_wrong_and_gives_empty_addresses(string content, string problem)
     {
-        var (links, error) = SettingsFileLoad.Damaged(content, StoreLinkSettings.Load);
+        using var folder = new SettingsFolder(content);
+
+        var links = folder.LoadShipped().Bind<StoreLinkSettings>();
 
         Assert.Same(StoreLinkSettings.Empty, links);
-        Assert.StartsWith(errorStart, error);
+        Assert.Equal($"{folder.ShippedFile}: {problem}; store and privacy-policy addresses are left empty", folder.Log.Errors[^1]);
     }
 }

@@ -14,25 +14,11 @@ internal static class SignalSounds
     {
         int n = (int)(0.6 * SampleRate);
         var samples = new float[n];
-        Strike(samples, 0, Synth.NoteHz(88), 0.8);
-        Strike(samples, (int)(0.11 * SampleRate), Synth.NoteHz(93), 1.0);
+        Synth.Strike(samples, 0, Synth.NoteHz(88), 0.8, BellPartials, SampleRate);
+        Synth.Strike(samples, (int)(0.11 * SampleRate), Synth.NoteHz(93), 1.0, BellPartials, SampleRate);
         Synth.FadeEdges(samples, SampleRate, 0, 0.04);
         Synth.Normalize(samples, 0.8f);
         return AudioClip.Own("checkpoint chime", SampleRate, samples);
-    }
-
-    private static void Strike(float[] samples, int start, double hz, double level)
-    {
-        Span<float> envelope = new float[samples.Length - start];
-        foreach (var (ratio, amp, decay) in BellPartials)
-        {
-            for (int i = 0; i < envelope.Length; i++)
-            {
-                double t = (double)i / SampleRate;
-                envelope[i] = (float)(level * Math.Min(1, t / 0.003) * Math.Exp(-t / decay));
-            }
-            Synth.AddTone(samples, start, envelope, hz, SampleRate, [(ratio, amp)], wrap: false);
-        }
     }
 
     /// <summary>

@@ -37,6 +37,25 @@ internal static class Synth
         }
     }
 
+    /// <summary>
+    /// Adds a struck note into <paramref name="samples"/> from <paramref name="start"/> to the end: each partial
+    /// (frequency ratio, amplitude, decay time in seconds) rises in 3 ms and dies away exponentially.
+    /// </summary>
+    public static void Strike(float[] samples, int start, double hz, double level,
+                              ReadOnlySpan<(double Ratio, double Amp, double Decay)> partials, int sampleRate)
+    {
+        Span<float> envelope = new float[samples.Length - start];
+        foreach (var (ratio, amp, decay) in partials)
+        {
+            for (int i = 0; i < envelope.Length; i++)
+            {
+                double t = (double)i / sampleRate;
+                envelope[i] = (float)(level * Math.Min(1, t / 0.003) * Math.Exp(-t / decay));
+            }
+            AddTone(samples, start, envelope, hz, sampleRate, [(ratio, amp)], wrap: false);
+        }
+    }
+
     /// <summary>Scales so that the loudest sample has magnitude <paramref name="peak"/>.</summary>
     public static void Normalize(float[] buffer, float peak)
     {

@@ -4,12 +4,14 @@ namespace Torvanel.Game.Level.Course;
 
 /// <summary>
 /// One level's course as loaded from its file. World frame, metres; headings are yaw in degrees
-/// (0 faces +Z, positive turns toward +X). Every course starts at the origin facing +Z.
+/// (0 faces +Z, positive turns toward +X). Every course starts at the origin facing +Z. A finish in under
+/// <see cref="TargetSeconds"/> earns the level's star.
 /// </summary>
 public sealed record CourseData(
     int Level,
     string Name,
     int Seed,
+    float TargetSeconds,
     TerrainSpec Terrain,
     TrackSpec Track,
     IReadOnlyList<Gate> Checkpoints,

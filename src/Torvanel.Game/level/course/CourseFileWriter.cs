@@ -21,6 +21,7 @@ public static class CourseFileWriter
         Field(o, 1, "level", Compact(w => w.WriteNumberValue(c.Level)));
         Field(o, 1, "name", Compact(w => w.WriteStringValue(c.Name)));
         Field(o, 1, "seed", Compact(w => w.WriteNumberValue(c.Seed)));
+        Field(o, 1, "targetTime", Compact(w => w.WriteNumberValue(c.TargetSeconds)));
         o.Append("  \"terrain\": {\n");
         Field(o, 2, "origin", Compact(w => Vec(w, t.Origin)));
         Field(o, 2, "cellSize", Compact(w => w.WriteNumberValue(t.CellSize)));

@@ -5,6 +5,9 @@ namespace Torvanel.Game.Level.Course;
 /// <summary>Maps a parsed course file onto <see cref="CourseData"/>, checking every field as it goes.</summary>
 internal static class CourseReader
 {
+    /// <summary>A target longer than an hour is a typing error, not a target.</summary>
+    public const float MaxTargetSeconds = 3600f;
+
     public static CourseData Read(JsonField root, int expectedLevel)
     {
         var levelField = root["level"];
@@ -17,6 +20,7 @@ internal static class CourseReader
             level,
             root["name"].String(),
             root["seed"].Int(int.MinValue, int.MaxValue),
+            root["targetTime"].Range(1f, MaxTargetSeconds),
             terrain,
             ReadTrack(root["track"], inside),
             root["checkpoints"].List(0, f => ReadGate(f, inside)),

@@ -8,14 +8,15 @@ namespace Torvanel.Game.Scenes.Menu;
 
 /// <summary>
 /// The garage over the showroom: a card with the vehicle's figures on the left, the vehicle between the two arrows on the right,
-/// select and buy below it.
+/// select and buy below it, and a coin video under the card for a player short of coins.
 /// </summary>
 internal static class GarageBuilder
 {
     public sealed record Garage(SceneObject Screen, SceneObject[] Specs, Button Previous, Button Next, Button Select, Button Buy,
-        Text BuyPrice, Button Back, Text Problem);
+        Text BuyPrice, Button Back, Text Problem, Button Share);
 
-    public static Garage Build(SceneObject canvas, IReadOnlyList<VehicleSpec> vehicles, VehicleFiguresResult figures)
+    /// <param name="coinsTxt">The top bar's coin text, which the garage's coin video writes.</param>
+    public static Garage Build(SceneObject canvas, IReadOnlyList<VehicleSpec> vehicles, VehicleFiguresResult figures, Text coinsTxt)
     {
         var screen = MenuStyle.Screen(canvas, "VehicleScr", dimmed: false);
         var specs = new SceneObject[State.GameState.VehicleCount];
@@ -41,7 +42,10 @@ internal static class GarageBuilder
         problem.Wrap = true;
         problem.OutlineWidth = 2f;
         problem.Object.SetActive(false);
-        return new Garage(screen, specs, previous, next, select, buy, price, MenuStyle.Back(screen), problem);
+        var share = MenuStyle.Button(screen, "ShareBtn", "Share", Anchor.BottomLeft, new Vector2(32f, -36f), new Vector2(200f, 64f), primary: false);
+        CoinVideoButton.Add(screen, $"▶ Video: +{Ads.CoinVideoReward.Coins} coins", Anchor.BottomLeft, new Vector2(248f, -36f),
+            new Vector2(296f, 64f), coinsTxt);
+        return new Garage(screen, specs, previous, next, select, buy, price, MenuStyle.Back(screen), problem, share);
     }
 
     /// <summary>The card beside the vehicle: its name and what it is like to drive.</summary>

@@ -48,6 +48,7 @@ internal static class LevelMapBuilder
         var skip = MenuStyle.Button(screen, "SkipLevelBtn", "Skip a level: 2,500 coins", Anchor.Bottom, new Vector2(190f, -30f), new Vector2(380f, 64f), primary: false);
         skip.Object.GetComponentInChildren<Text>()!.Color = MenuStyle.Gold;
         var change = MenuStyle.Button(screen, "ChangeVehicle", "Change vehicle", Anchor.Bottom, new Vector2(-190f, -30f), new Vector2(320f, 64f), primary: false);
+        LevelMapRecordsBuilder.Build(screen, levels);
         return new LevelMap(screen, levels, locks, view, skip, change, MenuStyle.Back(screen), hand);
     }
 
@@ -71,6 +72,7 @@ internal static class LevelMapBuilder
             new Vector2(CardSize.X - 36f, 36f), bold: true);
         name.RaycastTarget = false;
         LookChip(card.Object, LevelLooks.For(level));
+        LevelMapRecordsBuilder.AddToCard(card.Object);
         return (card, Lock(card.Object, level == 1));
     }
 

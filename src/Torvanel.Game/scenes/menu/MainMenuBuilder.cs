@@ -8,8 +8,8 @@ namespace Torvanel.Game.Scenes.Menu;
 /// <summary>The main menu: the title and the way to every part of the game, over the showroom.</summary>
 internal static class MainMenuBuilder
 {
-    public sealed record MainMenu(SceneObject Screen, Button Play, Button Garage, Button Controls, Button Settings, Button Quit,
-        Button RateUs, Button MoreGames, Button Privacy, SceneObject Hand);
+    public sealed record MainMenu(SceneObject Screen, Button Play, Button Garage, Button Bonus, SceneObject BonusBadge, Button Controls,
+        Button Settings, Button Quit, Button RateUs, Button MoreGames, Button Privacy, SceneObject Hand);
 
     public static MainMenu Build(SceneObject canvas)
     {
@@ -36,20 +36,37 @@ internal static class MainMenuBuilder
         var size = new Vector2(340f, 66f);
         Button Row(string name, string label, float y, bool primary)
             => MenuStyle.Button(column.Object, name, label, Anchor.TopLeft, new Vector2(50f, y), size, primary);
-        var play = Row("Play", "Play", 220f, primary: true);
+        var play = Row("Play", "Play", 214f, primary: true);
         play.FocusFirst = true;
-        var garage = Row("Garage", "Garage", 304f, primary: false);
-        var controls = Row("Controls", "Controls", 384f, primary: false);
-        var settings = Row("Settings", "Settings", 464f, primary: false);
-        var quit = Row("Quit", "Quit", 544f, primary: false);
+        var garage = Row("Garage", "Garage", 292f, primary: false);
+        var bonus = Row("Bonus", "Bonus ladder", 370f, primary: false);
+        var badge = AddBadge(bonus.Object);
+        var controls = Row("Controls", "Controls", 448f, primary: false);
+        var settings = Row("Settings", "Settings", 526f, primary: false);
+        var quit = Row("Quit", "Quit", 604f, primary: false);
 
         var small = new Vector2(200f, 50f);
         var rate = MenuStyle.Button(screen, "RateUs", "★ Rate us", Anchor.BottomRight, new Vector2(-452f, -24f), small, primary: false);
         var more = MenuStyle.Button(screen, "MoreGames", "More games", Anchor.BottomRight, new Vector2(-238f, -24f), small, primary: false);
         var privacy = MenuStyle.Button(screen, "PrivacyPolicy", "Privacy policy", Anchor.BottomRight, new Vector2(-24f, -24f), small, primary: false);
 
-        var hand = AddHand(column.Object, "PlayHand", Anchor.TopLeft, new Vector2(400f, 232f));
-        return new MainMenu(screen, play, garage, controls, settings, quit, rate, more, privacy, hand);
+        var hand = AddHand(column.Object, "PlayHand", Anchor.TopLeft, new Vector2(400f, 226f));
+        return new MainMenu(screen, play, garage, bonus, badge, controls, settings, quit, rate, more, privacy, hand);
+    }
+
+    /// <summary>A round "!" on the button's corner; hidden until the ladder has a step to collect.</summary>
+    private static SceneObject AddBadge(SceneObject button)
+    {
+        var badge = button.AddPanel("Badge", r => r.Place(Anchor.TopRight, new Vector2(10f, -10f), new Vector2(30f, 30f)));
+        badge.Color = new UiColor(222, 58, 46);
+        badge.CornerRadius = 15f;
+        badge.ShadowSize = 6f;
+        badge.BorderColor = UiPalette.Text;
+        badge.BorderWidth = 2f;
+        badge.RaycastTarget = false;
+        MenuStyle.Label(badge.Object, "Mark", "!", 22f, Anchor.Center, Vector2.Zero, new Vector2(30f, 30f), HorizontalAlign.Center, bold: true);
+        badge.Object.SetActive(false);
+        return badge.Object;
     }
 
     /// <summary>A first-run pointer aimed left at the button beside it; hidden until the menu shows the guide.</summary>

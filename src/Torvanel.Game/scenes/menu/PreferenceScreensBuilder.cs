@@ -8,7 +8,7 @@ namespace Torvanel.Game.Scenes.Menu;
 internal static class PreferenceScreensBuilder
 {
     public sealed record Preferences(SceneObject Mode, Image[] LayoutMarks, Button[] Layouts, Button ModeDone,
-        SceneObject Language, Text LanguageName, Button LanguageDone, SceneObject Profile, Button ProfileDone);
+        LanguageScreenBuilder.LanguageScreen Language, SceneObject Profile, Button ProfileDone);
 
     private static readonly (string Name, string Detail)[] LayoutTexts =
     [
@@ -46,15 +46,11 @@ internal static class PreferenceScreensBuilder
         var modeDone = MenuStyle.Button(card, "Done", "Done", Anchor.Bottom, new Vector2(0f, -26f), new Vector2(260f, 60f), primary: true);
         modeDone.IsCancel = true;
 
-        var (language, languageDone) = Confirmable(canvas, "LanguageScr", "Language");
-        var languageName = MenuStyle.Label(language.FindChild("Card")!, "LanguageName", "English", 34f, Anchor.Top, new Vector2(0f, 120f),
-            new Vector2(500f, 50f), HorizontalAlign.Center, MenuStyle.Gold, bold: true);
-        MenuStyle.Label(language.FindChild("Card")!, "Detail", "The game speaks this language.", 24f, Anchor.Top, new Vector2(0f, 176f),
-            new Vector2(520f, 36f), HorizontalAlign.Center, UiPalette.TextDim);
+        var language = LanguageScreenBuilder.Build(canvas);
         var (profile, profileDone) = Confirmable(canvas, "ProfileScr", "Driver profile");
         MenuStyle.Label(profile.FindChild("Card")!, "Detail", "Your name and picture go on your profile.", 24f, Anchor.Top,
             new Vector2(0f, 140f), new Vector2(520f, 36f), HorizontalAlign.Center, UiPalette.TextDim);
-        return new Preferences(mode, marks, layouts, modeDone, language, languageName, languageDone, profile, profileDone);
+        return new Preferences(mode, marks, layouts, modeDone, language, profile, profileDone);
     }
 
     private static (SceneObject Screen, Button Done) Confirmable(SceneObject canvas, string name, string title)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvanel.Engine.Audio;
 using Torvanel.Engine.Physics;
 using Torvanel.Engine.Scenes;
 using Torvanel.Game.Cameras;
@@ -36,6 +37,7 @@ public static class ShowroomBuilder
 
         var cameraObject = scene.CreateObject("MenuCamera");
         var camera = cameraObject.AddComponent<Cam>();
+        cameraObject.AddComponent<AudioListener>();
         camera.FieldOfView = 60f;
         camera.Far = 120f;
         camera.Transform.Position = CameraStart;

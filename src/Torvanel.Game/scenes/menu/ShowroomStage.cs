@@ -31,19 +31,27 @@ internal static class ShowroomStage
     /// <summary>A soft sun from high up, calm ambient light and a faint haze toward the far wall.</summary>
     private static void Light(Scene scene)
     {
-        var render = scene.Render;
-        render.SetSky(SkyKind.Sunny);
         var sun = scene.CreateObject("Sun").AddComponent<Light>();
         sun.Kind = LightKind.Directional;
+        StudioLight(scene.Render, sun, fogDensity: 0.018f);
+    }
+
+    /// <summary>
+    /// The studio's light on <paramref name="render"/>: <paramref name="sun"/> as a soft sun from high up, calm ambient
+    /// light and a dusk haze of <paramref name="fogDensity"/>. The house advertisement's stage is lit the same way.
+    /// </summary>
+    public static void StudioLight(RenderSettings render, Light sun, float fogDensity)
+    {
+        render.SetSky(SkyKind.Sunny);
         sun.Color = new Vector3(1f, 0.96f, 0.9f);
-        sun.Transform.LookAt(new Vector3(0.3f, -1f, 0.45f));
+        sun.Transform.LookAt(sun.Transform.Position + new Vector3(0.3f, -1f, 0.45f));
         render.Sun = sun;
         render.SunIntensity = 0.75f;
         render.AmbientColor = new Vector3(0.34f, 0.36f, 0.42f);
         render.GroundAmbientColor = new Vector3(0.16f, 0.16f, 0.18f);
         render.ZenithColor = Dusk;
         render.FogColor = Dusk;
-        render.FogDensity = 0.018f;
+        render.FogDensity = fogDensity;
         render.CloudCover = 0f;
     }
 
