@@ -25,7 +25,7 @@ public static class BindingTable
         new(GameAction.Signals, "Signal lights", ActionGroup.Driving, Key.T, Key.None, null),
         new(GameAction.RoofLamps, "Roof lamps", ActionGroup.Driving, Key.E, Key.None, null),
         new(GameAction.Siren, "Siren", ActionGroup.Driving, Key.P, Key.None, null),
-        new(GameAction.Minimap, "Hide minimap", ActionGroup.Driving, Key.M, Key.None, null),
+        new(GameAction.Minimap, "Hide minimap", ActionGroup.Driving, Key.M, Key.None, GamepadButton.RightStick),
         new(GameAction.Door, "Open door", ActionGroup.Driving, Key.F, Key.None, null),
         new(GameAction.CoinVideoWatch, "Watch coin video", ActionGroup.Driving, Key.V, Key.None, GamepadButton.LeftBumper),
         new(GameAction.CoinVideoDecline, "Decline coin video", ActionGroup.Driving, Key.N, Key.None, GamepadButton.Back),

@@ -1,17 +1,18 @@
 using System.Numerics;
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Controls;
 using Torvanel.Game.Level.Course;
+using Torvanel.Game.Level.Ghost;
 using Torvanel.Game.State;
 
 namespace Torvanel.Game.Level;
 
 /// <summary>
 /// The HUD's corner map of the course: the track, the checkpoints (collected ones grey, the next one lit), the
-/// finish, the vehicle as an arrow and, once one is connected, the ghost as a dot. North-up over the whole course, or
-/// turning with the vehicle around it (stored in "MinimapMode"); M or a gamepad's Back button hides and shows it
-/// (stored in "MinimapHidden").
+/// finish, the vehicle as an arrow and the best run's ghost as a dot while it drives. North-up over the whole course,
+/// or turning with the vehicle around it (stored in "MinimapMode"); the Minimap binding hides and shows it (stored in
+/// "MinimapHidden"). It gives way to <see cref="giveWayTo"/> (the coin-video card, which shares its corner) while that shows.
 /// </summary>
 public class Minimap : Behaviour
 {
@@ -32,12 +33,10 @@ public class Minimap : Behaviour
     public VectorShape shape = null!;
     /// <summary>The label of the button that switches the mode, or null.</summary>
     public Text? modeLabel;
-
-    /// <summary>
-    /// Where the ghost vehicle is now (world metres), read every frame while the map shows; null, or a null result,
-    /// draws no ghost.
-    /// </summary>
-    public Func<Vector3?>? GhostPosition { get; set; }
+    /// <summary>The best run's ghost, drawn as a dot while it is visible; null draws none.</summary>
+    public GhostRun? ghost;
+    /// <summary>A panel in the map's place: the map is not drawn while it shows.</summary>
+    public SceneObject? giveWayTo;
 
     private GameState _state = null!;
     private Transform? _truck;
@@ -51,6 +50,9 @@ public class Minimap : Behaviour
     public MinimapView View { get; private set; }
 
     public bool Rotating { get; private set; }
+
+    /// <summary>Whether the player keeps the map shown (it may still give way for a while).</summary>
+    public bool Wanted { get; private set; }
 
     public bool Shown => panel.ActiveSelf;
 
@@ -73,21 +75,27 @@ public class Minimap : Behaviour
         _northUp = MinimapView.NorthUp(Paths.Extent, MapSize, Margin);
         View = _northUp;
         Paths.PlaceCourse(View);
-        panel.SetActive(_state.MinimapHidden == 0);
+        Wanted = _state.MinimapHidden == 0;
+        ShowIfWanted();
     }
 
     protected override void Update()
     {
-        bool pressed = Input.GetKeyDown(Key.M);
-        foreach (var pad in Input.Gamepads) pressed |= pad.GetButtonDown(GamepadButton.Back);
-        if (pressed) ToggleShown();
+        if (Bindings.For(Runtime).Pressed(GameAction.Minimap)) ToggleShown();
     }
 
     public void ToggleShown()
     {
         if (Paths is null) return;
-        panel.SetActive(!panel.ActiveSelf);
-        _state.MinimapHidden = panel.ActiveSelf ? 0 : 1;
+        Wanted = !Wanted;
+        _state.MinimapHidden = Wanted ? 0 : 1;
+        ShowIfWanted();
+    }
+
+    private void ShowIfWanted()
+    {
+        bool show = Wanted && giveWayTo?.ActiveInHierarchy != true;
+        if (show != panel.ActiveSelf) panel.SetActive(show);
     }
 
     public void ToggleMode()
@@ -101,7 +109,12 @@ public class Minimap : Behaviour
         Paths.PlaceCourse(View); // north-up lays the course out once; turning lays it out every frame
     }
 
-    protected override void LateUpdate() => Refresh();
+    protected override void LateUpdate()
+    {
+        if (Paths is null) return;
+        ShowIfWanted();
+        Refresh();
+    }
 
     /// <summary>Lays the map out for where the vehicle, the checkpoints and the ghost are now; nothing while it is hidden.</summary>
     public void Refresh()
@@ -118,7 +131,7 @@ public class Minimap : Behaviour
         Paths.MarkCheckpoints(_course!.Checkpoints, CheckpointArrow.NextTarget(_course));
         // Kept as far in as the course is, so the marks stay on the panel (the drawing has a few units of it around).
         Paths.PlaceVehicle(View, position, heading, MapSize, Margin);
-        Paths.PlaceGhost(View, GhostPosition?.Invoke() is { } ghost ? MinimapPaths.Flat(ghost) : null, MapSize, Margin);
+        Paths.PlaceGhost(View, ghost is { Visible: true } g ? MinimapPaths.Flat(g.Position) : null, MapSize, Margin);
     }
 
     private void ShowModeLabel()

@@ -28,6 +28,7 @@ public class ReboundKeyTests
         [GameAction.Signals] = r => Lamps(r).signalElements[0].ActiveSelf,
         [GameAction.RoofLamps] = r => Lamps(r).extraLightsElements[0].ActiveSelf,
         [GameAction.Siren] = r => r.Truck.RequireComponent<JSPoliceSiren>().sirenSound.isPlaying,
+        [GameAction.Minimap] = r => r.Scene.FindObjectOfType<Torvanel.Game.Level.Minimap>()!.Wanted,
     };
 
     private static JSInputController Input(LevelRun r) => r.Scene.FindObjectOfType<JSInputController>()!;
@@ -47,6 +48,7 @@ public class ReboundKeyTests
         { GameAction.Signals, Key.T, Key.Z },
         { GameAction.RoofLamps, Key.E, Key.X },
         { GameAction.Siren, Key.P, Key.O },
+        { GameAction.Minimap, Key.M, Key.K },
     };
 
     [Theory]

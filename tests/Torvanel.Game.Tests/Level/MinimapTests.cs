@@ -5,6 +5,8 @@ using Torvanel.Engine.Storage;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Level;
 using Torvanel.Game.Level.Course;
+using Torvanel.Game.Level.Ghost;
+using Torvanel.Game.Tests.Courses;
 
 namespace Torvanel.Game.Tests.Level;
 
@@ -108,7 +110,7 @@ public class MinimapTests
     }
 
     [Fact]
-    public void M_or_the_gamepad_back_button_hides_and_shows_the_map_and_the_next_level_remembers()
+    public void Its_binding_hides_and_shows_the_map_and_the_next_level_remembers()
     {
         var run = Start();
         var map = Map(run);
@@ -118,18 +120,47 @@ public class MinimapTests
         run.Host.TapKey(Key.M);
         Assert.False(map.panel.ActiveInHierarchy);
         Assert.Equal(1, run.State.MinimapHidden);
-        pad.SetButton(GamepadButton.Back, true);
+        pad.SetButton(GamepadButton.RightStick, true);
+        run.Host.RunFrame();
+        pad.SetButton(GamepadButton.RightStick, false);
+        run.Host.RunFrame();
+        Assert.True(map.panel.ActiveInHierarchy);
+        Assert.Equal(0, run.State.MinimapHidden);
+        pad.SetButton(GamepadButton.Back, true); // declines a coin video; the map stays
         run.Host.RunFrame();
         pad.SetButton(GamepadButton.Back, false);
         run.Host.RunFrame();
         Assert.True(map.panel.ActiveInHierarchy);
-        Assert.Equal(0, run.State.MinimapHidden);
         run.Host.TapKey(Key.M);
 
         var next = Start(store: run.Store);
         Assert.False(Map(next).panel.ActiveInHierarchy);
         next.Host.TapKey(Key.M);
         Assert.True(Map(next).panel.ActiveInHierarchy);
+    }
+
+    /// <summary>The coin-video card takes the map's corner while it is offered; the map comes back when it goes, unless hidden meanwhile.</summary>
+    [Fact]
+    public void The_map_gives_way_to_the_coin_video_card_while_it_shows()
+    {
+        var run = Start();
+        var map = Map(run);
+        var card = run.Find("RewardAdsPanel");
+        card.SetActive(true);
+        run.Host.RunFrame();
+        Assert.False(map.panel.ActiveInHierarchy);
+        Assert.Equal(0, run.State.MinimapHidden);
+
+        card.SetActive(false);
+        run.Host.RunFrame();
+        Assert.True(map.panel.ActiveInHierarchy);
+
+        card.SetActive(true);
+        run.Host.TapKey(Key.M);
+        card.SetActive(false);
+        run.Host.RunFrame();
+        Assert.False(map.panel.ActiveInHierarchy);
+        Assert.Equal(1, run.State.MinimapHidden);
     }
 
     [Fact]
@@ -164,23 +195,31 @@ public class MinimapTests
         Assert.Equal(0f, Map(next).View.Heading);
     }
 
-    [Fact]
-    public void The_ghost_dot_shows_where_the_ghost_is_and_nothing_while_no_ghost_is_connected()
+    /// <summary>
+    /// A saved best run standing still on the second checkpoint for two seconds: its dot sits on that checkpoint's while
+    /// the ghost drives, turning map or not, and goes with it; hidden ghosts draw no dot.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void The_ghost_dot_is_where_the_best_runs_ghost_is_while_it_drives(bool rotating, int hideGhost)
     {
-        var run = Start();
-        var map = Map(run);
-        var paths = map.Paths!;
-        run.Host.RunFrame();
-        Assert.False(paths.Ghost.Visible);
+        var at = LevelFiles.Load(1).Checkpoints[1].Position;
+        var recording = new GhostRecording();
+        for (float t = 0f; t <= 2f; t += 0.05f) recording.Add(t, new GhostSample(at, Quaternion.Identity, 0f));
+        var records = new MemoryRecordStore();
+        records.Keep(new RunRecord(1, 0, 60f, DateTime.UtcNow), GhostFile.Write(recording.ToTrack(), 1, 0));
+        var run = new LevelRun(1, setUp: s => { s.GameplayStart = 1; s.MinimapMode = rotating ? 1 : 0; s.HideGhost = hideGhost; },
+            services: r => r.Register<IRecordStore>(records));
+        run.Host.RunSeconds(0.5f);
+        var paths = Map(run).Paths!;
 
-        Vector3? ghost = run.Course!.Checkpoints[1].Transform.Position;
-        map.GhostPosition = () => ghost;
-        run.Host.RunFrame();
-        Assert.True(paths.Ghost.Visible && paths.GhostRing.Visible);
-        Assert.True(Vector2.Distance(paths.Checkpoints[1].Points[0], paths.Ghost.Points[0]) < 0.01f);
-
-        ghost = null;
-        run.Host.RunFrame();
+        Assert.Equal(hideGhost == 0, paths.Ghost.Visible && paths.GhostRing.Visible);
+        if (hideGhost == 0)
+            Assert.True(Vector2.Distance(paths.Checkpoints[1].Points[0], paths.Ghost.Points[0]) < 0.01f,
+                $"ghost dot at {paths.Ghost.Points[0]}, its checkpoint at {paths.Checkpoints[1].Points[0]}");
+        run.Host.RunSeconds(2f); // past its last sample
         Assert.False(paths.Ghost.Visible || paths.GhostRing.Visible);
     }
 
