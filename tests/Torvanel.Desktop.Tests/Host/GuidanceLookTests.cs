@@ -1,7 +1,9 @@
 using System.Numerics;
+using Torvanel.Engine.Storage;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Level;
 using Torvanel.Game.Level.Course;
+using Torvanel.Game.Level.Ghost;
 
 namespace Torvanel.Desktop.Tests.Host;
 
@@ -51,7 +53,8 @@ public sealed class GuidanceLookTests(WindowFixture window)
 
     /// <summary>
     /// The corner map in the window after the first checkpoint, north-up and turning: the collected checkpoint grey
-    /// (where it is still on the map), the next one lit and the vehicle's arrow red, each drawn where the map puts it.
+    /// (where it is still on the map), the next one lit, the vehicle's arrow red and the dot of a best run's ghost
+    /// waiting on the track between the first two checkpoints, each drawn where the map puts it.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -60,7 +63,7 @@ public sealed class GuidanceLookTests(WindowFixture window)
     {
         window.Run(() =>
         {
-            using var game = new DrawnGame(window, 3);
+            using var game = new DrawnGame(window, 3, services: s => s.Register<IRecordStore>(GhostBetweenTheFirstGates(3)));
             game.Host.RunSeconds(4f);
             var map = game.Host.Scene.FindObjectOfType<Minimap>()!;
             if (rotating) map.ToggleMode();
@@ -86,7 +89,26 @@ public sealed class GuidanceLookTests(WindowFixture window)
             if (onMap) Drawn(collected, MinimapPaths.CheckpointCollected, "the collected checkpoint");
             Drawn(paths.Checkpoints[1].Points[0], MinimapPaths.CheckpointNext, "the next checkpoint");
             Drawn(paths.VehicleAt, MinimapPaths.VehicleFill, "the vehicle");
+            Assert.True(game.Host.Scene.FindObjectOfType<GhostRun>()!.Visible);
+            // The see-through dot over its dark ring.
+            var (fill, ring) = (MinimapPaths.GhostFill, MinimapPaths.Ring);
+            float cover = fill.A / 255f;
+            byte Over(byte top, byte under) => (byte)MathF.Round(top * cover + under * (1f - cover));
+            Drawn(paths.Ghost.Points[0], new UiColor(Over(fill.R, ring.R), Over(fill.G, ring.G), Over(fill.B, ring.B)), "the ghost");
         });
+    }
+
+    /// <summary>A best run whose ghost stands for a minute on the track point nearest halfway between the first two checkpoints.</summary>
+    private static MemoryRecordStore GhostBetweenTheFirstGates(int level)
+    {
+        var course = CourseFile.Load(Path.Combine(AppContext.BaseDirectory, "content", "levels", CourseFile.FileName(level))).Course!;
+        var halfway = (MinimapPaths.Flat(course.Checkpoints[0].Position) + MinimapPaths.Flat(course.Checkpoints[1].Position)) / 2f;
+        var spot = course.Track.Points.MinBy(p => Vector2.Distance(p, halfway));
+        var recording = new GhostRecording();
+        for (float t = 0f; t <= 60f; t += 0.05f) recording.Add(t, new GhostSample(new Vector3(spot.X, 1f, spot.Y), Quaternion.Identity, 0f));
+        var records = new MemoryRecordStore();
+        records.Keep(new RunRecord(level, 0, 60f, DateTime.UtcNow), GhostFile.Write(recording.ToTrack(), level, 0));
+        return records;
     }
 
     [Fact]
