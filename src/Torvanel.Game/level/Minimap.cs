@@ -12,7 +12,7 @@ namespace Torvanel.Game.Level;
 /// The HUD's corner map of the course: the track, the checkpoints (collected ones grey, the next one lit), the
 /// finish, the vehicle as an arrow and the best run's ghost as a dot while it drives. North-up over the whole course,
 /// or turning with the vehicle around it (stored in "MinimapMode"); the Minimap binding hides and shows it (stored in
-/// "MinimapHidden"). It gives way to <see cref="giveWayTo"/> (the coin-video card, which shares its corner) while that shows.
+/// "MinimapHidden"). The colour-safe palette colours its checkpoints as the gates. It gives way to <see cref="giveWayTo"/> (the coin-video card, which shares its corner) while that shows.
 /// </summary>
 public class Minimap : Behaviour
 {
@@ -71,7 +71,7 @@ public class Minimap : Behaviour
             return;
         }
         shape.ClipToRect = Rotating; // the north-up map lies inside by its fit; a clip would cost the frame draw calls
-        Paths = new MinimapPaths(_course.Course!, shape);
+        Paths = new MinimapPaths(_course.Course!, shape, AccessOptions.Read(_state).SafeColours);
         _northUp = MinimapView.NorthUp(Paths.Extent, MapSize, Margin);
         View = _northUp;
         Paths.PlaceCourse(View);

@@ -14,6 +14,8 @@ public sealed class MinimapPaths
 {
     public static readonly UiColor TrackFill = new(226, 214, 186), TrackEdge = new(46, 40, 32);
     public static readonly UiColor CheckpointAhead = UiPalette.Accent, CheckpointNext = CheckpointFeedback.FlashColor;
+    /// <summary>The checkpoints ahead and the next one in the colour-safe palette: as the gates are, blue and yellow.</summary>
+    public static readonly UiColor SafeCheckpointAhead = ColourSafeLooks.SkyBlue, SafeCheckpointNext = ColourSafeLooks.Yellow;
     public static readonly UiColor CheckpointCollected = new(112, 118, 130), Ring = new(16, 18, 22);
     public static readonly UiColor VehicleFill = new(236, 62, 48), GhostFill = new(150, 210, 255, 220);
 
@@ -33,9 +35,11 @@ public sealed class MinimapPaths
     private readonly VectorPath[] _rings;
     private readonly VectorPath[] _finishTiles = new VectorPath[4];
     private readonly VectorPath _finishBack;
+    private readonly UiColor _ahead, _next;
 
-    public MinimapPaths(CourseData course, VectorShape shape)
+    public MinimapPaths(CourseData course, VectorShape shape, bool safeColours = false)
     {
+        (_ahead, _next) = safeColours ? (SafeCheckpointAhead, SafeCheckpointNext) : (CheckpointAhead, CheckpointNext);
         _track = Simplify(course.Track.Points, TrackToleranceMetres);
         _trackWidth = course.Track.Width;
         _gates = [.. course.Checkpoints.Select(g => Flat(g.Position))];
@@ -48,7 +52,7 @@ public sealed class MinimapPaths
         for (int i = 0; i < _gates.Length; i++)
         {
             _rings[i] = shape.Add(VectorPath.Dot(DotRadius + RingWidth, Ring));
-            dots[i] = shape.Add(VectorPath.Dot(DotRadius, CheckpointAhead));
+            dots[i] = shape.Add(VectorPath.Dot(DotRadius, _ahead));
         }
         Checkpoints = dots;
         _finishBack = shape.Add(VectorPath.Polygon(4, Ring));
@@ -106,7 +110,7 @@ public sealed class MinimapPaths
         {
             var dot = Checkpoints[i];
             bool isNext = checkpoints[i] == next;
-            dot.Color = !checkpoints[i].ActiveSelf ? CheckpointCollected : isNext ? CheckpointNext : CheckpointAhead;
+            dot.Color = !checkpoints[i].ActiveSelf ? CheckpointCollected : isNext ? _next : _ahead;
             dot.Size = isNext ? NextDotRadius : DotRadius;
             _rings[i].Size = dot.Size + RingWidth;
         }

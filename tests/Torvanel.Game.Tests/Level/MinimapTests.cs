@@ -14,12 +14,13 @@ namespace Torvanel.Game.Tests.Level;
 [Collection(GameCollection.Name)]
 public class MinimapTests
 {
-    private static LevelRun Start(int level = 1, bool rotating = false, MemoryPreferenceStore? store = null)
+    private static LevelRun Start(int level = 1, bool rotating = false, MemoryPreferenceStore? store = null, bool safeColours = false)
     {
         var run = new LevelRun(level, store: store, setUp: s =>
         {
             s.GameplayStart = 1;
             if (rotating) s.MinimapMode = 1;
+            if (safeColours) s.SafeColours = 1;
         });
         run.Host.RunSeconds(0.3f);
         return run;
@@ -91,21 +92,26 @@ public class MinimapTests
         }
     }
 
-    [Fact]
-    public void Collected_checkpoints_turn_grey_and_the_next_one_to_collect_is_lit()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the colour-safe palette: blue and yellow, as the gates
+    public void Collected_checkpoints_turn_grey_and_the_next_one_to_collect_is_lit(bool safeColours)
     {
-        var run = Start();
+        var (ahead, next) = safeColours
+            ? (MinimapPaths.SafeCheckpointAhead, MinimapPaths.SafeCheckpointNext)
+            : (MinimapPaths.CheckpointAhead, MinimapPaths.CheckpointNext);
+        var run = Start(safeColours: safeColours);
         var paths = Map(run).Paths!;
         var gates = run.Course!.Checkpoints;
         Assert.Equal(gates.Count, paths.Checkpoints.Count);
         run.Host.RunFrame();
-        AssertColours(paths, MinimapPaths.CheckpointNext, MinimapPaths.CheckpointAhead, MinimapPaths.CheckpointAhead);
+        AssertColours(paths, next, ahead, ahead);
 
         run.DriveInto(gates[0]);
-        AssertColours(paths, MinimapPaths.CheckpointCollected, MinimapPaths.CheckpointNext, MinimapPaths.CheckpointAhead);
+        AssertColours(paths, MinimapPaths.CheckpointCollected, next, ahead);
 
         run.DriveInto(gates[2]); // out of order: the skipped one is still the next
-        AssertColours(paths, MinimapPaths.CheckpointCollected, MinimapPaths.CheckpointNext, MinimapPaths.CheckpointCollected);
+        AssertColours(paths, MinimapPaths.CheckpointCollected, next, MinimapPaths.CheckpointCollected);
         Assert.Equal(MinimapPaths.NextDotRadius, paths.Checkpoints[1].Size);
         Assert.Equal(MinimapPaths.DotRadius, paths.Checkpoints[0].Size);
     }
