@@ -7,7 +7,6 @@ using Torvanel.Game.Level;
 using Torvanel.Game.Level.Course;
 using Torvanel.Game.Level.Ghost;
 using Torvanel.Game.Tests.Courses;
-using Torvanel.Game.Tests.Frontend;
 
 namespace Torvanel.Game.Tests.Level;
 
@@ -200,17 +199,6 @@ public class MinimapTests
         Assert.False(Map(next).Rotating);
         Assert.Equal(0, next.State.MinimapMode);
         Assert.Equal(0f, Map(next).View.Heading);
-    }
-
-    [Fact]
-    public void The_settings_map_switch_is_the_mode_the_next_level_starts_in()
-    {
-        var menu = new MenuRun(s => s.OnlyOne = 1); // past the first-start screens
-        menu.Click("MainMenu/Column/Settings");
-        Assert.Equal(Minimap.NorthUpLabel, menu.Text("SettingScr/Card/MapMode/Label"));
-        menu.Click("SettingScr/Card/MapMode");
-        Assert.Equal((1, Minimap.RotatingLabel), (menu.State.MinimapMode, menu.Text("SettingScr/Card/MapMode/Label")));
-        Assert.True(Map(Start(store: menu.Store)).Rotating);
     }
 
     /// <summary>

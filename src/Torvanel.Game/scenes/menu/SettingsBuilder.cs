@@ -2,16 +2,15 @@ using System.Numerics;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Frontend;
-using Torvanel.Game.Level;
-using Torvanel.Game.State;
 
 namespace Torvanel.Game.Scenes.Menu;
 
-/// <summary>The settings screen with the two volume sliders, the ways to the other preferences and the ghost and map switches.</summary>
+/// <summary>The settings screen with the two volume sliders and the ways to the other preferences.</summary>
 internal static class SettingsBuilder
 {
     public sealed record Settings(SceneObject Screen, Slider Music, Slider Sound, Button Controls, Button Language, Button Profile,
-        Button RateUs, Button Privacy, Button MoreGames, Button Keys, Button Accessibility, Button Assists, Button Back);
+        Button RateUs, Button Privacy, Button MoreGames, Button Keys, Button Accessibility, Button Assists, Button Display, Button Graphics,
+        Button Back);
 
     public static Settings Build(SceneObject canvas)
     {
@@ -33,16 +32,13 @@ internal static class SettingsBuilder
         var keys = Cell("Keys", "Keys & gamepad", 0, 2);
         var accessibility = Cell("Accessibility", "Accessibility", 1, 2);
         var assists = Cell("Assists", "Assists", 2, 2);
-        void Switch(string name, int column, string offText, string onText, Func<GameState, bool> read, Action<GameState, bool> write)
-        {
-            var cell = Cell(name, offText, column, 3);
-            var label = cell.Object.GetComponentInChildren<Text>()!;
-            cell.OnClick.Add(cell.Object.AddComponent(new SwitchSetting { label = label, read = read, write = write, offText = offText, onText = onText }).Toggle);
-        }
-        Switch("Ghost", 0, "Ghost: on", "Ghost: off", s => s.HideGhost == 1, (s, hide) => s.HideGhost = hide ? 1 : 0);
-        Switch("MapMode", 1, Minimap.NorthUpLabel, Minimap.RotatingLabel, s => s.MinimapMode == 1, (s, turning) => s.MinimapMode = turning ? 1 : 0);
+        var ghost = Cell("Ghost", GhostSetting.ShownText, 0, 3);
+        var display = Cell("Display", "Display", 1, 3);
+        var graphics = Cell("Graphics", "Graphics", 2, 3);
+        ghost.OnClick.Add(ghost.Object.AddComponent(new GhostSetting { label = ghost.Object.GetComponentInChildren<Text>()! }).Toggle);
         var back = MenuStyle.Back(screen);
-        return new Settings(screen, music, sound, controls, language, profile, rate, privacy, more, keys, accessibility, assists, back);
+        return new Settings(screen, music, sound, controls, language, profile, rate, privacy, more, keys, accessibility, assists, display, graphics,
+            back);
     }
 
     private static Slider Volume(SceneObject card, string name, string label, float y)
