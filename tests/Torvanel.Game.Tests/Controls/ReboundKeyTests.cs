@@ -28,6 +28,8 @@ public class ReboundKeyTests
         [GameAction.Signals] = r => Lamps(r).signalElements[0].ActiveSelf,
         [GameAction.RoofLamps] = r => Lamps(r).extraLightsElements[0].ActiveSelf,
         [GameAction.Siren] = r => r.Truck.RequireComponent<JSPoliceSiren>().sirenSound.isPlaying,
+        [GameAction.BeaconStop] = r => r.Truck.FindChild("BeaconHead")!.RequireComponent<JSObjectRotator>().Enabled,
+        [GameAction.Door] = r => r.Truck.GetComponentsInChildren<JSDoorMechanic>().First().IsOpen,
         [GameAction.Minimap] = r => r.Scene.FindObjectOfType<Torvanel.Game.Level.Minimap>()!.Wanted,
     };
 
@@ -48,6 +50,8 @@ public class ReboundKeyTests
         { GameAction.Signals, Key.T, Key.Z },
         { GameAction.RoofLamps, Key.E, Key.X },
         { GameAction.Siren, Key.P, Key.O },
+        { GameAction.BeaconStop, Key.G, Key.J },
+        { GameAction.Door, Key.F, Key.K },
         { GameAction.Minimap, Key.M, Key.K },
     };
 

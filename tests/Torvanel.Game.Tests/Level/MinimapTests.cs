@@ -3,6 +3,7 @@ using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Storage;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Controls;
 using Torvanel.Game.Level;
 using Torvanel.Game.Level.Course;
 using Torvanel.Game.Level.Ghost;
@@ -121,14 +122,15 @@ public class MinimapTests
         var run = Start();
         var map = Map(run);
         var pad = run.Host.Input.ConnectGamepad("pad");
+        Bindings.For(run.Host.Runtime).Assign(BindingSlot.Pad(GameAction.Minimap), Control.Of(GamepadButton.LeftStick)); // none by default
         Assert.True(map.panel.ActiveInHierarchy);
 
         run.Host.TapKey(Key.M);
         Assert.False(map.panel.ActiveInHierarchy);
         Assert.Equal(1, run.State.MinimapHidden);
-        pad.SetButton(GamepadButton.RightStick, true);
+        pad.SetButton(GamepadButton.LeftStick, true);
         run.Host.RunFrame();
-        pad.SetButton(GamepadButton.RightStick, false);
+        pad.SetButton(GamepadButton.LeftStick, false);
         run.Host.RunFrame();
         Assert.True(map.panel.ActiveInHierarchy);
         Assert.Equal(0, run.State.MinimapHidden);
