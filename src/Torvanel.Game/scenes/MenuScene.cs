@@ -41,6 +41,7 @@ public static class MenuScene
         var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures, coins);
         var settings = SettingsBuilder.Build(canvas);
         var preferences = PreferenceScreensBuilder.Build(canvas);
+        ProfileScreenBuilder.Wire(preferences.ProfileControls, ProfileBadgeBuilder.Build(coins.Canvas!.Object));
         var statistics = StatisticsBuilder.Build(canvas, preferences.Profile, catalog.Vehicles?.Select(v => v.Name).ToList() ?? []);
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);

@@ -8,7 +8,8 @@ namespace Torvanel.Game.Scenes.Menu;
 internal static class PreferenceScreensBuilder
 {
     public sealed record Preferences(SceneObject Mode, Image[] LayoutMarks, Button[] Layouts, Button ModeDone,
-        SceneObject Language, Text LanguageName, Button LanguageDone, SceneObject Profile, Button ProfileDone);
+        SceneObject Language, Text LanguageName, Button LanguageDone, SceneObject Profile, Button ProfileDone,
+        ProfileScreenBuilder.ProfileControls ProfileControls);
 
     private static readonly (string Name, string Detail)[] LayoutTexts =
     [
@@ -51,16 +52,15 @@ internal static class PreferenceScreensBuilder
             new Vector2(500f, 50f), HorizontalAlign.Center, MenuStyle.Gold, bold: true);
         MenuStyle.Label(language.FindChild("Card")!, "Detail", "The game speaks this language.", 24f, Anchor.Top, new Vector2(0f, 176f),
             new Vector2(520f, 36f), HorizontalAlign.Center, UiPalette.TextDim);
-        var (profile, profileDone) = Confirmable(canvas, "ProfileScr", "Driver profile");
-        MenuStyle.Label(profile.FindChild("Card")!, "Detail", "Your name and picture go on your profile.", 24f, Anchor.Top,
-            new Vector2(0f, 140f), new Vector2(520f, 36f), HorizontalAlign.Center, UiPalette.TextDim);
-        return new Preferences(mode, marks, layouts, modeDone, language, languageName, languageDone, profile, profileDone);
+        var (profile, profileDone) = Confirmable(canvas, "ProfileScr", "Driver profile", ProfileScreenBuilder.CardSize);
+        var profileControls = ProfileScreenBuilder.Build(profile.FindChild("Card")!);
+        return new Preferences(mode, marks, layouts, modeDone, language, languageName, languageDone, profile, profileDone, profileControls);
     }
 
-    private static (SceneObject Screen, Button Done) Confirmable(SceneObject canvas, string name, string title)
+    private static (SceneObject Screen, Button Done) Confirmable(SceneObject canvas, string name, string title, Vector2? size = null)
     {
         var screen = MenuStyle.Screen(canvas, name, dimmed: true);
-        var card = MenuStyle.Card(screen, "Card", new Vector2(600f, 340f));
+        var card = MenuStyle.Card(screen, "Card", size ?? new Vector2(600f, 340f));
         MenuStyle.Title(card, title, 30f, 44f, 560f);
         var done = MenuStyle.Button(card, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -32f), new Vector2(260f, 62f), primary: true);
         done.FocusFirst = true;
