@@ -1,4 +1,3 @@
-using System.Text;
 using Torvanel.Engine.Ui;
 
 namespace Torvanel.Game;
@@ -17,14 +16,13 @@ public static class GameGlyphs
     public static bool CanDraw(int codePoint) => Map.Value.Contains(codePoint);
 
     /// <summary>
-    /// A typed character as a field takes it: composed (e and a combining acute become the one glyph é), or null when
-    /// the font has no glyph for some part of it.
+    /// True when the font has a glyph for every code point of <paramref name="text"/>. A letter typed as a base and a
+    /// combining accent counts as its parts: the font has no combining marks, since keyboards send é composed.
     /// </summary>
-    public static string? Typable(string character)
+    public static bool CanDrawAll(string text)
     {
-        var composed = character.Normalize(NormalizationForm.FormC);
-        foreach (var r in composed.EnumerateRunes())
-            if (!CanDraw(r.Value)) return null;
-        return composed;
+        foreach (var r in text.EnumerateRunes())
+            if (!CanDraw(r.Value)) return false;
+        return true;
     }
 }

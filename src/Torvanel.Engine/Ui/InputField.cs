@@ -15,11 +15,8 @@ public sealed class InputField : Selectable
 
     /// <summary>Most characters (user-perceived, so an accented letter or an emoji counts once) the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
-    /// <summary>
-    /// Every typed character (one user-perceived character) passes through it: it returns what goes into the text, or
-    /// null to refuse the character. Null takes every character as typed.
-    /// </summary>
-    public Func<string, string?>? CharacterFilter { get; set; }
+    /// <summary>Whether a typed character (one user-perceived character, perhaps several code points) may go in; null takes every one.</summary>
+    public Func<string, bool>? Accepts { get; set; }
     /// <summary>Shown dimmed while the text is empty.</summary>
     public string Placeholder { get; set; } = "";
     /// <summary>Glyph height, reference units.</summary>
@@ -65,8 +62,7 @@ public sealed class InputField : Selectable
     {
         var before = _text;
         foreach (var element in Elements(input.TypedText))
-            if (!char.IsControl(element[0]) && (CharacterFilter is null ? element : CharacterFilter(element)) is { Length: > 0 } admitted)
-                Insert(admitted);
+            if (!char.IsControl(element[0]) && Accepts?.Invoke(element) != false) Insert(element);
         if (input.GetKeyDown(Key.Backspace) && _caret > 0) Remove(PreviousBoundary(_caret), _caret);
         if (input.GetKeyDown(Key.Delete) && _caret < _text.Length) Remove(_caret, NextBoundary(_caret));
         if (input.GetKeyDown(Key.Left)) _caret = PreviousBoundary(_caret);

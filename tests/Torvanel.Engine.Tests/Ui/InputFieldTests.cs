@@ -88,6 +88,18 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void ARefusedCharacterLeavesTextCaretAndListenersAlone()
+    {
+        var p = new Profile();
+        p.Name.Accepts = c => c is not ("🚙" or "x\u0301");
+        p.Host.Click(p.Name.Object);
+        p.Host.Type("Ax\u0301🚙B");
+        p.Host.Type("🚙");
+        Assert.Equal(("AB", 2), (p.Name.Text, p.Name.Caret));
+        Assert.Equal(["AB"], p.Changes);
+    }
+
+    [Fact]
     public void EnterOrAPressElsewhereEndsTheEditOnce()
     {
         var p = new Profile();

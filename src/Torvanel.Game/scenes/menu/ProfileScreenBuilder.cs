@@ -36,7 +36,7 @@ internal static class ProfileScreenBuilder
         MenuStyle.Label(card, "NameLabel", "Name", 26f, Anchor.TopLeft, new Vector2(420f, 96f), new Vector2(100f, 48f), color: UiPalette.TextDim);
         var name = MenuStyle.Label(card, "PlayerName", "", 32f, Anchor.TopLeft, new Vector2(520f, 96f), new Vector2(560f, 48f), color: MenuStyle.Gold);
         var field = card.AddInputField("PlayerNameField", "Type a new name", NameLimit, r => r.Place(Anchor.TopLeft, new Vector2(420f, 150f), new Vector2(470f, 58f)));
-        field.CharacterFilter = GameGlyphs.Typable;
+        field.Accepts = GameGlyphs.CanDrawAll;
         var ok = MenuStyle.Button(card, "NameChange", "Change name", Anchor.TopLeft, new Vector2(900f, 150f), new Vector2(180f, 58f), primary: true);
 
         var buttons = new Button[AvatarPictures.Count];
