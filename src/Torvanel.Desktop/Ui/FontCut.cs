@@ -11,7 +11,8 @@ namespace Torvanel.Desktop.Ui;
 internal sealed class FontCut : IDisposable
 {
     private readonly string _path;
-    private readonly HashSet<int> _startUp;
+    // Looked up for every character of every text drawn or measured, so a flat table rather than a set.
+    private readonly bool[] _startUp = new bool[0x10000];
     private readonly SortedSet<int> _late = [];
     private FontCharacterMap? _file;
     private Font? _lateFont;
@@ -20,7 +21,8 @@ internal sealed class FontCut : IDisposable
     {
         _path = path;
         StartUp = Load(path, codepoints);
-        _startUp = [.. codepoints];
+        foreach (int c in codepoints)
+            if (c < _startUp.Length) _startUp[c] = true;
     }
 
     public Font StartUp { get; }
@@ -29,13 +31,13 @@ internal sealed class FontCut : IDisposable
     public int LateCount => _late.Count;
 
     /// <summary>The atlas that draws <paramref name="codepoint"/>, or null when the file has no glyph for it (call <see cref="Prepare"/> first).</summary>
-    public Font? For(int codepoint) => _startUp.Contains(codepoint) ? StartUp : _late.Contains(codepoint) ? _lateFont : null;
+    public Font? For(int codepoint) => AtStartUp(codepoint) ? StartUp : _late.Contains(codepoint) ? _lateFont : null;
 
     /// <summary>True when every character of <paramref name="text"/> is in the start-up atlas: the common case, with nothing to split.</summary>
     public bool AllAtStartUp(string text)
     {
         foreach (var r in text.EnumerateRunes())
-            if (!_startUp.Contains(r.Value)) return false;
+            if (!AtStartUp(r.Value)) return false;
         return true;
     }
 
@@ -44,11 +46,13 @@ internal sealed class FontCut : IDisposable
     {
         bool added = false;
         foreach (var r in text.EnumerateRunes())
-            if (!_startUp.Contains(r.Value) && !_late.Contains(r.Value) && InFile(r.Value)) added |= _late.Add(r.Value);
+            if (!AtStartUp(r.Value) && !_late.Contains(r.Value) && InFile(r.Value)) added |= _late.Add(r.Value);
         if (!added) return;
         if (_lateFont is { } old) Raylib.UnloadFont(old);
         _lateFont = Load(_path, [.. _late]);
     }
+
+    private bool AtStartUp(int codepoint) => codepoint < _startUp.Length && _startUp[codepoint];
 
     public bool InFile(int codepoint) => (_file ??= FontCharacterMap.ReadFile(_path)).Contains(codepoint);
 
