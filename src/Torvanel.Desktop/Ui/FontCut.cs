@@ -27,8 +27,8 @@ internal sealed class FontCut : IDisposable
 
     public Font StartUp { get; }
 
-    /// <summary>How many characters were added after start-up.</summary>
-    public int LateCount => _late.Count;
+    /// <summary>How many times the late atlas was made: once per text that brought new characters.</summary>
+    public int LateLoads { get; private set; }
 
     /// <summary>The atlas that draws <paramref name="codepoint"/>, or null when the file has no glyph for it (call <see cref="Prepare"/> first).</summary>
     public Font? For(int codepoint) => AtStartUp(codepoint) ? StartUp : _late.Contains(codepoint) ? _lateFont : null;
@@ -50,6 +50,7 @@ internal sealed class FontCut : IDisposable
         if (!added) return;
         if (_lateFont is { } old) Raylib.UnloadFont(old);
         _lateFont = Load(_path, [.. _late]);
+        LateLoads++;
     }
 
     private bool AtStartUp(int codepoint) => codepoint < _startUp.Length && _startUp[codepoint];

@@ -29,8 +29,8 @@ public sealed class GameFont : IDisposable
     public Font Bold => _bold.StartUp;
     /// <summary>The characters loaded at start-up, ascending.</summary>
     public IReadOnlyList<int> Codepoints { get; }
-    /// <summary>Characters added since start-up, in both cuts.</summary>
-    public int LateCount => _regular.LateCount + _bold.LateCount;
+    /// <summary>How many times either cut made its atlas of late characters.</summary>
+    public int LateLoads => _regular.LateLoads + _bold.LateLoads;
 
     /// <summary>Loads both cuts from <paramref name="contentDir"/>/fonts; fails loudly when raylib fell back to its own font.</summary>
     public static GameFont Load(string contentDir)
@@ -67,6 +67,9 @@ public sealed class GameFont : IDisposable
         if (current is { } last) pieces.Add((last, piece.ToString()));
         return pieces;
     }
+
+    /// <summary>Loads, in one go, whatever characters of <paramref name="text"/> the atlases lack; before laying a text out piece by piece.</summary>
+    public void Prepare(string text, bool bold) => (bold ? _bold : _regular).Prepare(text);
 
     /// <summary>True when the font draws the character from a glyph of its own, loading it if needed; raylib would draw '?' for the others.</summary>
     public bool HasGlyph(int codepoint, bool bold = false)

@@ -29,6 +29,7 @@ internal sealed class TextPainter(GameFont fonts)
         float outlinePx = 0f, UiColor outlineColor = default)
     {
         if (text.Length == 0 || px < 1f) return;
+        fonts.Prepare(text, bold);
         var lines = Lines(text, px, bold, wrap ? box.Width : float.PositiveInfinity);
         float lineHeight = px * LineSpacing;
         float blockHeight = px + lineHeight * (lines.Count - 1);

@@ -67,6 +67,21 @@ public class LanguageTextTests(WindowFixture fixture)
     }
 
     [Fact]
+    public void ALateCharacterIsRasterisedOnceNotEveryTimeItIsDrawn()
+    {
+        fixture.Run(() =>
+        {
+            const string Name = "뷁 龍";
+            Assert.All(Name.Replace(" ", ""), c => Assert.DoesNotContain(c, window.Renderer.Font.Codepoints));
+            int loads = window.Renderer.Font.LateLoads;
+            var first = Draw(Name);
+            Assert.Equal(loads + 1, window.Renderer.Font.LateLoads); // both characters in one go
+            for (int i = 0; i < 3; i++) Assert.Equal(first, Draw(Name));
+            Assert.Equal(loads + 1, window.Renderer.Font.LateLoads);
+        });
+    }
+
+    [Fact]
     public void ACharacterTheFontLacksIsLeftOutNotDrawnAsAPlaceholder()
     {
         fixture.Run(() =>
