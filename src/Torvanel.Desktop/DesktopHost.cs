@@ -13,6 +13,7 @@ using Torvanel.Engine.Storage;
 using Torvanel.Game;
 using Torvanel.Game.Ads;
 using Torvanel.Game.Platform;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Desktop;
 
@@ -128,7 +129,7 @@ public sealed class DesktopHost : IDisposable
         done?.Invoke();
     });
 
-    /// <summary>F2's pictures go to "screenshots" in the data folder, named by the moment they were taken.</summary>
+    /// <summary>The screenshot key's (F2's) pictures go to "screenshots" in the data folder, named by the moment they were taken.</summary>
     private string NewScreenshotPath()
         => Path.Combine(_options.DataDir, "screenshots", $"torvanel-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 
@@ -140,8 +141,9 @@ public sealed class DesktopHost : IDisposable
         // Screenshots and full screen on every screen, whatever the scene does with its keys and whatever holds them.
         Runtime.Input.ReadThroughHold(() =>
         {
-            if (Runtime.Input.GetKeyDown(Key.F2)) SaveScreenshot(NewScreenshotPath(), null);
-            if (Runtime.Input.GetKeyDown(Key.F11)) _application.FullScreen = !_application.FullScreen;
+            var bindings = Bindings.For(Runtime);
+            if (bindings.Pressed(GameAction.Screenshot)) SaveScreenshot(NewScreenshotPath(), null);
+            if (bindings.Pressed(GameAction.FullScreen)) _application.FullScreen = !_application.FullScreen;
         });
         Loop.Frame(Raylib.GetFrameTime(), Draw);
     }

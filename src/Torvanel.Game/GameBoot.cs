@@ -1,4 +1,6 @@
 using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Ui;
+using Torvanel.Game.Controls;
 using Torvanel.Game.Ads;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Platform;
@@ -8,7 +10,7 @@ using Torvanel.Game.State;
 namespace Torvanel.Game;
 
 /// <summary>
-/// Starts the game on a runtime: process-wide values back to their defaults, scenes registered, the first scene
+/// Starts the game on a runtime: process-wide values back to their defaults, the stored text size applied, scenes registered, the first scene
 /// loaded, the advertisement controllers started, the desktop's rating dialog and share toast placed.
 /// </summary>
 public static class GameBoot
@@ -16,6 +18,8 @@ public static class GameBoot
     public static void Boot(GameRuntime runtime, string? firstScene = null)
     {
         ProcessWideValues.ResetAll();
+        TextSizing.For(runtime).Factor = AccessOptions.Read(new GameState(runtime.Store)).TextScale;
+        UiNavigator.For(runtime).Bindings = Bindings.For(runtime);
         SceneCatalog.RegisterAll(runtime.Scenes);
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
         StartAdvertising(runtime);

@@ -49,11 +49,11 @@ internal sealed class ControlPainter(TextPainter text, UiTextures textures, BoxP
         boxes.Box(bar.HandleRect(r), bar.HandleLooks.For(bar.State), round);
     }
 
-    public void InputField(InputField f, UiRect r, float s, double time)
+    public void InputField(InputField f, UiRect r, float s, float textScale, double time)
     {
         var fill = f.Looks.For(f.State == WidgetState.Pressed ? WidgetState.Hover : f.State);
         boxes.Box(r, fill, 10f * s, border: (f.IsFocused ? 2f : 1f) * s, borderColor: f.IsFocused ? f.FocusColor : UiPalette.PanelBorder);
-        float px = f.FontSize * s, pad = 14f * s;
+        float px = f.FontSize * textScale, pad = 14f * s;
         var inner = new UiRect(r.X + pad, r.Y, MathF.Max(0f, r.Width - 2f * pad), r.Height);
         bool empty = f.Text.Length == 0;
         // Long text scrolls left so the caret stays in view.

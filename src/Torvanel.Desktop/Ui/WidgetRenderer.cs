@@ -44,7 +44,7 @@ public sealed class WidgetRenderer : IDisposable
         foreach (var item in frame.Items)
         {
             _scissor.Set(item.Clip == whole ? null : item.Clip.Scaled(s));
-            DrawWidget(item.Widget, item.Rect.Scaled(s), s, time);
+            DrawWidget(item.Widget, item.Rect.Scaled(s), s, s * frame.TextScale, time);
         }
         _scissor.Set(null);
     }
@@ -53,7 +53,7 @@ public sealed class WidgetRenderer : IDisposable
     public void DrawText(string value, UiRect box, float px, UiColor color, bool bold = false, HorizontalAlign h = HorizontalAlign.Left, bool wrap = false)
         => _text.Draw(value, box, px, bold, color, h, VerticalAlign.Top, wrap);
 
-    private void DrawWidget(Widget w, UiRect r, float s, double time)
+    private void DrawWidget(Widget w, UiRect r, float s, float textScale, double time)
     {
         switch (w)
         {
@@ -61,12 +61,12 @@ public sealed class WidgetRenderer : IDisposable
                 _boxes.Box(r, img.Color, img.CornerRadius * s, img.ShadowSize * s, img.ShadowColor, img.BorderWidth * s, img.BorderColor, _textures.Get(img.Texture));
                 break;
             case UiText t:
-                _text.Draw(t.Drawn, r, t.FontSize * s, t.Bold, t.Color, t.Horizontal, t.Vertical, t.Wrap, t.OutlineWidth * s, t.OutlineColor);
+                _text.Draw(t.Drawn, r, t.FontSize * textScale, t.Bold, t.Color, t.Horizontal, t.Vertical, t.Wrap, t.OutlineWidth * s, t.OutlineColor);
                 break;
             case Button b: _controls.Button(b, r, s); break;
             case Slider sl: _controls.Slider(sl, r, s); break;
             case ScrollBar bar: _controls.ScrollBar(bar, r, s); break;
-            case InputField f: _controls.InputField(f, r, s, time); break;
+            case InputField f: _controls.InputField(f, r, s, textScale, time); break;
             case ScrollView v: _boxes.Box(r, v.Background, 12f * s); break;
         }
     }

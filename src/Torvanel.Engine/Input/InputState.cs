@@ -177,6 +177,7 @@ public sealed class Gamepad(string name)
     private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly bool[] _held = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly bool[] _pressed = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly bool[] _released = new bool[Enum.GetValues<GamepadButton>().Length];
 
     public string Name { get; } = name;
     public bool Connected { get; internal set; } = true;
@@ -184,14 +185,20 @@ public sealed class Gamepad(string name)
     public float GetAxis(GamepadAxis a) => _axes[(int)a];
     public bool GetButton(GamepadButton b) => _held[(int)b];
     public bool GetButtonDown(GamepadButton b) => _pressed[(int)b];
+    public bool GetButtonUp(GamepadButton b) => _released[(int)b];
 
     public void SetAxis(GamepadAxis a, float value) => _axes[(int)a] = Math.Clamp(value, -1f, 1f);
 
     public void SetButton(GamepadButton b, bool down)
     {
         if (down && !_held[(int)b]) _pressed[(int)b] = true;
+        if (!down && _held[(int)b]) _released[(int)b] = true;
         _held[(int)b] = down;
     }
 
-    internal void EndFrame() => Array.Clear(_pressed);
+    internal void EndFrame()
+    {
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+    }
 }

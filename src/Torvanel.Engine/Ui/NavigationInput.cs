@@ -4,9 +4,9 @@ using Torvanel.Engine.Input;
 namespace Torvanel.Engine.Ui;
 
 /// <summary>
-/// Reads the frame's navigation from the arrow keys, every gamepad's d-pad and left stick, Enter and the South
-/// button (press) and Escape and the East button (back). A held direction repeats after a pause, on real time
-/// so that it also repeats while the game clock is slowed for a pause.
+/// Reads the frame's navigation from the bound keys and buttons (by default the arrows and every gamepad's d-pad,
+/// Enter and South to press, Escape and East to go back) and every gamepad's left stick. A held direction repeats
+/// after a pause, on real time so that it also repeats while the game clock is slowed for a pause.
 /// </summary>
 internal sealed class NavigationInput
 {
@@ -15,37 +15,55 @@ internal sealed class NavigationInput
     /// <summary>How far a stick must lean along one axis to count as a direction.</summary>
     public const float StickDeadZone = 0.5f;
 
-    private static readonly (Key Key, GamepadButton Pad, Vector2 Direction)[] Directions =
+    private static readonly (NavigationAction Action, Vector2 Direction)[] Directions =
     [
-        (Key.Up, GamepadButton.DpadUp, new Vector2(0f, -1f)),
-        (Key.Down, GamepadButton.DpadDown, new Vector2(0f, 1f)),
-        (Key.Left, GamepadButton.DpadLeft, new Vector2(-1f, 0f)),
-        (Key.Right, GamepadButton.DpadRight, new Vector2(1f, 0f)),
+        (NavigationAction.Up, new Vector2(0f, -1f)),
+        (NavigationAction.Down, new Vector2(0f, 1f)),
+        (NavigationAction.Left, new Vector2(-1f, 0f)),
+        (NavigationAction.Right, new Vector2(1f, 0f)),
     ];
 
+    private INavigationBindings _bindings = DefaultNavigationBindings.Instance;
     private Vector2? _held;
     private float _wait;
     private bool _padBackHeld;
 
     /// <summary>This frame's focus move (y down), or null.</summary>
     public Vector2? Move { get; private set; }
-    /// <summary>Enter or South went down this frame.</summary>
+    /// <summary>A press key or button went down this frame.</summary>
     public bool Press { get; private set; }
     public bool BackDown { get; private set; }
-    /// <summary>Escape or East came up this frame (a tap inside one frame is down and up at once).</summary>
+    /// <summary>A back key or button came up this frame (a tap inside one frame is down and up at once).</summary>
     public bool BackUp { get; private set; }
 
     public bool Any => Move is not null || Press || BackDown || BackUp;
 
-    public void Read(InputState input, float unscaledDelta)
+    public void Read(InputState input, float unscaledDelta, INavigationBindings bindings)
     {
+        _bindings = bindings;
         Move = NextMove(input, unscaledDelta);
-        Press = input.GetKeyDown(Key.Enter) || input.Gamepads.Any(p => p.GetButtonDown(GamepadButton.South));
-        bool padBack = input.Gamepads.Any(p => p.GetButton(GamepadButton.East));
-        BackDown = input.GetKeyDown(Key.Escape) || input.Gamepads.Any(p => p.GetButtonDown(GamepadButton.East));
-        BackUp = input.GetKeyUp(Key.Escape) || (_padBackHeld && !padBack);
+        Press = KeyDown(input, NavigationAction.Press) || PadDown(input, NavigationAction.Press);
+        bool padBack = PadHeld(input, NavigationAction.Back);
+        BackDown = KeyDown(input, NavigationAction.Back) || PadDown(input, NavigationAction.Back);
+        BackUp = _bindings.KeysFor(NavigationAction.Back).Any(input.GetKeyUp) || (_padBackHeld && !padBack);
         _padBackHeld = padBack;
     }
+
+    /// <summary>Forgets held directions and the back button, so nothing held while reading was off repeats or goes back.</summary>
+    public void Forget()
+    {
+        _held = null;
+        _padBackHeld = false;
+        Move = null;
+        Press = BackDown = BackUp = false;
+    }
+
+    private bool KeyDown(InputState input, NavigationAction action) => _bindings.KeysFor(action).Any(input.GetKeyDown);
+    private bool KeyHeld(InputState input, NavigationAction action) => _bindings.KeysFor(action).Any(input.GetKey);
+    private bool PadDown(InputState input, NavigationAction action)
+        => _bindings.ButtonsFor(action).Any(b => input.Gamepads.Any(p => p.GetButtonDown(b)));
+    private bool PadHeld(InputState input, NavigationAction action)
+        => _bindings.ButtonsFor(action).Any(b => input.Gamepads.Any(p => p.GetButton(b)));
 
     private Vector2? NextMove(InputState input, float unscaledDelta)
     {
@@ -70,17 +88,17 @@ internal sealed class NavigationInput
         return direction;
     }
 
-    private static Vector2? Pressed(InputState input)
+    private Vector2? Pressed(InputState input)
     {
-        foreach (var (key, pad, direction) in Directions)
-            if (input.GetKeyDown(key) || input.Gamepads.Any(p => p.GetButtonDown(pad))) return direction;
+        foreach (var (action, direction) in Directions)
+            if (KeyDown(input, action) || PadDown(input, action)) return direction;
         return null;
     }
 
-    private static Vector2? Held(InputState input)
+    private Vector2? Held(InputState input)
     {
-        foreach (var (key, pad, direction) in Directions)
-            if (input.GetKey(key) || input.Gamepads.Any(p => p.GetButton(pad))) return direction;
+        foreach (var (action, direction) in Directions)
+            if (KeyHeld(input, action) || PadHeld(input, action)) return direction;
         foreach (var p in input.Gamepads)
         {
             float x = p.GetAxis(GamepadAxis.LeftX), y = -p.GetAxis(GamepadAxis.LeftY); // the stick's y is up, the screen's down

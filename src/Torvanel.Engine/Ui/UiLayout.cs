@@ -15,24 +15,28 @@ public sealed class UiFrame
 {
     private readonly List<UiDrawItem> _items = [];
 
-    private UiFrame(Vector2 windowSize)
+    private UiFrame(Vector2 windowSize, float textScale)
     {
         WindowSize = windowSize;
         Scale = Canvas.ScaleFor(windowSize);
+        TextScale = textScale;
     }
 
     /// <summary>Window size in pixels.</summary>
     public Vector2 WindowSize { get; }
     /// <summary>Pixels per reference unit.</summary>
     public float Scale { get; }
+    /// <summary>The game's text size factor (<see cref="TextSizing"/>), applied to font sizes on top of <see cref="Scale"/>.</summary>
+    public float TextScale { get; }
     public IReadOnlyList<UiDrawItem> Items => _items;
 
     /// <summary>Lays out the live canvases of <paramref name="scenes"/> (earlier scenes first at equal sort order) for a window of <paramref name="windowSize"/> pixels.</summary>
     public static UiFrame Build(IEnumerable<Scene> scenes, Vector2 windowSize)
     {
-        var frame = new UiFrame(windowSize);
+        var running = scenes.ToList();
+        var frame = new UiFrame(windowSize, running.Count == 0 ? 1f : TextSizing.For(running[0].Runtime).Factor);
         var area = Canvas.ReferenceArea(windowSize);
-        var canvases = scenes.SelectMany(s => s.Ui.Canvases).Where(c => c.IsActiveAndEnabled && !c.Object.IsDestroyed).ToList();
+        var canvases = running.SelectMany(s => s.Ui.Canvases).Where(c => c.IsActiveAndEnabled && !c.Object.IsDestroyed).ToList();
         // OrderBy is stable, so equal sort orders keep scene and creation order.
         var ordered = canvases.OrderBy(c => c.SortOrder).ToList();
         int first = Math.Max(0, ordered.FindLastIndex(c => c.HidesBelow));

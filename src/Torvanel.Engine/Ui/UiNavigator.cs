@@ -7,10 +7,11 @@ using Torvanel.Engine.Scenes;
 namespace Torvanel.Engine.Ui;
 
 /// <summary>
-/// Keyboard and gamepad operation of every running scene's widgets: arrows, the d-pad and the left stick move
-/// the focus to the nearest button or slider in that direction (left and right step a focused slider), Enter or
-/// South presses the focused button as a click would, and releasing Escape or East clicks the cancel button in
-/// reach. Runs once per frame before the pointer routing; the layout is only built on frames with navigation
+/// Keyboard and gamepad operation of every running scene's widgets: the direction keys and buttons of
+/// <see cref="Bindings"/> (arrows and the d-pad by default) and the left stick move the focus to the nearest button
+/// or slider in that direction (left and right step a focused slider), the press key or button (Enter, South)
+/// presses the focused button as a click would, and releasing the back key or button (Escape, East) clicks the
+/// cancel button in reach. Runs once per frame before the pointer routing; the layout is only built on frames with navigation
 /// input, or every frame while the focus shows.
 /// </summary>
 public sealed class UiNavigator
@@ -30,6 +31,15 @@ public sealed class UiNavigator
 
     public static UiNavigator For(GameRuntime runtime) => Navigators.GetValue(runtime, static r => new UiNavigator(r));
 
+    /// <summary>The keys and buttons read for each navigation action; read every frame.</summary>
+    public INavigationBindings Bindings { get; set; } = DefaultNavigationBindings.Instance;
+
+    /// <summary>
+    /// While true nothing navigates, presses or goes back: a page that waits for the key to bind takes them all.
+    /// What was held while suspended does not count as held afterwards.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>The widget keys and gamepads operate, as of the last frame that looked (any frame with navigation input).</summary>
     public Selectable? Focused { get; private set; }
 
@@ -42,7 +52,13 @@ public sealed class UiNavigator
         if (frame == _lastFrame) return;
         _lastFrame = frame;
 
-        _input.Read(input, _runtime.Clock.UnscaledDeltaTime);
+        if (Suspended)
+        {
+            _input.Forget();
+            _cancelAtBackDown = null;
+            return;
+        }
+        _input.Read(input, _runtime.Clock.UnscaledDeltaTime, Bindings);
         if (input.MouseDelta != Vector2.Zero) FocusVisible = false;
         if (UiRouter.For(_runtime).Focused is not null)
         {

@@ -6,7 +6,8 @@ namespace Torvanel.Game.Cameras;
 
 /// <summary>
 /// Follows the chosen vehicle with a damped horizontal spring toward the vehicle-relative <see cref="offset"/>,
-/// at a fixed height above it, always looking at it. Runs in the physics step.
+/// at a fixed height above it, always looking at it. Runs in the physics step. With reduced camera motion it holds the
+/// offset rigidly instead: no spring, so no sway.
 /// </summary>
 public class JSFollowCamera : Behaviour
 {
@@ -18,7 +19,14 @@ public class JSFollowCamera : Behaviour
     private Vector3 velocity;
     public SceneObject[] Truck = [];
 
-    protected override void Awake() => target = Truck[new GameState(Prefs).Player];
+    private bool _rigid;
+
+    protected override void Awake()
+    {
+        var state = new GameState(Prefs);
+        target = Truck[state.Player];
+        _rigid = AccessOptions.Read(state).ReduceMotion;
+    }
 
     protected override void FixedUpdate()
     {
@@ -26,11 +34,15 @@ public class JSFollowCamera : Behaviour
         var targetTransform = target.Transform;
         var goal = targetTransform.TransformPoint(offset);
         var p = Transform.Position;
-        var a = horizontalSpringConstant * new Vector3(goal.X - p.X, 0f, goal.Z - p.Z)
-              - horizontalDampingConstant * new Vector3(velocity.X, 0f, velocity.Z);
-        velocity += a * dt;
-        p.X += velocity.X * dt;
-        p.Z += velocity.Z * dt;
+        if (_rigid) (p.X, p.Z) = (goal.X, goal.Z);
+        else
+        {
+            var a = horizontalSpringConstant * new Vector3(goal.X - p.X, 0f, goal.Z - p.Z)
+                  - horizontalDampingConstant * new Vector3(velocity.X, 0f, velocity.Z);
+            velocity += a * dt;
+            p.X += velocity.X * dt;
+            p.Z += velocity.Z * dt;
+        }
         p.Y = targetTransform.Position.Y + offset.Y;
         Transform.Position = p;
         Transform.LookAt(targetTransform.Position, Vector3.UnitY);

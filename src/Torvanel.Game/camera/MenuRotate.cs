@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.State;
 using Cam = Torvanel.Engine.Rendering.Camera;
 
 namespace Torvanel.Game.Cameras;
@@ -8,7 +9,8 @@ namespace Torvanel.Game.Cameras;
 /// <summary>
 /// The menu's vehicle showcase: circles its object around <see cref="vehicleRoot"/> about the world vertical, slowly on
 /// its own and faster while one finger (or the mouse) drags, easing the main camera's field of view between 60° idle
-/// and 50° while dragging. The turn is per frame, in degrees. The main camera is the scene's active one at start.
+/// and 50° while dragging (held at its own with reduced camera motion). The turn is per frame, in degrees. The main
+/// camera is the scene's active one at start.
 /// </summary>
 public class MenuRotate : Behaviour
 {
@@ -17,6 +19,8 @@ public class MenuRotate : Behaviour
     public SceneObject vehicleRoot = null!;
 
     private Cam mainCamera = null!;
+    /// <summary>Read each frame: the setting may change on the menu's own settings page.</summary>
+    private bool FixedView => new GameState(Prefs).ReduceMotion == 1;
 
     protected override void Start()
     {
@@ -30,6 +34,7 @@ public class MenuRotate : Behaviour
         {
             case Finger.Moved:
                 x = MathUtil.Lerp(x, Math.Clamp(deltaX, -2f, 2f) * cameraRotateSpeed, 3f * dt);
+                if (FixedView) break;
                 float fov = Math.Clamp(mainCamera.FieldOfView, 50f, 60f);
                 mainCamera.FieldOfView = MathUtil.Lerp(fov, 50f, dt);
                 break;
@@ -37,7 +42,7 @@ public class MenuRotate : Behaviour
                 break;
             default:
                 x = MathUtil.Lerp(x, cameraRotateSpeed * 0.02f, 3f * dt);
-                mainCamera.FieldOfView = MathUtil.Lerp(mainCamera.FieldOfView, 60f, dt);
+                if (!FixedView) mainCamera.FieldOfView = MathUtil.Lerp(mainCamera.FieldOfView, 60f, dt);
                 break;
         }
         Transform.RotateAround(vehicleRoot.Transform.Position, Vector3.UnitY, x);

@@ -5,6 +5,7 @@ using Torvanel.Engine.Ui;
 using Torvanel.Game.Ads;
 using Torvanel.Game.Level;
 using Torvanel.Game.State;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Ending;
 
@@ -44,7 +45,7 @@ public class endScreen : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKey(Key.Escape)) QuitSetting.SetActive(true);
+        if (Bindings.For(Runtime).Keyboard.Held(GameAction.MenuBack)) QuitSetting.SetActive(true);
     }
 
     public void func()

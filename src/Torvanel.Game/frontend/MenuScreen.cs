@@ -4,6 +4,7 @@ using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Ending;
 using Torvanel.Game.State;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Frontend;
 
@@ -83,7 +84,7 @@ public class MenuScreen : Behaviour
     /// </summary>
     protected override void Update()
     {
-        if (Input.GetKey(Key.Escape) && OnMainMenu) QuitScr.SetActive(true);
+        if (Bindings.For(Runtime).Keyboard.Held(GameAction.MenuBack) && OnMainMenu) QuitScr.SetActive(true);
     }
 
     private bool OnMainMenu => MenuScr.ActiveSelf

@@ -18,7 +18,7 @@ public class StatisticsPage : Behaviour
     {
         var records = RecordAccess.Of(Runtime);
         var targets = CourseTargets.Of(Runtime);
-        var s = PlayerStatistics.From(records.All(), records.Driving(), targets.For);
+        var s = PlayerStatistics.From(records.All(), records.Driving(), targets.For, new GameState(Prefs).AssistedWinLevels());
         string OfAll(int n) => string.Create(CultureInfo.InvariantCulture, $"{n} of {GameState.LevelCount}");
         LevelsWon.Value = OfAll(s.LevelsWon);
         Stars.Value = OfAll(s.Stars);

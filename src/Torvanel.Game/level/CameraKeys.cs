@@ -1,18 +1,16 @@
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
 using Torvanel.Game.Cameras;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Level;
 
-/// <summary>Keyboard and gamepad shortcuts for the camera switch control: C, or a gamepad's right bumper.</summary>
+/// <summary>The camera action's key and button (C, a gamepad's right bumper) press the camera switch control.</summary>
 public class CameraKeys : Behaviour
 {
     public JSCameraSwitcher switcher = null!;
 
     protected override void Update()
     {
-        bool pressed = Input.GetKeyDown(Key.C);
-        foreach (var pad in Input.Gamepads) pressed |= pad.GetButtonDown(GamepadButton.RightBumper);
-        if (pressed) switcher.SwitchCamera();
+        if (Bindings.For(Runtime).Pressed(GameAction.Camera)) switcher.SwitchCamera();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Level.Course;
@@ -19,6 +20,8 @@ public class CheckpointFeedback : Behaviour
     /// <summary>The notice panel and its text.</summary>
     public SceneObject notice = null!;
     public Text toast = null!;
+    /// <summary>The next gate's full glow, pulsed about; the colour-safe palette sets its own.</summary>
+    public Vector3 nextGlowEmissive = CheckpointGateLook.NextGlowEmissive;
 
     private Player? _player;
     private CourseLevel? _course;
@@ -77,6 +80,6 @@ public class CheckpointFeedback : Behaviour
             _next = next;
         }
         float pulse = 0.8f + 0.2f * MathF.Sin((float)Time.Time * 2f * MathF.PI * 1.2f);
-        CheckpointGateLook.NextGlow.Emissive = CheckpointGateLook.NextGlowEmissive * pulse;
+        CheckpointGateLook.NextGlow.Emissive = nextGlowEmissive * pulse;
     }
 }

@@ -1,11 +1,13 @@
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.State;
 
 namespace Torvanel.Game.Level;
 
 /// <summary>
 /// The start countdown panel: its five lamps light one after another and the panel closes after the last,
-/// a moment for the player to get ready. Runs on the game clock, so a pause holds it.
+/// a moment for the player to get ready. Runs on the game clock, so a pause holds it. The colour-safe palette lights
+/// "GO!" blue instead of green, apart from the amber of the lamps before it.
 /// </summary>
 public class CountdownLights : Behaviour
 {
@@ -20,6 +22,7 @@ public class CountdownLights : Behaviour
     protected override void OnEnable()
     {
         _elapsed = 0f;
+        if (AccessOptions.Read(new GameState(Prefs)).SafeColours) go = ColourSafeLooks.SkyBlue;
         Show();
     }
 

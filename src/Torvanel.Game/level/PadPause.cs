@@ -1,10 +1,10 @@
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Level;
 
 /// <summary>
-/// The gamepad's Start button pauses the level with the pause panel, and resumes it when pressed again: a player on
+/// The pause action's gamepad button (Start) pauses the level with the pause panel, and resumes it when pressed again: a player on
 /// a gamepad has no Escape key (B also resumes, as the panel's back button).
 /// </summary>
 public class PadPause : Behaviour
@@ -13,8 +13,7 @@ public class PadPause : Behaviour
 
     protected override void Update()
     {
-        bool pressed = false;
-        foreach (var pad in Input.Gamepads) pressed |= pad.GetButtonDown(GamepadButton.Start);
+        bool pressed = Bindings.For(Runtime).Gamepad.Pressed(GameAction.Pause);
         // Under the loading cover a pause could not be seen or answered; the level pauses itself there on focus loss.
         if (!pressed || pause.LoadingPanl.Enabled) return;
         bool paused = pause.PauseSetting.ActiveSelf;

@@ -5,6 +5,7 @@ using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Platform;
 using Torvanel.Game.State;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Level;
 
@@ -75,7 +76,7 @@ public class Pause : Behaviour
     protected override void Update()
     {
         // Not under the loading cover: the pause would hold the load behind a panel nobody can see.
-        if (Input.GetKey(Key.Escape) && !LoadingPanl.Enabled)
+        if (Bindings.For(Runtime).Keyboard.Held(GameAction.Pause) && !LoadingPanl.Enabled)
         {
             PauseSetting.SetActive(true);
             Time.Scale = 0.001f;

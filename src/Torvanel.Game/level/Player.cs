@@ -12,7 +12,8 @@ namespace Torvanel.Game.Level;
 /// <summary>
 /// On the driven vehicle: turns what it touches into the level's progress and outcome. Checkpoints
 /// ("cube") are collected, the finish ("Finish") wins, world bounds ("WorldBounds") and ten hits on
-/// damaging objects ("damage") lose. The first outcome wins over any later one.
+/// damaging objects ("damage") lose. The first outcome wins over any later one. The damage assist halves each hit
+/// or takes none; the assists are taken from the settings when the level starts.
 /// </summary>
 public class Player : Behaviour
 {
@@ -49,9 +50,12 @@ public class Player : Behaviour
     /// <summary>Raised when the win has been paid and stored, as the end screen is about to load.</summary>
     public event Action? Won;
 
+    private Assists _assists;
+
     protected override void Start()
     {
         winlose = 0;
+        _assists = RunAssists.used = Assists.Read(new GameState(Prefs));
         totalcubes = Scene.FindObjectsWithTag(CheckpointTag).Count;
         TotalCk.Value = totalcubes.ToString(CultureInfo.InvariantCulture);
     }
@@ -79,7 +83,7 @@ public class Player : Behaviour
     {
         if (collision.Other.Tag == DamageTag)
         {
-            health -= 10f;
+            health -= _assists.DamagePerHit(10f);
             Healthtxt.Value = health.ToString(CultureInfo.InvariantCulture);
         }
         if (health < 10f && !Ads) BeginLoss(LossCause.Wrecked);

@@ -1,15 +1,15 @@
 using System.Numerics;
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Physics;
 using Torvanel.Engine.Scenes;
 using Torvanel.Game.Level.Course;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Level;
 
 /// <summary>
 /// Puts a flipped or stuck vehicle back on the track centreline at the last collected checkpoint (the spawn before
 /// any), facing along the track, wheels on the ground and at rest, for a price of <see cref="PenaltySeconds"/> of the
-/// countdown. R, the HUD's recover button or a gamepad's north button asks for it.
+/// countdown (nothing with the free-recovery assist). The recover action (R, a gamepad's north button) or the HUD's recover button asks for it.
 /// </summary>
 public class VehicleRecovery : Behaviour
 {
@@ -44,9 +44,7 @@ public class VehicleRecovery : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.R)) _requested = true;
-        foreach (var pad in Input.Gamepads)
-            if (pad.GetButtonDown(GamepadButton.North)) _requested = true;
+        if (Bindings.For(Runtime).Pressed(GameAction.Recover)) _requested = true;
     }
 
     protected override void FixedUpdate()
@@ -64,7 +62,7 @@ public class VehicleRecovery : Behaviour
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;
         }
-        pause.totalTime -= PenaltySeconds;
+        if (!RunAssists.used.FreeRecovery) pause.totalTime -= PenaltySeconds;
         Recoveries++;
     }
 

@@ -2,13 +2,15 @@ using System.Numerics;
 using Torvanel.Engine.Physics;
 using Torvanel.Engine.Scenes;
 using Torvanel.Game.Cameras;
+using Torvanel.Game.State;
 
 namespace Torvanel.Game.Platform;
 
 /// <summary>
 /// The vehicle set's chase camera. Mode 0 is the third-person chase view: behind and above the target,
 /// smoothed, looking a little ahead of it, never below the ground, and pulled in or raised so that nothing stands
-/// between it and the target. Disabling the component freezes the view.
+/// between it and the target. Disabling the component freezes the view. With reduced camera motion it keeps its place
+/// behind the target rigidly, without the lag that swings it out on turns.
 /// </summary>
 public class ChaseCamera : Behaviour
 {
@@ -29,14 +31,20 @@ public class ChaseCamera : Behaviour
 
     private CameraOcclusion Occlusion => _occlusion ??= new CameraOcclusion(Scene);
 
-    protected override void Start() => _free = Transform.Position;
+    private bool _rigid;
+
+    protected override void Start()
+    {
+        _free = Transform.Position;
+        _rigid = AccessOptions.Read(new GameState(Prefs)).ReduceMotion;
+    }
 
     protected override void LateUpdate()
     {
         if (target is null) return;
         var flat = Flat(target.Forward);
         var wanted = target.Position - flat * distance + Vector3.UnitY * height;
-        float t = 1f - MathF.Exp(-followSharpness * Time.DeltaTime);
+        float t = _rigid ? 1f : 1f - MathF.Exp(-followSharpness * Time.DeltaTime);
         _free = CameraOcclusion.KeepAboveGround(Scene.Physics, Vector3.Lerp(_free, wanted, t), groundClearance);
         Show(Occlusion.Resolve(_free, target, target.Object.GetComponent<Rigidbody>(), Time.DeltaTime), flat);
     }

@@ -1,9 +1,9 @@
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Platform;
 
-/// <summary>Escape quits the application; Page Up switches between the window and full screen.</summary>
+/// <summary>The menu's back key (Escape) quits the application; Page Up (its own action) switches between the window and full screen.</summary>
 public class JSExitApplication : Behaviour
 {
     public bool isFullscreen;
@@ -19,8 +19,9 @@ public class JSExitApplication : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Runtime.Application.Quit();
-        if (Input.GetKeyDown(Key.PageUp)) ToggleFullscreen();
+        var bindings = Bindings.For(Runtime);
+        if (bindings.Keyboard.Pressed(GameAction.MenuBack)) Runtime.Application.Quit();
+        if (bindings.Pressed(GameAction.QuitScreenFullScreen)) ToggleFullscreen();
     }
 
     private void ToggleFullscreen()

@@ -9,7 +9,7 @@ namespace Torvanel.Game.Platform;
 /// The control layouts: 0 the nine on-screen buttons, 1 tilt steering (on a desktop the mouse's
 /// horizontal position), 2 an on-screen steering wheel, 3 an on-screen joystick. Every layout drives
 /// by holding the same driving buttons, so the vehicle's input path is one whatever the layout.
-/// Gamepads drive through the same buttons too. Runs before the driving input each frame.
+/// (Gamepads drive through the driving input's bindings and analog reading.) Runs before the driving input each frame.
 /// </summary>
 [UpdateOrder(UpdateOrders.ControlLayout)]
 public class MobileControlLayout : Behaviour
@@ -55,21 +55,11 @@ public class MobileControlLayout : Behaviour
                 break;
         }
 
-        bool brake = false;
-        foreach (var pad in Input.Gamepads)
-        {
-            float stick = pad.GetAxis(GamepadAxis.LeftX);
-            if (MathF.Abs(stick) > MathF.Abs(steer)) steer = stick;
-            if (pad.GetAxis(GamepadAxis.RightTrigger) > 0.3f || pad.GetButton(GamepadButton.South)) drive = 1f;
-            else if (pad.GetAxis(GamepadAxis.LeftTrigger) > 0.3f || pad.GetButton(GamepadButton.East)) drive = MathF.Min(drive, -1f);
-            brake |= pad.GetButton(GamepadButton.West);
-        }
 
         Hold(input.leftButton, steer < -deadZone);
         Hold(input.rightButton, steer > deadZone);
         Hold(input.accelerateButton, drive > deadZone);
         Hold(input.revButton, drive < -deadZone);
-        Hold(input.brakeButton, brake);
     }
 
     /// <summary>Presses or releases a button on this layout's behalf, only on a change, so a finger's own hold is left alone.</summary>

@@ -9,7 +9,9 @@ namespace Torvanel.Game.Records;
 /// <summary>
 /// Times the level's run from the countdown (recovery penalties included) and, when the run is won, keeps it as the
 /// record of this level and vehicle if it beats the stored one, with the recorded ghost. The end screen reads the
-/// outcome from <see cref="lastRun"/>.
+/// outcome from <see cref="lastRun"/>. A run driven with assists still wins the level but is kept apart from the
+/// records: it never replaces a best time (nor earns a star through one) and leaves no ghost; the level is noted as won
+/// with assists for the statistics.
 /// </summary>
 public class LevelRecords : Behaviour
 {
@@ -49,8 +51,15 @@ public class LevelRecords : Behaviour
     private void OnWon()
     {
         if (_finishedIn is not { } seconds || _level < 1) return;
+        var records = RecordAccess.Of(Runtime);
+        if (RunAssists.used.Any)
+        {
+            new GameState(Prefs).AddAssistedWin(_level);
+            lastRun = new FinishedRun(_level, _vehicle, seconds, records.Best(_level, _vehicle)?.Seconds, NewBest: false, Assisted: true);
+            return;
+        }
         var ghost = GhostFile.Write(recorder.Recording.ToTrack(), _level, _vehicle);
-        var kept = RecordAccess.Of(Runtime).Keep(new RunRecord(_level, _vehicle, seconds, DateTime.UtcNow), ghost);
+        var kept = records.Keep(new RunRecord(_level, _vehicle, seconds, DateTime.UtcNow), ghost);
         lastRun = new FinishedRun(_level, _vehicle, seconds, kept.Previous?.Seconds, kept.Kept);
     }
 }

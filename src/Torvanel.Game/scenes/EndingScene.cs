@@ -52,6 +52,7 @@ public static class EndingScene
         screen.winpanel = win;
         screen.losepanel = lose;
         EndRecordsBuilder.Build(scene, win);
+        AssistLine(scene, canvas);
 
         MenuStyle.Button(canvas, "ShareBtn", "Share", Anchor.BottomRight, new Vector2(-24f, -24f), new Vector2(200f, 60f), primary: false,
             PromoOverlay.Build(scene).takeScreenShotAndShare);
@@ -82,6 +83,16 @@ public static class EndingScene
         if (looks == WidgetLooks.Dark) b.Object.GetComponentInChildren<Text>()!.Color = UiPalette.Text;
         b.Object.SetActive(false);
         return b.Object;
+    }
+
+    /// <summary>Under the outcome panels, so it stands with the win and the loss alike; on a panel of its own, legible over the sky or the ground.</summary>
+    private static void AssistLine(Scene scene, SceneObject canvas)
+    {
+        var panel = canvas.AddPanel("AssistsUsed", r => r.Place(Anchor.Center, new Vector2(0f, 256f), new Vector2(640f, 52f))).Object;
+        var line = panel.AddText("Line", "", 26f, r => r.Fill(6f));
+        line.Horizontal = HorizontalAlign.Center;
+        line.Color = new UiColor(120, 200, 255);
+        scene.CreateObject("EndAssistLine").AddComponent(new EndAssistLine { panel = panel, line = line });
     }
 
     private static SceneObject QuitPanel(Scene scene, SceneObject canvas)

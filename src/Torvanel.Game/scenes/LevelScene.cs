@@ -70,6 +70,7 @@ public static class LevelScene
         (gauges.spawn, gauges.speed, gauges.gear) = (spawn, hud.Speed, hud.Gear);
         GuidanceHudBuilder.Build(scene, spawn, world.Courses);
         BoundWarningBuilder.Build(scene, spawn, world.Courses);
+        scene.CreateObject("ColourSafeLooks").AddComponent<ColourSafeLooks>();
         RecordsBuilder.Build(scene, spawn, pause);
         CoinVideoPopupBuilder.Build(scene, panels.PauseSetting);
     }

@@ -42,7 +42,9 @@ public static class MenuScene
         var settings = SettingsBuilder.Build(canvas);
         var preferences = PreferenceScreensBuilder.Build(canvas);
         ProfileScreenBuilder.Wire(preferences.ProfileControls, ProfileBadgeBuilder.Build(coins.Canvas!.Object));
+        var keys = BindingsPageBuilder.Build(canvas);
         var statistics = StatisticsBuilder.Build(canvas, preferences.Profile, catalog.Vehicles?.Select(v => v.Name).ToList() ?? []);
+        var optionPages = new[] { (settings.Accessibility, AccessibilityBuilder.Build(canvas)), (settings.Assists, AssistsBuilder.Build(canvas)) };
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
         WireCatalogue(promo, more);
@@ -85,6 +87,13 @@ public static class MenuScene
         WireGarage(garage, routes, menu);
         garage.Share.OnClick.Add(PromoOverlay.Build(scene).takeScreenShotAndShare);
         WireSettings(settings, routes, preferences, more, rateUs);
+        foreach (var (open, page) in optionPages)
+        {
+            open.OnClick.Add(routes.Open(settings.Screen, page.Screen));
+            page.Back.OnClick.Add(routes.Back(page.Screen));
+        }
+        settings.Keys.OnClick.Add(routes.Open(settings.Screen, keys.Screen));
+        keys.Back.OnClick.Add(routes.Back(keys.Screen));
         WirePreferences(preferences, routes, menu, scene);
         statistics.Open.OnClick.Add(routes.Open(preferences.Profile, statistics.Screen));
         statistics.Back.OnClick.Add(routes.Back(statistics.Screen));

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Torvanel.Engine.Storage;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.State;
 
@@ -73,6 +75,63 @@ public sealed class GameState(IPreferenceStore store)
 
     /// <summary>"HideGhost" (int): 1 hides the ghost of the best run in levels; 0 (absent) shows it. Set in the settings.</summary>
     public int HideGhost { get => store.GetInt("HideGhost"); set => store.SetInt("HideGhost", value); }
+
+    /// <summary>"TextSize" (int): interface text size, 0 normal, 1 large, 2 largest (see <see cref="AccessOptions"/>).</summary>
+    public int TextSize { get => store.GetInt("TextSize"); set => store.SetInt("TextSize", value); }
+
+    /// <summary>"SafeColours" (int): 1 draws gates, the checkpoint arrow and HUD warnings in the colour-blind-safe palette.</summary>
+    public int SafeColours { get => store.GetInt("SafeColours"); set => store.SetInt("SafeColours", value); }
+
+    /// <summary>"ReduceMotion" (int): 1 takes the sway out of the level cameras and the easing out of the menu's field of view.</summary>
+    public int ReduceMotion { get => store.GetInt("ReduceMotion"); set => store.SetInt("ReduceMotion", value); }
+
+    /// <summary>"HoldLights" (int): 1 lights a lamp group only while its key or button is held; 0 (absent) toggles it per press.</summary>
+    public int HoldLights { get => store.GetInt("HoldLights"); set => store.SetInt("HoldLights", value); }
+
+    /// <summary>"AssistDamage" (int): damage assist, 0 full damage, 1 halved, 2 off (see <see cref="Assists"/>).</summary>
+    public int AssistDamage { get => store.GetInt("AssistDamage"); set => store.SetInt("AssistDamage", value); }
+
+    /// <summary>"AssistGearbox" (int): 1 eases the drive torque across the automatic gearbox's shifts.</summary>
+    public int AssistGearbox { get => store.GetInt("AssistGearbox"); set => store.SetInt("AssistGearbox", value); }
+
+    /// <summary>"AssistSteering" (int): 1 turns the front wheels less the faster the vehicle goes.</summary>
+    public int AssistSteering { get => store.GetInt("AssistSteering"); set => store.SetInt("AssistSteering", value); }
+
+    /// <summary>"AssistRecovery" (int): 1 recovers the vehicle without taking time off the countdown.</summary>
+    public int AssistRecovery { get => store.GetInt("AssistRecovery"); set => store.SetInt("AssistRecovery", value); }
+
+    /// <summary>
+    /// "AssistedWins" (string): the levels won with assists, as level numbers joined by commas ("3,7"). Their times are no
+    /// records, so this is how they still count as won in the statistics.
+    /// </summary>
+    public string AssistedWins { get => store.GetString("AssistedWins"); set => store.SetString("AssistedWins", value); }
+
+    public IReadOnlySet<int> AssistedWinLevels()
+        => AssistedWins.Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select(n => int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int level) ? level : 0)
+            .Where(level => level is >= 1 and <= LevelCount).ToHashSet();
+
+    public void AddAssistedWin(int level)
+        => AssistedWins = string.Join(',', AssistedWinLevels().Append(level).Distinct().Order().Select(n => n.ToString(CultureInfo.InvariantCulture)));
+    /// <summary>
+    /// "BindKeys" + action name, e.g. "BindKeysAccelerate" (string): the action's two keys as "W,Up" (a key name or
+    /// "None" each, <see cref="Torvanel.Engine.Input.Key"/>); "" (absent) keeps the defaults. Written by the Controls page.
+    /// </summary>
+    public string GetBindKeys(GameAction action) => store.GetString("BindKeys" + action);
+    public void SetBindKeys(GameAction action, string value) => store.SetString("BindKeys" + action, value);
+
+    /// <summary>
+    /// "BindPad" + action name, e.g. "BindPadBrake" (string): the action's gamepad button ("South", "RightBumper", …,
+    /// or "None"); "" (absent) keeps the default.
+    /// </summary>
+    public string GetBindPad(GameAction action) => store.GetString("BindPad" + action);
+    public void SetBindPad(GameAction action, string value) => store.SetString("BindPad" + action, value);
+
+    /// <summary>"PadDeadzone" (float): share of a trigger's or stick's travel that does nothing, 0.05 … 0.5; 0 (absent) means 0.1.</summary>
+    public float PadDeadzone { get => store.GetFloat("PadDeadzone"); set => store.SetFloat("PadDeadzone", value); }
+
+    /// <summary>"SteerSensitivity" (float): gamepad steering per stick deflection, 0.5 … 2; 0 (absent) means 1.</summary>
+    public float SteerSensitivity { get => store.GetFloat("SteerSensitivity"); set => store.SetFloat("SteerSensitivity", value); }
 
     /// <summary>Promotion catalogue entries 0 … 31.</summary>
     public const int CatalogueEntries = 32;

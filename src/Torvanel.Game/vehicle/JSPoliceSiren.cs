@@ -1,10 +1,10 @@
 using Torvanel.Engine.Audio;
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Vehicle;
 
-/// <summary>The patrol truck's siren: the P key or a tap on the siren button switches its sound and its flickering red and blue lights.</summary>
+/// <summary>The patrol truck's siren: the siren's bound key (P) or button or a tap on the siren button switches its sound and its flickering red and blue lights.</summary>
 public class JSPoliceSiren : Behaviour
 {
     private const float FlickerInterval = 0.1f;
@@ -19,7 +19,7 @@ public class JSPoliceSiren : Behaviour
     protected override void Update()
     {
         mobileInputController ??= Scene.FindObjectOfType<JSInputController>();
-        bool toggled = Runtime.Input.GetKeyDown(Key.P) || (mobileInputController?.sirenButton is { } button && button.IsButtonClicked());
+        bool toggled = Bindings.For(Runtime).Pressed(GameAction.Siren) || (mobileInputController?.sirenButton is { } button && button.IsButtonClicked());
         if (!toggled) return;
         isSirenOn = !isSirenOn;
         ToggleSirenLights();

@@ -1,18 +1,20 @@
 using System.Collections;
 using System.Numerics;
 using Torvanel.Engine.Audio;
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Physics;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Timing;
+using Torvanel.Game.State;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Vehicle;
 
 /// <summary>
 /// Drives a wheeled vehicle on its wheel colliders from the level's driving input: motor torque through a
 /// simple automatic gearbox, front-wheel or four-wheel drive, steering, brakes, visible wheels that follow
-/// their colliders, dust from slipping wheels and the engine's start sound, loop and pitch.
+/// their colliders, dust from slipping wheels and the engine's start sound, loop and pitch. The gearbox-smoothing and
+/// steering assists, when chosen, ease the torque across shifts and turn the wheels less at speed.
 /// </summary>
 public class JsVehicleController : Behaviour
 {
@@ -43,6 +45,8 @@ public class JsVehicleController : Behaviour
     public bool HasStartedMoving => hasStartedMoving;
 
     private WheelCollider[] _mainWheels = [];
+    private Assists _assists;
+    private readonly GearShiftEasing _shiftEasing = new();
 
     protected override void Awake()
     {
@@ -52,6 +56,8 @@ public class JsVehicleController : Behaviour
         _mainWheels = [frontLeftWheel, frontRightWheel, rearLeftWheel, rearRightWheel];
         StartRoutine(DelayedEngineSound());
     }
+
+    protected override void Start() => _assists = Assists.Read(new GameState(Prefs));
 
     protected override void Update()
     {
@@ -63,12 +69,12 @@ public class JsVehicleController : Behaviour
             float h = mobileInputController.GetHorizontalInput();
             frontLeftWheel.motorTorque = v;
             frontRightWheel.motorTorque = v;
-            frontLeftWheel.steerAngle = h * maxSteerAngle;
-            frontRightWheel.steerAngle = h * maxSteerAngle;
+            frontLeftWheel.steerAngle = SteerAngle(h);
+            frontRightWheel.steerAngle = SteerAngle(h);
         }
         UpdateWheelPoses();
 
-        bool braking = Input.GetKey(Key.Space) || (mobileInputController?.brakeButton.isButtonPressed ?? false);
+        bool braking = Bindings.For(Runtime).Held(GameAction.Brake) || (mobileInputController?.brakeButton.isButtonPressed ?? false);
         foreach (var wheel in wheelCollidersBrake) wheel.brakeTorque = braking ? brakeForce : 0f;
     }
 
@@ -78,7 +84,7 @@ public class JsVehicleController : Behaviour
         if (mobileInputController is not null)
         {
             torque = mobileInputController.GetVerticalInput() * motorForce;
-            steer = mobileInputController.GetHorizontalInput() * maxSteerAngle;
+            steer = SteerAngle(mobileInputController.GetHorizontalInput());
         }
 
         float r = frontLeftWheel.radius;
@@ -91,7 +97,9 @@ public class JsVehicleController : Behaviour
         if (n * gearRatios[k] > shiftThreshold && currentGear < count) currentGear++;
         else if (s < stopSpeedThreshold && currentGear >= 2) currentGear--;
 
-        float drive = torque * gearRatios[Math.Clamp(currentGear - 1, 0, count - 1)];
+        float ratio = gearRatios[Math.Clamp(currentGear - 1, 0, count - 1)];
+        if (_assists.SmoothGearbox) ratio = _shiftEasing.Step(ratio, Time.DeltaTime);
+        float drive = torque * ratio;
         frontLeftWheel.motorTorque = drive;
         frontRightWheel.motorTorque = drive;
         rearLeftWheel.motorTorque = enable4x4 ? drive : 0f;
@@ -124,6 +132,9 @@ public class JsVehicleController : Behaviour
             hasStartedMoving = true;
         }
     }
+
+    /// <summary>The front wheels' angle for a steering input of <paramref name="h"/> (−1 … 1).</summary>
+    private float SteerAngle(float h) => _assists.SteeringAssist ? h * maxSteerAngle * SteeringAssist.Share(rb.Velocity.Length()) : h * maxSteerAngle;
 
     private void UpdateWheelPoses()
     {

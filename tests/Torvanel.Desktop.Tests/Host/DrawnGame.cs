@@ -13,14 +13,15 @@ using EngineCamera = Torvanel.Engine.Rendering.Camera;
 
 namespace Torvanel.Desktop.Tests.Host;
 
-/// <summary>The game booted into a level (or, for 0, the end screen), drawn as the desktop host draws it.</summary>
+/// <summary>The game booted into a level (or, for 0, the end screen or another named scene), drawn as the desktop host draws it.</summary>
 internal sealed class DrawnGame : IDisposable
 {
     public readonly HeadlessHost Host;
     private readonly SceneRenderer _renderer = new();
 
     /// <param name="services">Registers what a host would offer (a record store, say) before the game boots.</param>
-    public DrawnGame(WindowFixture window, int level, Action<MemoryPreferenceStore>? setUp = null, Action<ServiceRegistry>? services = null)
+    public DrawnGame(WindowFixture window, int level, Action<MemoryPreferenceStore>? setUp = null, Action<ServiceRegistry>? services = null,
+        string scene = SceneNames.Ending)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("gameplaystart", 1);
@@ -28,7 +29,7 @@ internal sealed class DrawnGame : IDisposable
         Host = new HeadlessHost(store);
         services?.Invoke(Host.Runtime.Services);
         if (level > 0) GameBoot.BootIntoLevel(Host.Runtime, level, 0);
-        else GameBoot.Boot(Host.Runtime, SceneNames.Ending);
+        else GameBoot.Boot(Host.Runtime, scene);
         var widgets = UiWindow.On(window).Renderer;
         Host.Draw = () =>
         {

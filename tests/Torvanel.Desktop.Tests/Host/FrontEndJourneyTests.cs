@@ -129,7 +129,7 @@ public sealed class FrontEndJourneyTests
         Assert.True(changed > 6, $"the view barely changed while driving ({changed:0.0})");
     }
 
-    private static unsafe double Difference(string first, string second, int x0 = 320, int y0 = 120, int x1 = 960, int y1 = 600)
+    internal static unsafe double Difference(string first, string second, int x0 = 320, int y0 = 120, int x1 = 960, int y1 = 600)
     {
         var a = Raylib.LoadImage(first);
         var b = Raylib.LoadImage(second);

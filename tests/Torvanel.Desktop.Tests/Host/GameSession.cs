@@ -107,6 +107,13 @@ internal sealed class GameSession : IDisposable
         return store.GetInt(key);
     }
 
+    /// <summary>A stored string, read beside the running game.</summary>
+    public string StoredString(string key)
+    {
+        using var store = new SqlitePreferenceStore(Path.Combine(DataDir, "progress.db"), new MemoryLog());
+        return store.GetString(key);
+    }
+
     private static string ReadShared(string path)
     {
         using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

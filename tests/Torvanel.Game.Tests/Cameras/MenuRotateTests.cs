@@ -3,6 +3,7 @@ using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
 using Torvanel.Game.Cameras;
+using Torvanel.Game.State;
 using Cam = Torvanel.Engine.Rendering.Camera;
 
 namespace Torvanel.Game.Tests.Cameras;
@@ -19,8 +20,9 @@ public class MenuRotateTests
         public Cam Camera = null!;
         public MenuRotate Rotate = null!;
 
-        public Rig()
+        public Rig(bool reduceMotion = false)
         {
+            new GameState(Host.Runtime.Store).ReduceMotion = reduceMotion ? 1 : 0;
             Host.Runtime.Scenes.Register("t", s =>
             {
                 var root = s.CreateObject("vehicle root");
@@ -65,6 +67,20 @@ public class MenuRotateTests
     {
         input.SetMouseButton(MouseButton.Left, true);
         input.SetMousePosition(input.MousePosition + new Vector2(dx, 3f));
+    }
+
+    /// <summary>Reduced camera motion: the view still turns under a drag, but its field of view stays where it is, dragging or idle.</summary>
+    [Fact]
+    public void With_reduced_camera_motion_the_field_of_view_never_eases()
+    {
+        var rig = new Rig(reduceMotion: true);
+        float turned = 0f;
+        for (int i = 0; i < 60; i++) turned += rig.Frame(input => MouseDrag(input, 40f));
+        Assert.Equal(55f, rig.Camera.FieldOfView);
+        Assert.True(turned > 100f, $"turned {turned}°");
+        rig.Host.Input.SetMouseButton(MouseButton.Left, false);
+        for (int i = 0; i < 60; i++) rig.Frame(NoInput);
+        Assert.Equal(55f, rig.Camera.FieldOfView);
     }
 
     public static TheoryData<string, Action<InputState>, float, float> SteadyInputs => new()

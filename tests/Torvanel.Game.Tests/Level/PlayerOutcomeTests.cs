@@ -95,7 +95,7 @@ public class PlayerOutcomeTests
         Assert.Equal(lost, run.Player.Ads);
     }
 
-    private static void Wall(LevelRun run, string name, string tag, Vector3 at)
+    internal static void Wall(LevelRun run, string name, string tag, Vector3 at)
     {
         var wall = run.Scene.CreateObject(name);
         wall.SetActive(false);
@@ -105,7 +105,7 @@ public class PlayerOutcomeTests
         wall.SetActive(true);
     }
 
-    private static void Ram(LevelRun run, Vector3 from)
+    internal static void Ram(LevelRun run, Vector3 from)
     {
         run.PlaceTruck(from, Vector3.UnitZ, new Vector3(0f, 0f, 9f));
         run.Host.RunSeconds(0.8f);

@@ -2,6 +2,7 @@ using Torvanel.Engine.Audio;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.State;
 using Torvanel.Game.Vehicle;
 
 namespace Torvanel.Game.Tests.Vehicles;
@@ -17,8 +18,9 @@ public class LightsAndSirenTests
         public AudioSource SirenSound = null!;
         public SceneObject[] Head = [], Signal = [], Extra = [], Reverse = [], Brake = [], Red = [], Blue = [];
 
-        public Rig(bool withInput = true)
+        public Rig(bool withInput = true, bool holdLights = false)
         {
+            new GameState(Host.Runtime.Store).HoldLights = holdLights ? 1 : 0;
             Host.Runtime.Scenes.Register("t", s =>
             {
                 SceneObject[] Group(string name, int count, bool visible = false) => [.. Enumerable.Range(0, count).Select(i =>
@@ -76,6 +78,36 @@ public class LightsAndSirenTests
         rig.Host.ReleaseKey(Key.E);
         rig.Host.RunFrame();
         Assert.Equal([false, false], Rig.Shown(rig.Extra));
+    }
+
+    /// <summary>Hold-to-light: each switched group is lit exactly while its key or button is held; a tap alone lights nothing.</summary>
+    [Fact]
+    public void With_hold_to_light_the_lamps_follow_their_key_or_button_while_held()
+    {
+        var rig = new Rig(holdLights: true);
+        rig.Host.HoldKey(Key.H);
+        rig.Host.RunFrames(5);
+        Assert.Equal([true, true], Rig.Shown(rig.Head));
+        rig.Host.ReleaseKey(Key.H);
+        rig.Host.RunFrame();
+        Assert.Equal([false, false], Rig.Shown(rig.Head));
+
+        rig.Input.extraLightsButton.isButtonPressed = true;
+        rig.Host.RunFrames(3);
+        Assert.Equal([true, true], Rig.Shown(rig.Extra));
+        rig.Input.extraLightsButton.isButtonPressed = false;
+        rig.Input.extraLightsButton.isButtonClicked = true; // the click that ends the hold
+        rig.Host.RunFrames(2);
+        Assert.Equal([false, false], Rig.Shown(rig.Extra));
+        Assert.False(rig.Input.extraLightsButton.isButtonClicked);
+
+        rig.Host.HoldKey(Key.T);
+        rig.Host.RunFrame();
+        Assert.Equal([true, true], Rig.Shown(rig.Signal));
+        rig.Host.ReleaseKey(Key.T);
+        rig.Host.RunSeconds(1.2f); // the flasher stopped with the release
+        Assert.Equal([false, false], Rig.Shown(rig.Signal));
+        Assert.Equal([false, false], Rig.Shown(rig.Reverse));
     }
 
     [Fact]
