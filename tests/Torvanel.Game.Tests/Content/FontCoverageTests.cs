@@ -41,6 +41,25 @@ public class FontCoverageTests
         });
     }
 
+    /// <summary>A name the field takes must draw in either cut, so both hold the same characters, typed scripts whole.</summary>
+    [Fact]
+    public void BothCutsHoldTheSameCharactersWithTheTypedScriptsWhole()
+    {
+        var regular = FontCharacterMap.ReadFile(Path.Combine(ContentDir, "fonts", "TorvanelSans.otf"));
+        var bold = FontCharacterMap.ReadFile(Path.Combine(ContentDir, "fonts", "TorvanelSans-Bold.otf"));
+        var differ = Enumerable.Range(0, 0x110000).Where(c => regular.Contains(c) != bold.Contains(c)).Take(10).ToList();
+        Assert.True(differ.Count == 0, "only one cut has " + string.Join(", ", differ.Select(c => $"U+{c:X4}")));
+
+        (string Script, int From, int To)[] whole =
+            [("ASCII", 0x20, 0x7E), ("Latin-1 letters", 0xC0, 0xFF), ("Cyrillic", 0x410, 0x44F), ("hiragana", 0x3041, 0x3096),
+             ("katakana", 0x30A1, 0x30FA), ("Hangul", 0xAC00, 0xD7A3)];
+        foreach (var (script, from, to) in whole)
+            Assert.True(Enumerable.Range(from, to - from + 1).All(regular.Contains), $"{script} is not whole");
+        int han = Enumerable.Range(0x4E00, 0x5200).Count(regular.Contains);
+        Assert.True(han >= 10_000, $"only {han} Han characters");
+        Assert.True(regular.Contains('雷') && regular.Contains('龍') && regular.Contains('龙'));
+    }
+
     [Fact]
     public void TheCmapReaderFindsKnownGlyphsAndRejectsOthers()
     {
