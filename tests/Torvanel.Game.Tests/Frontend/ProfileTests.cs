@@ -156,6 +156,21 @@ public sealed class ProfileTests
     }
 
     [Theory]
+    [InlineData("ABCDEFGHIJKLMNOPQRST", "ABCDEFGHIJKLMNOPQRST")]    // twenty letters fit the top bar
+    [InlineData("運転手運転手運転手運転手運転手運転手運転", "運転手運転手運転手…")]  // twenty Han characters are twice as wide
+    [InlineData("김민준김민준김민준김민준김민", "김민준김민준김민준…")]
+    [InlineData("Ana 李雷 Дима José", "Ana 李雷 Дима José")]
+    public void A_long_name_is_kept_whole_on_the_profile_and_cut_to_fit_the_top_bar(string typed, string topBar)
+    {
+        var run = Open();
+        run.Host.Click(run.Find($"{Card}/PlayerNameField"));
+        run.Host.Type(typed);
+        run.Click($"{Card}/NameChange");
+        Assert.Equal((typed, typed), (run.State.Name, run.Text($"{Card}/PlayerName")));
+        Assert.Equal(topBar, run.Text("TopBar/Profile/PlayerName"));
+    }
+
+    [Theory]
     [InlineData("Ana🚙", "Ana")]                  // no emoji in the font: refused, never drawn as a box
     [InlineData("กขAna", "Ana")]                  // nor Thai
     [InlineData("Jose\u0301", "Jos")]             // the font has no combining acute to put on the e (keyboards send é whole)

@@ -52,7 +52,7 @@ internal static class ProfileScreenBuilder
 
     /// <summary>
     /// Puts the <see cref="ProfileScript"/> on the top bar's badge, which is always on, so the badge shows the stored
-    /// avatar and name from the menu's first frame; the badge's name follows the profile's.
+    /// avatar and name from the menu's first frame; the badge's name follows the profile's, cut to its room.
     /// </summary>
     public static ProfileScript Wire(ProfileControls c, ProfileBadgeBuilder.Badge badge)
     {
@@ -61,7 +61,7 @@ internal static class ProfileScreenBuilder
             Male = c.Male, Female = c.Female, ProfileImage = c.Pictures, ProfileImageTop = badge.Pictures,
             Age = c.Age, PlayerName = c.PlayerName, PlayerNameField = c.NameField,
         });
-        c.PlayerName.ValueChanged += _ => badge.Name.Value = c.PlayerName.Value;
+        c.PlayerName.ValueChanged += _ => badge.Name.Value = ProfileBadgeBuilder.Fit(c.PlayerName.Value);
         c.NameOk.OnClick.Add(profile.NameChangeBtn);
         c.Plus.OnClick.Add(profile.PlusAgeBtn);
         c.Minus.OnClick.Add(profile.MinusAgeBtn);
