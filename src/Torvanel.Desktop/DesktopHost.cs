@@ -47,6 +47,7 @@ public sealed class DesktopHost : IDisposable
         _application = new DesktopApplication(options.DataDir, options.Editor);
         Runtime = new GameRuntime(_store, log, _application);
         Runtime.Services.Register(status);
+        Runtime.Services.Register(DesktopLanguage.Read());
         Runtime.Services.Register(GameSettings.Load(SettingsSources.ForDataFolder(options.DataDir, options.Settings), log));
         // Best times and ghosts live in the save's own file; a save kept in memory keeps them in memory too.
         Runtime.Services.Register<IRecordStore>(_store is SqlitePreferenceStore file ? file.Records : new MemoryRecordStore());

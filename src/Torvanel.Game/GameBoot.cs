@@ -21,6 +21,7 @@ public static class GameBoot
         TextSizing.For(runtime).Factor = AccessOptions.Read(new GameState(runtime.Store)).TextScale;
         UiNavigator.For(runtime).Bindings = Bindings.For(runtime);
         SceneCatalog.RegisterAll(runtime.Scenes);
+        var localization = Localization.Of(runtime);
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
         StartAdvertising(runtime);
         var prompt = runtime.Scenes.Active!.CreateObject("Review prompt");
@@ -29,6 +30,7 @@ public static class GameBoot
         var toast = runtime.Scenes.Active!.CreateObject("Share toast");
         toast.AddComponent<ShareToast>();
         runtime.Scenes.KeepAcrossLoads(toast);
+        localization.Refresh();
     }
 
     /// <summary>

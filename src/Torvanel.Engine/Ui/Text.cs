@@ -65,6 +65,9 @@ public sealed class Text : Widget
     /// </summary>
     public int MaxLength { get; set; }
 
-    /// <summary>Key into the game's string tables; the translator fills <see cref="Value"/> from it.</summary>
+    /// <summary>
+    /// Key of the interface text the translator recognised in <see cref="Value"/>, which it then shows in the current
+    /// language; null for a text it does not know. Set it to "" to keep a text as written in every language (a name).
+    /// </summary>
     public string? TranslationKey { get; set; }
 }

@@ -62,8 +62,8 @@ public class CheckpointArrow : Behaviour
         marker.Value = MathF.Abs(Bearing) <= ScaleDegrees ? Ahead : Bearing < 0f ? Left : Right;
         var rect = marker.Object.GetComponent<RectTransform>()!;
         rect.Position = new Vector2(along * scaleHalfWidth, rect.Position.Y);
-        string name = Target.GetComponent<CheckpointGateLook>() is { } gate ? $"Checkpoint {gate.number}" : "Finish";
-        label.Value = $"{name} • {to.Length().ToString("0", CultureInfo.InvariantCulture)} m";
+        string metres = to.Length().ToString("0", CultureInfo.InvariantCulture);
+        label.Value = Target.GetComponent<CheckpointGateLook>() is { } gate ? $"Checkpoint {gate.number} • {metres} m" : $"Finish • {metres} m";
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

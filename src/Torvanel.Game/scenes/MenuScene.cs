@@ -6,6 +6,7 @@ using Torvanel.Game.Ads;
 using Torvanel.Game.Ending;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Level;
+using Torvanel.Game.Platform;
 using Torvanel.Game.Promo;
 using Torvanel.Game.Scenes.Menu;
 using Torvanel.Game.State;
@@ -68,8 +69,9 @@ public static class MenuScene
             Quads = showroom.Quads, QuadSpecs = garage.Specs, ContBtn = preferences.LayoutMarks,
             Hands = [dialogs.AcceptHand, main.Hand, map.Hand],
             MenuScr = main.Screen, LevelScr = map.Screen, SettingScr = settings.Screen, QuitScr = dialogs.Quit,
-            LanguageScr = preferences.Language, PrivacyPanel = dialogs.Privacy, ProfileScr = preferences.Profile,
-            ModeScr = preferences.Mode, VehicleScr = garage.Screen, LanguageName = preferences.LanguageName,
+            LanguageScr = preferences.Language.Screen, PrivacyPanel = dialogs.Privacy, ProfileScr = preferences.Profile,
+            ModeScr = preferences.Mode, VehicleScr = garage.Screen, LanguageName = preferences.Language.Name,
+            CurrentLanguage = preferences.Language.Marks, LanguageFlag = preferences.Language.Flags,
         });
         var levelScreen = map.Screen.AddComponent(new LevelScreen
         {
@@ -180,7 +182,7 @@ public static class MenuScene
         MoreGamesBuilder.MoreGames more, RateUs rateUs)
     {
         settings.Controls.OnClick.Add(routes.Open(settings.Screen, preferences.Mode));
-        settings.Language.OnClick.Add(routes.Open(settings.Screen, preferences.Language));
+        settings.Language.OnClick.Add(routes.Open(settings.Screen, preferences.Language.Screen));
         settings.Profile.OnClick.Add(routes.Open(settings.Screen, preferences.Profile));
         settings.MoreGames.OnClick.Add(routes.Open(settings.Screen, more.Screen));
         settings.RateUs.OnClick.Add(rateUs.rateus);
@@ -209,11 +211,18 @@ public static class MenuScene
             int layout = i;
             preferences.Layouts[i].OnClick.Add(() => menu.ControlerNumber(layout));
         }
+        var localization = Localization.Of(scene.Runtime);
+        for (int i = 0; i < preferences.Language.Choices.Length; i++)
+        {
+            string language = MenuLanguages.All[i].StoredName;
+            preferences.Language.Choices[i].OnClick.Add(() => localization.Switch(language));
+            preferences.Language.Choices[i].OnClick.Add(menu.LanguageSetting);
+        }
         preferences.ModeDone.OnClick.Add(routes.Back(preferences.Mode));
         preferences.ModeDone.OnClick.Add(menu.ModeBtn);
         (SceneObject Screen, Button Done, Action Next)[] confirms =
         [
-            (preferences.Language, preferences.LanguageDone, menu.LanguageBtn),
+            (preferences.Language.Screen, preferences.Language.Done, menu.LanguageBtn),
             (preferences.Profile, preferences.ProfileDone, menu.ProfileBtn),
         ];
         foreach (var (screen, done, next) in confirms)

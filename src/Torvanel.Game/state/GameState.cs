@@ -70,8 +70,10 @@ public sealed class GameState(IPreferenceStore store)
     /// <summary>"Avatar" (int): index of the chosen avatar picture.</summary>
     public int Avatar { get => store.GetInt("Avatar"); set => store.SetInt("Avatar", value); }
 
-    /// <summary>"CurrentLanguage" (string): English name of the interface language; "" until one is picked.</summary>
-    public string CurrentLanguage { get => store.GetString("CurrentLanguage"); set => store.SetString("CurrentLanguage", value); }
+    public const string LanguageKey = "Localization.CurrentLanguage";
+
+    /// <summary>"Localization.CurrentLanguage" (string): English name of the interface language, written by the localisation; "" until one is picked.</summary>
+    public string CurrentLanguage { get => store.GetString(LanguageKey); set => store.SetString(LanguageKey, value); }
 
     /// <summary>"HideGhost" (int): 1 hides the ghost of the best run in levels; 0 (absent) shows it. Set in the settings.</summary>
     public int HideGhost { get => store.GetInt("HideGhost"); set => store.SetInt("HideGhost", value); }

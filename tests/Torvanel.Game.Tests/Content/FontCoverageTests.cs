@@ -18,6 +18,7 @@ public class FontCoverageTests
         var texts = Directory.EnumerateFiles(ContentDir, "*.*", SearchOption.AllDirectories)
             .Where(f => f.EndsWith(".json", StringComparison.Ordinal) || f.EndsWith(".txt", StringComparison.Ordinal)).ToList();
         Assert.Contains(texts, f => f.EndsWith("languages.json", StringComparison.Ordinal));
+        Assert.Equal(10, texts.Count(f => Path.GetDirectoryName(f)!.EndsWith(Path.Combine("text", "translations"), StringComparison.Ordinal)));
 
         var missing = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var file in texts)

@@ -48,7 +48,9 @@ public sealed class StoreUpgradeTests : IDisposable
     {
         Assert.Equal((123456, 12, 13, 2, 3, 1, 1), (s.Coins, s.LevelNumber, s.LockNumber, s.Player, s.ControlN, s.OnlyOne, s.GameplayStart));
         Assert.Equal((0.3125f, 0.8f, 1, 4), (s.BkMusic, s.FullSound, s.NewOne, s.Bonus));
-        Assert.Equal(("Ærø Ω driver", 37, 1, 5, "Japanese"), (s.Name, s.Age, s.Gender, s.Avatar, s.CurrentLanguage));
+        Assert.Equal(("Ærø Ω driver", 37, 1, 5), (s.Name, s.Age, s.Gender, s.Avatar));
+        // The old file stored the language under a key the game no longer reads; it is left as it was.
+        Assert.Equal("", s.CurrentLanguage);
         Assert.Equal([1, 1, 0, 1], Enumerable.Range(2, 4).Select(s.GetQuad));
         for (int n = 0; n < GameState.CatalogueEntries; n++)
         {

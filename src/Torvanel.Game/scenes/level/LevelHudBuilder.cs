@@ -33,7 +33,7 @@ internal static class LevelHudBuilder
         speed.Horizontal = HorizontalAlign.Right;
         gauge.Object.AddText("Unit", "km/h", 20f, r => r.Place(Anchor.TopLeft, new Vector2(142f, 34f), new Vector2(70f, 30f))).Color = UiPalette.TextDim;
         gauge.Object.AddText("GearLabel", "Gear", 18f, r => r.Place(Anchor.BottomLeft, new Vector2(20f, -6f), new Vector2(60f, 26f))).Color = UiPalette.TextDim;
-        var gear = gauge.Object.AddText("Gear", "1", 24f, r => r.Place(Anchor.BottomLeft, new Vector2(80f, -4f), new Vector2(40f, 28f)));
+        var gear = gauge.Object.AddText("Gear", "1", 24f, r => r.Place(Anchor.BottomLeft, new Vector2(88f, -4f), new Vector2(40f, 28f)));
         gear.Bold = true;
 
         return new Hud(canvas, timer, remain, total, health, speed, gear);

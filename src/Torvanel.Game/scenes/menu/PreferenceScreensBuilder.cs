@@ -8,7 +8,7 @@ namespace Torvanel.Game.Scenes.Menu;
 internal static class PreferenceScreensBuilder
 {
     public sealed record Preferences(SceneObject Mode, Image[] LayoutMarks, Button[] Layouts, Button ModeDone,
-        SceneObject Language, Text LanguageName, Button LanguageDone, SceneObject Profile, Button ProfileDone,
+        LanguageScreenBuilder.LanguageScreen Language, SceneObject Profile, Button ProfileDone,
         ProfileScreenBuilder.ProfileControls ProfileControls);
 
     private static readonly (string Name, string Detail)[] LayoutTexts =
@@ -47,20 +47,16 @@ internal static class PreferenceScreensBuilder
         var modeDone = MenuStyle.Button(card, "Done", "Done", Anchor.Bottom, new Vector2(0f, -26f), new Vector2(260f, 60f), primary: true);
         modeDone.IsCancel = true;
 
-        var (language, languageDone) = Confirmable(canvas, "LanguageScr", "Language");
-        var languageName = MenuStyle.Label(language.FindChild("Card")!, "LanguageName", "English", 34f, Anchor.Top, new Vector2(0f, 120f),
-            new Vector2(500f, 50f), HorizontalAlign.Center, MenuStyle.Gold, bold: true);
-        MenuStyle.Label(language.FindChild("Card")!, "Detail", "The game speaks this language.", 24f, Anchor.Top, new Vector2(0f, 176f),
-            new Vector2(520f, 36f), HorizontalAlign.Center, UiPalette.TextDim);
+        var language = LanguageScreenBuilder.Build(canvas);
         var (profile, profileDone) = Confirmable(canvas, "ProfileScr", "Driver profile", ProfileScreenBuilder.CardSize);
         var profileControls = ProfileScreenBuilder.Build(profile.FindChild("Card")!);
-        return new Preferences(mode, marks, layouts, modeDone, language, languageName, languageDone, profile, profileDone, profileControls);
+        return new Preferences(mode, marks, layouts, modeDone, language, profile, profileDone, profileControls);
     }
 
-    private static (SceneObject Screen, Button Done) Confirmable(SceneObject canvas, string name, string title, Vector2? size = null)
+    private static (SceneObject Screen, Button Done) Confirmable(SceneObject canvas, string name, string title, Vector2 size)
     {
         var screen = MenuStyle.Screen(canvas, name, dimmed: true);
-        var card = MenuStyle.Card(screen, "Card", size ?? new Vector2(600f, 340f));
+        var card = MenuStyle.Card(screen, "Card", size);
         MenuStyle.Title(card, title, 30f, 44f, 560f);
         var done = MenuStyle.Button(card, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -32f), new Vector2(260f, 62f), primary: true);
         done.FocusFirst = true;

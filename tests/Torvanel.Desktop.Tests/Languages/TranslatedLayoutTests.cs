@@ -1,0 +1,87 @@
+using System.Numerics;
+using Torvanel.Desktop.Tests.Ui;
+using Torvanel.Desktop.Ui;
+using Torvanel.Engine.Hosting;
+using Torvanel.Engine.Ui;
+using Torvanel.Game;
+using Torvanel.Game.Frontend;
+using Torvanel.Game.Level;
+
+namespace Torvanel.Desktop.Tests.Languages;
+
+/// <summary>
+/// Every text of the menu (all its screens, shown or not), the level's HUD and panels and both end panels, in every
+/// language, measured with the game font at 1280×720 and 1024×768: none may be wider than its widget or cut off below.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class TranslatedLayoutTests(WindowFixture fixture)
+{
+    private UiWindow window => UiWindow.On(fixture);
+
+    private static readonly Vector2[] WindowSizes = [new(1280f, 720f), new(1024f, 768f)];
+
+    public static TheoryData<string> Languages() => [.. MenuLanguages.All.Select(l => l.StoredName)];
+
+    /// <summary>The scenes as a player meets them, each with its texts that the game fills in while it runs.</summary>
+    private static IEnumerable<(string Name, HeadlessHost Host)> Screens(string language)
+    {
+        yield return ("first run", Start(language, SceneNames.Menu, onlyOne: 0, run: _ => { }));
+        yield return ("menu", Start(language, SceneNames.Menu, onlyOne: 1, run: host =>
+        {
+            var menu = host.Scene.FindObjectOfType<MenuScreen>()!;
+            menu.NextQuad();
+            menu.QuadPurchaser(); // "Not Enough Coins! …", the longest buy label
+        }));
+        yield return ("level", Start(language, SceneNames.Level, onlyOne: 1, run: host => host.RunSeconds(1f)));
+        foreach (var (won, cause) in new[] { (1, LossCause.TimeUp), (0, LossCause.Wrecked), (0, LossCause.TimeUp) })
+            yield return ($"end screen {(won == 1 ? "won" : cause)}", Start(language, SceneNames.Ending, onlyOne: 1, run: host =>
+            {
+                Player.winlose = won;
+                Player.losscause = cause;
+                host.RunSeconds(5.5f);
+            }));
+    }
+
+    private static HeadlessHost Start(string language, string scene, int onlyOne, Action<HeadlessHost> run)
+    {
+        var host = TranslatedGame.Boot(language, scene, onlyOne);
+        run(host);
+        return host;
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void No_text_is_wider_than_its_widget_or_cut_off(string language)
+    {
+        fixture.Run(() =>
+        {
+            var painter = new TextPainter(window.Renderer.Font);
+            var problems = new List<string>();
+            foreach (var (name, host) in Screens(language))
+                foreach (var size in WindowSizes)
+                    problems.AddRange(Overflows(host, size, painter).Select(p => $"{name} at {size.X}×{size.Y}: {p}"));
+            Assert.True(problems.Count == 0, $"{language}:\n" + string.Join("\n", problems.Distinct()));
+        });
+    }
+
+    private static IEnumerable<string> Overflows(HeadlessHost host, Vector2 windowSize, TextPainter painter)
+    {
+        float scale = Canvas.ScaleFor(windowSize);
+        foreach (var scene in host.Runtime.Scenes.Running)
+            foreach (var o in scene.Objects)
+                foreach (var text in o.GetComponents<Text>())
+                {
+                    string drawn = text.Drawn;
+                    if (drawn.Trim().Length == 0 || text.Object.GetComponent<RectTransform>() is not { } rect) continue;
+                    var box = rect.GetReferenceRect(windowSize).Scaled(scale);
+                    float px = text.FontSize * scale;
+                    var lines = painter.Lines(drawn, px, text.Bold, text.Wrap ? box.Width : float.PositiveInfinity);
+                    float widest = lines.Max(l => painter.Width(l, px, text.Bold));
+                    float height = px + px * TextPainter.LineSpacing * (lines.Count - 1);
+                    if (widest > box.Width + 1f) yield return $"'{drawn}' ({Path(o)}) is {widest:0} px wide in {box.Width:0}";
+                    else if (height > box.Height + 1f) yield return $"'{drawn}' ({Path(o)}) needs {height:0} px of height in {box.Height:0}";
+                }
+    }
+
+    private static string Path(Engine.Scenes.SceneObject o) => o.Parent is { } p ? Path(p) + "/" + o.Name : o.Name;
+}
