@@ -40,9 +40,9 @@ internal sealed class HouseAdRotation(IReadOnlyList<VehicleSpec> vehicles)
     private HouseAdSubject Vehicle(int index)
     {
         var v = vehicles[index];
-        string drive = v.Drive.Enable4x4 ? "4×4" : "Front-wheel drive";
         string mass = v.Mass.ToString("#,0", CultureInfo.InvariantCulture);
-        return new HouseAdSubject(HouseAdKind.Vehicle, "IN THE GARAGE", v.Name, $"{drive} • {mass} kg",
+        string line = v.Drive.Enable4x4 ? $"4×4 • {mass} kg" : $"Front-wheel drive • {mass} kg";
+        return new HouseAdSubject(HouseAdKind.Vehicle, "IN THE GARAGE", v.Name, line,
             v.Price.ToString("#,0", CultureInfo.InvariantCulture) + " coins", "Win levels to earn coins, then buy it in the garage.", index);
     }
 

@@ -2,6 +2,7 @@ using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Controls;
+using Torvanel.Game.Platform;
 
 namespace Torvanel.Game.Frontend;
 
@@ -30,6 +31,9 @@ public class BindingsPage : Behaviour
 
     private Bindings Table => Bindings.For(Runtime);
 
+    // An action's name goes into a sentence already in the player's language, so the sentence's own match keeps it.
+    private string LabelOf(GameAction action) => Localization.Of(Runtime).Translate(BindingTable.Of(action).Label);
+
     protected override void OnEnable()
     {
         StopListening();
@@ -50,8 +54,8 @@ public class BindingsPage : Behaviour
         _listenFrom = Runtime.Clock.FrameCount + 1;
         Refresh();
         status.Value = slot.IsPad
-            ? $"Press a gamepad button for {BindingTable.Of(slot.Action).Label} (Esc cancels)"
-            : $"Press a key for {BindingTable.Of(slot.Action).Label} (Esc cancels)";
+            ? $"Press a gamepad button for {LabelOf(slot.Action)} (Esc cancels)"
+            : $"Press a key for {LabelOf(slot.Action)} (Esc cancels)";
     }
 
     public void AcceptSwap()
@@ -107,12 +111,12 @@ public class BindingsPage : Behaviour
         if (Table.ConflictWith(slot, control) is not { } other)
         {
             Table.Assign(slot, control);
-            status.Value = $"{BindingTable.Of(slot.Action).Label}: {ControlNames.Show(control)}";
+            status.Value = $"{LabelOf(slot.Action)}: {ControlNames.Show(control)}";
             return;
         }
         _offered = (slot, control);
-        swapText.Value = $"{ControlNames.Show(control)} is bound to {BindingTable.Of(other.Action).Label}. "
-            + $"Swap, so {BindingTable.Of(other.Action).Label} takes {ControlNames.Show(Table[slot])}?";
+        string otherLabel = LabelOf(other.Action);
+        swapText.Value = $"{ControlNames.Show(control)} is bound to {otherLabel}. Swap, so {otherLabel} takes {ControlNames.Show(Table[slot])}?";
         swapPanel.SetActive(true);
     }
 

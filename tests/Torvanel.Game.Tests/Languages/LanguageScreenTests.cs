@@ -112,6 +112,19 @@ public sealed class LanguageScreenTests
         Assert.Equal(("5,000 ★", null), (price.Value, price.TranslationKey));
     }
 
+    [Fact]
+    public void Sentences_built_around_an_action_name_carry_the_name_translated()
+    {
+        var run = Returning(stored: "French");
+        run.Click("MainMenu/Column/Settings");
+        run.Click("SettingScr/Card/Keys");
+        run.Click("KeysScr/Card/Actions/Content/Accelerate0");
+        Assert.Equal("Appuyez sur une touche pour « Accélérer » (Échap annule)", run.Text("KeysScr/Card/Status"));
+        run.Host.TapKey(Engine.Input.Key.D);
+        Assert.Equal("D sert déjà à « Tourner à droite ». Échanger, pour que « Tourner à droite » prenne W ?",
+            run.Text("KeysScr/Card/SwapPanel/Question"));
+    }
+
     [Theory]
     [InlineData("German", "3 of 36", "3 von 36")]
     [InlineData("German", "Crown of Torvanel", "Crown of Torvanel")] // a figure's blank takes no name

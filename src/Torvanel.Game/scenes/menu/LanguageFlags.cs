@@ -9,13 +9,14 @@ internal static class LanguageFlags
 {
     private readonly record struct Shape(float X, float Y, float W, float H, UiColor Color, bool Round = false);
 
-    private static readonly UiColor White = UiColor.White, Red = new(206, 32, 41), Blue = new(0, 56, 147), Navy = new(1, 33, 105),
+    private static readonly UiColor White = UiColor.White, Red = new(206, 32, 41), Blue = new(0, 56, 147),
         Black = new(20, 20, 20), Gold = new(255, 204, 0), Green = new(0, 140, 69), Yellow = new(255, 222, 0);
 
     /// <summary>Field colour and shapes, in the order of <see cref="Frontend.MenuLanguages.All"/>.</summary>
     private static readonly (UiColor Field, Shape[] Shapes)[] Designs =
     [
-        (Navy, [new(0f, 0.34f, 1f, 0.32f, White), new(0.41f, 0f, 0.18f, 1f, White), new(0f, 0.4f, 1f, 0.2f, Red), new(0.45f, 0f, 0.1f, 1f, Red)]),
+        // England's cross: without diagonals a union flag reads as a Nordic one.
+        (White, [new(0f, 0.4f, 1f, 0.2f, Red), new(0.44f, 0f, 0.12f, 1f, Red)]),
         (White, [new(0f, 0f, 1f / 3f, 1f, Blue), new(2f / 3f, 0f, 1f / 3f, 1f, Red)]),
         (Gold, [new(0f, 0f, 1f, 1f / 3f, Black), new(0f, 1f / 3f, 1f, 1f / 3f, Red)]),
         (White, [new(0f, 1f / 3f, 1f, 1f / 3f, Blue), new(0f, 2f / 3f, 1f, 1f / 3f, Red)]),
