@@ -48,10 +48,19 @@ internal sealed class FontCut : IDisposable
         foreach (var r in text.EnumerateRunes())
             if (!AtStartUp(r.Value) && !_late.Contains(r.Value) && InFile(r.Value)) added |= _late.Add(r.Value);
         if (!added) return;
+        // Draws queued this frame may still use the old atlas: put them on screen before it goes.
+        Rlgl.DrawRenderBatchActive();
         if (_lateFont is { } old) Raylib.UnloadFont(old);
-        _lateFont = Load(_path, [.. _late]);
+        _lateFont = Load(_path, [.. _late, .. Ballast]);
         LateLoads++;
     }
+
+    /// <summary>
+    /// raylib sizes an atlas from its glyphs' total width as if rows filled up without a gap; for a few wide glyphs the
+    /// atlas is so small that the gaps at the rows' ends leave the last glyphs out, and they draw blank. The printable
+    /// ASCII, narrow and already at start-up, makes it wide enough that the gaps stay within the room it adds.
+    /// </summary>
+    private static readonly int[] Ballast = [.. Enumerable.Range(0x21, 0x7E - 0x21 + 1)];
 
     private bool AtStartUp(int codepoint) => codepoint < _startUp.Length && _startUp[codepoint];
 

@@ -81,6 +81,31 @@ public class LanguageTextTests(WindowFixture fixture)
         });
     }
 
+    /// <summary>
+    /// A name typed a character at a time: each new one remakes the atlas of late characters, while the same frame has
+    /// already queued texts drawn with the old atlas, which must still reach the screen.
+    /// </summary>
+    [Fact]
+    public void LateCharactersMetOneByOneInOneFrameAllDrawInk()
+    {
+        fixture.Run(() =>
+        {
+            const string Rare = "뷁읡똠펲凪轟";
+            Assert.All(Rare, c => Assert.DoesNotContain(c, window.Renderer.Font.Codepoints));
+            var boxes = Rare.Select((_, i) => new UiRect(40 + 100 * i, 40, 80, 80)).ToArray();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(20, 22, 28, 255));
+            for (int i = 0; i < Rare.Length; i++) window.Renderer.DrawText(Rare[i].ToString(), boxes[i], Px, UiColor.White, false);
+            var screen = ScreenPixels.Capture();
+            Raylib.EndDrawing();
+            for (int i = 0; i < Rare.Length; i++)
+            {
+                int ink = screen.Ink(boxes[i]).Count(b => b);
+                Assert.True(ink > 100, $"{Rare[i]} drew {ink} lit pixels");
+            }
+        });
+    }
+
     [Fact]
     public void ACharacterTheFontLacksIsLeftOutNotDrawnAsAPlaceholder()
     {
