@@ -170,6 +170,20 @@ public sealed class ProfileTests
         Assert.Equal(topBar, run.Text("TopBar/Profile/PlayerName"));
     }
 
+    /// <summary>A player called "Age" shows that a name is never taken for the label it happens to spell.</summary>
+    [Fact]
+    public void The_profile_speaks_the_interface_language_and_a_name_stays_as_typed()
+    {
+        var run = Open(s => { s.CurrentLanguage = "German"; s.Name = "Age"; });
+        var field = run.Find($"{Card}/PlayerNameField").RequireComponent<InputField>();
+        Assert.Equal(("Alter", "Umbenennen", "Neuer Name"), (run.Text($"{Card}/AgeLabel"), run.Text($"{Card}/NameChange/Label"), field.Placeholder));
+        AssertName(run, "Age");
+
+        Platform.Localization.Of(run.Host.Runtime).Switch("Japanese");
+        Assert.Equal(("年齢", "♀ 女性", "新しい名前"), (run.Text($"{Card}/AgeLabel"), run.Text($"{Card}/Female/Press/Label"), field.Placeholder));
+        AssertName(run, "Age");
+    }
+
     [Theory]
     [InlineData("Ana🚙", "Ana")]                  // no emoji in the font: refused, never drawn as a box
     [InlineData("กขAna", "Ana")]                  // nor Thai

@@ -25,6 +25,7 @@ internal static class ProfileBadgeBuilder
             pictures[i].SetActive(false);
         }
         var name = MenuStyle.Label(chip.Object, "PlayerName", "", 22f, Anchor.Left, new Vector2(62f, 0f), new Vector2(278f, 44f));
+        name.TranslationKey = ""; // the player's own name
         return new Badge(chip.Object, pictures, name);
     }
 

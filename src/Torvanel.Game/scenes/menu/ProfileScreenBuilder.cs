@@ -25,8 +25,8 @@ internal static class ProfileScreenBuilder
             pictures[i] = AvatarPictures.Build(card, "ProfileImage" + i, i, Anchor.TopLeft, new Vector2(100f, 96f), 170f);
             pictures[i].SetActive(false);
         }
-        var (male, maleBtn) = GenderButton(card, "Male", "♂ Male", 50f);
-        var (female, femaleBtn) = GenderButton(card, "Female", "♀ Female", 200f);
+        var (male, maleBtn) = GenderButton(card, "Male", "♂ Male", 40f);
+        var (female, femaleBtn) = GenderButton(card, "Female", "♀ Female", 210f);
 
         MenuStyle.Label(card, "AgeLabel", "Age", 26f, Anchor.TopLeft, new Vector2(50f, 362f), new Vector2(90f, 56f), color: UiPalette.TextDim);
         var minus = Square(card, "Minus", "−", 150f);
@@ -35,6 +35,7 @@ internal static class ProfileScreenBuilder
 
         MenuStyle.Label(card, "NameLabel", "Name", 26f, Anchor.TopLeft, new Vector2(420f, 96f), new Vector2(100f, 48f), color: UiPalette.TextDim);
         var name = MenuStyle.Label(card, "PlayerName", "", 32f, Anchor.TopLeft, new Vector2(520f, 96f), new Vector2(560f, 48f), color: MenuStyle.Gold);
+        name.TranslationKey = ""; // the player's own name, "PLAYER" included, in every language
         var field = card.AddInputField("PlayerNameField", "Type a new name", NameLimit, r => r.Place(Anchor.TopLeft, new Vector2(420f, 150f), new Vector2(470f, 58f)));
         field.Accepts = GameGlyphs.CanDrawAll;
         var ok = MenuStyle.Button(card, "NameChange", "Change name", Anchor.TopLeft, new Vector2(900f, 150f), new Vector2(180f, 58f), primary: true);
@@ -78,12 +79,12 @@ internal static class ProfileScreenBuilder
     /// <summary>A button whose face is an <see cref="Image"/> on its own object, so the profile can colour it; dark text reads on both colours.</summary>
     private static (SceneObject Face, Button Button) GenderButton(SceneObject card, string name, string label, float x)
     {
-        var face = card.AddWidget<Image>(name, r => r.Place(Anchor.TopLeft, new Vector2(x, 282f), new Vector2(140f, 58f)));
+        var face = card.AddWidget<Image>(name, r => r.Place(Anchor.TopLeft, new Vector2(x, 282f), new Vector2(160f, 58f)));
         face.CornerRadius = 14f;
         var b = face.Object.AddWidget<Button>("Press", r => r.Fill());
         b.Looks = new WidgetLooks(UiColor.Transparent, new UiColor(255, 255, 255, 60), new UiColor(0, 0, 0, 50), UiPalette.Disabled);
         b.ShadowSize = 0f;
-        var text = MenuStyle.Label(b.Object, "Label", label, 24f, Anchor.Center, Vector2.Zero, new Vector2(130f, 50f), HorizontalAlign.Center,
+        var text = MenuStyle.Label(b.Object, "Label", label, 24f, Anchor.Center, Vector2.Zero, new Vector2(150f, 50f), HorizontalAlign.Center,
             new UiColor(24, 28, 36), bold: true);
         text.RaycastTarget = false;
         return (face.Object, b);
