@@ -22,13 +22,13 @@ internal static class ProfileScreenBuilder
         var pictures = new SceneObject[AvatarPictures.Count];
         for (int i = 0; i < pictures.Length; i++)
         {
-            pictures[i] = AvatarPictures.Build(card, "ProfileImage" + i, i, Anchor.TopLeft, new Vector2(100f, 96f), 170f);
+            pictures[i] = AvatarPictures.Build(card, "ProfileImage" + i, i, Anchor.TopLeft, new Vector2(120f, 96f), 170f);
             pictures[i].SetActive(false);
         }
         var (male, maleBtn) = GenderButton(card, "Male", "♂ Male", 40f);
         var (female, femaleBtn) = GenderButton(card, "Female", "♀ Female", 210f);
 
-        MenuStyle.Label(card, "AgeLabel", "Age", 26f, Anchor.TopLeft, new Vector2(50f, 362f), new Vector2(90f, 56f), color: UiPalette.TextDim);
+        MenuStyle.Label(card, "AgeLabel", "Age", 26f, Anchor.TopLeft, new Vector2(40f, 362f), new Vector2(90f, 56f), color: UiPalette.TextDim);
         var minus = Square(card, "Minus", "−", 150f);
         var age = MenuStyle.Label(card, "Age", "", 30f, Anchor.TopLeft, new Vector2(214f, 362f), new Vector2(76f, 56f), HorizontalAlign.Center, bold: true);
         var plus = Square(card, "Plus", "+", 294f);
