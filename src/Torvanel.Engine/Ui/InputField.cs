@@ -29,6 +29,8 @@ public sealed class InputField : Selectable
     public List<Action<string>> OnValueChanged { get; } = [];
     /// <summary>Called with the text when an edit ends.</summary>
     public List<Action<string>> OnEndEdit { get; } = [];
+    /// <summary>Called with the text, after <see cref="OnEndEdit"/>, when Enter ends the edit (not Escape nor a press elsewhere).</summary>
+    public List<Action<string>> OnSubmit { get; } = [];
 
     public bool IsFocused { get; internal set; }
 
@@ -58,7 +60,7 @@ public sealed class InputField : Selectable
         foreach (var h in OnEndEdit.ToArray()) h(_text);
     }
 
-    internal void HandleKeyboard(InputState input)
+    internal void HandleKeyboard(InputState input, bool endKeysCount)
     {
         var before = _text;
         foreach (var element in Elements(input.TypedText))
@@ -71,7 +73,13 @@ public sealed class InputField : Selectable
         if (input.GetKeyDown(Key.End)) _caret = _text.Length;
         if (_text != before)
             foreach (var h in OnValueChanged.ToArray()) h(_text);
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) EndEdit();
+        if (!endKeysCount) return;
+        if (input.GetKeyDown(Key.Enter))
+        {
+            EndEdit();
+            foreach (var h in OnSubmit.ToArray()) h(_text);
+        }
+        else if (input.GetKeyDown(Key.Escape)) EndEdit();
     }
 
     protected internal override void OnDisable()

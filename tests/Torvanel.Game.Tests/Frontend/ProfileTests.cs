@@ -170,6 +170,24 @@ public sealed class ProfileTests
         Assert.Equal(topBar, run.Text("TopBar/Profile/PlayerName"));
     }
 
+    [Fact]
+    public void Keys_alone_reach_the_name_field_and_its_Enter_confirms_the_name()
+    {
+        var run = Open(s => s.Name = "Kim");
+        var field = run.Find($"{Card}/PlayerNameField").RequireComponent<InputField>();
+        var navigator = UiNavigator.For(run.Host.Runtime);
+        for (int i = 0; i < 8 && navigator.Focused != field; i++) run.Host.TapKey(Key.Up);
+        Assert.Same(field, navigator.Focused);
+        run.Host.TapKey(Key.Enter);
+        run.Host.Type("민준");
+        run.Host.TapKey(Key.Escape); // leaves the name unconfirmed, and the screen open
+        AssertName(run, "Kim");
+        Assert.True(run.Shown("ProfileScr"));
+        run.Host.TapKey(Key.Enter);
+        run.Host.TapKey(Key.Enter); // confirms, as the button does
+        AssertName(run, "민준");
+    }
+
     /// <summary>A player called "Age" shows that a name is never taken for the label it happens to spell.</summary>
     [Fact]
     public void The_profile_speaks_the_interface_language_and_a_name_stays_as_typed()

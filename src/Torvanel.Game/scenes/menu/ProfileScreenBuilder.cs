@@ -64,6 +64,8 @@ internal static class ProfileScreenBuilder
         });
         c.PlayerName.ValueChanged += _ => badge.Name.Value = ProfileBadgeBuilder.Fit(c.PlayerName.Value);
         c.NameOk.OnClick.Add(profile.NameChangeBtn);
+        // Enter in the field confirms the name as the button does; Escape or a press elsewhere leaves it unconfirmed.
+        c.NameField.OnSubmit.Add(_ => profile.NameChangeBtn());
         c.Plus.OnClick.Add(profile.PlusAgeBtn);
         c.Minus.OnClick.Add(profile.MinusAgeBtn);
         c.MaleBtn.OnClick.Add(profile.MaleFunc);
