@@ -6,13 +6,15 @@ using Torvanel.Desktop.Ui;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Input;
 using Torvanel.Engine.Storage;
+using Torvanel.Game.Graphics;
 using Torvanel.Game.Level.Ghost;
+using Torvanel.Game.State;
 using Torvanel.Game.Tests.Autopilot;
 
 namespace Torvanel.Bench;
 
 /// <summary>
-/// Level 7 at 1280 × 720 drawn through the game's renderers (scene, then widgets, as the desktop host draws a frame)
+/// Level 7 at 1280 × 720, at each graphics preset (the default High first, then Low and Medium), drawn through the game's renderers (scene, then widgets, as the desktop host draws a frame)
 /// while the key autopilot drives it against the translucent ghost of its own earlier run (recorded headless first), each frame timed from input to the end of drawing, beside the presentation
 /// benchmark's naive raylib baseline in the same window, the two measured in alternating rounds (a software GL's speed
 /// depends on what ran just before); and the process's peak resident memory once the level has run, taken before the
@@ -31,15 +33,17 @@ public sealed class LevelFrameBenchmark : IBenchmark
         Raylib.SetTargetFPS(0);
         try
         {
-            using var run = new LevelRun();
+            var records = RecordedGhost();
+            using var run = new LevelRun(records, GraphicsPreset.High);
             run.Frames(WarmupFrames);
+            run.TakeDrawing();
             long peak = PeakResidentBytes();
             using var baseline = new RenderBenchmark.NaiveBaseline();
             RenderBenchmark.TimeFrames(baseline.DrawFrame, BaselineWarmupFrames);
             var (level, ratio, rounds) = Alternate(run, baseline, Rounds);
             bool ghost = run.GhostShown;
             report.Note($"level-frame.level {Level}: {level}; {run.Finish()}; ghost shown {ghost}; last frame {run.LastStats}");
-            report.Note($"level-frame.rounds: {rounds}");
+            report.Note($"level-frame.rounds: {rounds}; drawing {run.TakeDrawing()}");
             // Not part of the figures (the autopilot drives with the lamps off), but what a player at night sees.
             run.LightsOn();
             var (lit, litRatio, _) = Alternate(run, baseline, LitRounds);
@@ -47,11 +51,48 @@ public sealed class LevelFrameBenchmark : IBenchmark
             report.Figure("level-frame.median", level.Median, "ms", "<=", 33.3);
             report.Figure("level-frame.ratio", ratio, "x", "<=", 0.5);
             report.Figure("level-frame.peak.memory", peak / (1024.0 * 1024.0), "MB", "<=", 400);
+            var (low, lowRatio) = Preset(records, GraphicsPreset.Low, baseline, report);
+            Preset(records, GraphicsPreset.Medium, baseline, report);
+            PresetFigures(report, "high", level, ratio);
+            // The runs follow each other on a shared machine: each one's ratio to the baseline beside it is the steadier comparison.
+            report.Note(string.Create(CultureInfo.InvariantCulture, $"level-frame.low.vs-high by the baseline ratios: {lowRatio / ratio:0.00} x"));
+            report.Figure("level-frame.low.vs-high", low.Median / level.Median, "x", "<=", 0.5);
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>A fresh drive of the level at <paramref name="preset"/>, warmed up and measured against the baseline as the default one is.</summary>
+    private static (FrameTimes Level, double Ratio) Preset(IRecordStore records, GraphicsPreset preset, RenderBenchmark.NaiveBaseline baseline, Report report)
+    {
+        using var run = new LevelRun(records, preset);
+        run.Frames(WarmupFrames);
+        run.TakeDrawing();
+        var (level, ratio, rounds) = Alternate(run, baseline, Rounds);
+        string name = preset.ToString().ToLowerInvariant();
+        report.Note($"level-frame.{name}.rounds: {rounds}; drawing {run.TakeDrawing()}; last frame {run.LastStats}");
+        PresetFigures(report, name, level, ratio);
+        return (level, ratio);
+    }
+
+    private static void PresetFigures(Report report, string name, FrameTimes level, double ratio)
+    {
+        report.Figure($"level-frame.{name}.median", level.Median, "ms", "<=", 33.3);
+        report.Figure($"level-frame.{name}.p95", level.P95, "ms", "<=", 50);
+        report.Figure($"level-frame.{name}.ratio", ratio, "x", "<=", 0.5);
+    }
+
+    /// <summary>The records after the autopilot has won the level once on a host of its own: its best time, with the ghost.</summary>
+    private static IRecordStore RecordedGhost()
+    {
+        var records = new MemoryRecordStore();
+        var host = AutopilotLevelDrive.NewHost();
+        host.Runtime.Services.Register<IRecordStore>(records);
+        var first = new AutopilotLevelDrive(host, Level, 0).Run(160f);
+        if (!first.Won || records.Ghost(Level, 0) is null) throw new InvalidOperationException($"no ghost recorded: {first.Outcome}");
+        return records;
     }
 
     /// <summary>
@@ -86,19 +127,31 @@ public sealed class LevelFrameBenchmark : IBenchmark
         private readonly SceneRenderer _scene = new();
         private readonly WidgetRenderer _widgets = new(Path.Combine(AppContext.BaseDirectory, "content"));
         private bool _capture;
+        private readonly List<double> _drawing = [];
 
-        public LevelRun()
+        /// <summary>How much of the frames since the last call went to drawing (scene, widgets, buffer swap) rather than the game's update.</summary>
+        public FrameTimes TakeDrawing()
+        {
+            var times = FrameTimes.From(_drawing.Count > 0 ? [.. _drawing] : [0.0]);
+            _drawing.Clear();
+            return times;
+        }
+
+        public LevelRun(IRecordStore records, GraphicsPreset preset)
         {
             _host.Input.ScreenSize = new(RenderBenchmark.Width, RenderBenchmark.Height);
-            _host.Runtime.Services.Register<IRecordStore>(RecordedGhost());
+            _host.Runtime.Services.Register<IRecordStore>(records);
+            new GameState(_host.Runtime.Store).GraphicsPreset = preset;
             _drive = new AutopilotLevelDrive(_host, Level, 0);
             _host.Draw = () =>
             {
+                long start = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 _scene.Draw(_host.Runtime);
                 _widgets.Draw(_host.Runtime);
                 if (_capture) SaveScreenshot("level_frame");
                 Raylib.EndDrawing();
+                _drawing.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             };
         }
 
@@ -110,17 +163,6 @@ public sealed class LevelFrameBenchmark : IBenchmark
             _drive.Step(160f);
             _host.Input.SetKey(Key.H, false);
             _host.Input.SetKey(Key.E, false);
-        }
-
-        /// <summary>The records after the autopilot has won the level once on a host of its own: its best time, with the ghost.</summary>
-        private static IRecordStore RecordedGhost()
-        {
-            var records = new MemoryRecordStore();
-            var host = AutopilotLevelDrive.NewHost();
-            host.Runtime.Services.Register<IRecordStore>(records);
-            var first = new AutopilotLevelDrive(host, Level, 0).Run(160f);
-            if (!first.Won || records.Ghost(Level, 0) is null) throw new InvalidOperationException($"no ghost recorded: {first.Outcome}");
-            return records;
         }
 
         /// <summary>Whether the ghost is on screen's side of the world: shown and driving.</summary>

@@ -38,13 +38,13 @@ public sealed class DesktopHost : IDisposable
 
     private readonly HostOptions _options;
 
-    private DesktopHost(HostOptions options, FileLog? logFile, ILog log, bool folderUsable)
+    private DesktopHost(HostOptions options, FileLog? logFile, ILog log, bool folderUsable, int refreshCap)
     {
         _options = options;
         _logFile = logFile;
         Log = log;
         (_store, SaveStatus status) = DataFolder.OpenSave(options.DataDir, folderUsable, log);
-        _application = new DesktopApplication(options.DataDir, options.Editor);
+        _application = new DesktopApplication(options.DataDir, options.Editor, new DesktopDisplay(vsync: true, frameCap: refreshCap));
         Runtime = new GameRuntime(_store, log, _application);
         Runtime.Services.Register(status);
         Runtime.Services.Register(DesktopLanguage.Read());
@@ -87,9 +87,10 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         Raylib.SetWindowMinSize(320, 240);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        int refreshCap = refresh > 0 ? refresh : 60;
+        Raylib.SetTargetFPS(refreshCap);
 
-        var host = new DesktopHost(options, logFile, log, folderUsable);
+        var host = new DesktopHost(options, logFile, log, folderUsable, refreshCap);
         if (options.FullScreen) host._application.FullScreen = true;
         if (options.Level is { } level) GameBoot.BootIntoLevel(host.Runtime, level, options.Vehicle);
         else GameBoot.Boot(host.Runtime);

@@ -3,6 +3,7 @@ using Torvanel.Engine.Ui;
 using Torvanel.Game.Controls;
 using Torvanel.Game.Ads;
 using Torvanel.Game.Frontend;
+using Torvanel.Game.Graphics;
 using Torvanel.Game.Platform;
 using Torvanel.Game.Scenes;
 using Torvanel.Game.State;
@@ -10,8 +11,9 @@ using Torvanel.Game.State;
 namespace Torvanel.Game;
 
 /// <summary>
-/// Starts the game on a runtime: process-wide values back to their defaults, the stored text size applied, scenes registered, the first scene
-/// loaded, the advertisement controllers started, the desktop's rating dialog and share toast placed.
+/// Starts the game on a runtime: process-wide values back to their defaults, the stored text size applied, scenes registered, the stored
+/// graphics and display choices applied, the first scene loaded, the advertisement controllers started, the desktop's rating dialog and
+/// share toast placed.
 /// </summary>
 public static class GameBoot
 {
@@ -21,6 +23,8 @@ public static class GameBoot
         TextSizing.For(runtime).Factor = AccessOptions.Read(new GameState(runtime.Store)).TextScale;
         UiNavigator.For(runtime).Bindings = Bindings.For(runtime);
         SceneCatalog.RegisterAll(runtime.Scenes);
+        new GraphicsPreferences(runtime).Apply();
+        new DisplayPreferences(runtime).Restore();
         var localization = Localization.Of(runtime);
         runtime.Scenes.LoadImmediately(firstScene ?? SceneCatalog.FirstScene);
         StartAdvertising(runtime);

@@ -86,8 +86,11 @@ internal sealed class FrameLighting
     /// <summary>How far a box's corners reach along <paramref name="n"/> from its centre.</summary>
     private static float Reach(Vector3 n, Vector3 e) => MathF.Abs(n.X) * e.X + MathF.Abs(n.Y) * e.Y + MathF.Abs(n.Z) * e.Z;
 
-    /// <summary>Fills the frame's values from the scene settings and the lights near the view (the nearest <see cref="ShaderCode.MaxLights"/>).</summary>
-    public void Gather(RenderSettings settings, Vector3 cameraPosition, IReadOnlyList<Light> lights, in Frustum frustum)
+    /// <summary>
+    /// Fills the frame's values from the scene settings and the lights near the view: the nearest <paramref name="maxLights"/>,
+    /// never more than <see cref="ShaderCode.MaxLights"/>.
+    /// </summary>
+    public void Gather(RenderSettings settings, Vector3 cameraPosition, IReadOnlyList<Light> lights, in Frustum frustum, int maxLights = ShaderCode.MaxLights)
     {
         CameraPosition = cameraPosition;
         SunDirection = Vector3.Normalize(settings.SunDirection);
@@ -105,7 +108,7 @@ internal sealed class FrameLighting
             _candidates.Add((Vector3.Distance(p, cameraPosition) - light.Range, light));
         }
         _candidates.Sort(static (a, b) => a.Score.CompareTo(b.Score));
-        LightCount = Math.Min(_candidates.Count, ShaderCode.MaxLights);
+        LightCount = Math.Min(_candidates.Count, Math.Clamp(maxLights, 0, ShaderCode.MaxLights));
         SpotMask = 0;
         for (int i = 0; i < LightCount; i++)
         {

@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<RainEffect> _rains = [];
     private long _frames;
+    private readonly ScaledTarget _target = new();
 
     public SceneRenderer(TextureLibrary? textures = null)
     {
@@ -53,9 +54,27 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Gather(runtime);
+        var quality = GraphicsQuality.Of(runtime);
+        float scale = Math.Clamp(quality.RenderScale, 0.25f, 1f);
+        if (scale >= 1f)
+        {
+            _target.Release();
+            DrawView(runtime, camera, quality, width, height);
+            return;
+        }
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        _target.Begin(w, h);
+        DrawView(runtime, camera, quality, w, h);
+        _target.End(width, height);
+    }
+
+    /// <summary>The 3D view from <paramref name="camera"/> into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    private void DrawView(GameRuntime runtime, EngineCamera camera, GraphicsQuality quality, int width, int height)
+    {
         var settings = camera.Scene.Render;
         var view = ClipSpace.View(camera.Transform);
-        var projection = ClipSpace.Projection(camera.FieldOfView, (float)width / height, camera.Near, camera.Far);
+        float far = MathF.Max(camera.Near * 2f, MathF.Min(camera.Far, quality.DrawDistance));
+        var projection = ClipSpace.Projection(camera.FieldOfView, (float)width / height, camera.Near, far);
         var viewProjection = view * projection;
         var frustum = new Frustum(viewProjection);
         var eye = camera.Transform.Position;
@@ -74,13 +93,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(ClipSpace.CullFaceForWorldMeshes);
 
-        _lighting.Gather(settings, eye, _lights, frustum);
+        _lighting.Gather(settings, eye, _lights, frustum, quality.PixelLights);
         _shaders.SetFrame(_lighting);
         _queue.Build(_renderers, frustum, eye, LodScale);
         _drawer.Begin(viewProjection);
         _queue.Draw(_meshes, Textures, _shaders, _lighting, _drawer);
         _drawer.End();
-        if (camera.Clear == CameraClear.Sky) _sky.Draw(settings, viewProjection, eye, (float)runtime.Clock.Time, rains: _rains.Count > 0);
+        if (camera.Clear == CameraClear.Sky) _sky.Draw(settings, viewProjection, eye, (float)runtime.Clock.Time, rains: _rains.Count > 0, quality.Clouds);
         // See-through meshes after the sky, which fills only where nothing was drawn and would cover them.
         _drawer.Begin(viewProjection);
         _queue.DrawTranslucent(_meshes, Textures, _shaders, _lighting, _drawer);
@@ -133,6 +152,7 @@ public sealed class SceneRenderer : IDisposable
         _drawer.Dispose();
         _sky.Dispose();
         _particles.Dispose();
+        _target.Dispose();
         Textures.Dispose();
     }
 }

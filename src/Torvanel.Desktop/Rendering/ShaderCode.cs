@@ -208,6 +208,7 @@ internal static class ShaderCode
         uniform float stars;
         uniform float overcast;
         uniform float time;
+        uniform float clouds;
         out vec4 finalColor;
         float hash(vec2 p) { p = fract(p * vec2(123.34, 456.21)); p += dot(p, p + 45.32); return fract(p.x * p.y); }
         float hash3(vec3 p) { p = fract(p * 0.1031); p += dot(p, p.zyx + 31.32); return fract((p.x + p.y) * p.z); }
@@ -246,7 +247,7 @@ internal static class ShaderCode
                 }
             }
             col = mix(col, discColor, disc * smoothstep(-0.01, 0.02, h));
-            float cloudy = max(cloudCover, overcast);
+            float cloudy = max(cloudCover, overcast) * clouds;
             if (cloudy > 0.0)
             {
                 vec2 uv = dir.xz / (max(h, 0.0) + 0.1) * 0.9 + vec2(time * 0.012, time * 0.005);

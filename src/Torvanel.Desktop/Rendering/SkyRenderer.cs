@@ -8,7 +8,7 @@ namespace Torvanel.Desktop.Rendering;
 internal sealed class SkyRenderer : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _invViewProj, _camPos, _zenith, _horizon, _toSun, _sunColor, _cloudColor, _cloudCover, _stars, _overcast, _time;
+    private readonly int _invViewProj, _camPos, _zenith, _horizon, _toSun, _sunColor, _cloudColor, _cloudCover, _stars, _overcast, _time, _clouds;
 
     public SkyRenderer()
     {
@@ -25,14 +25,16 @@ internal sealed class SkyRenderer : IDisposable
         _stars = Raylib.GetShaderLocation(_shader, "stars");
         _overcast = Raylib.GetShaderLocation(_shader, "overcast");
         _time = Raylib.GetShaderLocation(_shader, "time");
+        _clouds = Raylib.GetShaderLocation(_shader, "clouds");
     }
 
     /// <summary>
     /// Draws a quad at the far plane with depth testing on, after the opaque geometry, so only uncovered pixels pay for the sky.
     /// <paramref name="viewProjection"/> is the engine-layout world-to-clip matrix. While it <paramref name="rains"/>
-    /// the sky is overcast whatever its look: no sun, moon or stars.
+    /// the sky is overcast whatever its look: no sun, moon or stars. Without <paramref name="clouds"/> the sky has no
+    /// cloud shapes, which are most of its cost per pixel.
     /// </summary>
-    public void Draw(RenderSettings sky, in Matrix4x4 viewProjection, Vector3 cameraPosition, float time, bool rains)
+    public void Draw(RenderSettings sky, in Matrix4x4 viewProjection, Vector3 cameraPosition, float time, bool rains, bool clouds)
     {
         Matrix4x4.Invert(viewProjection, out var inverse);
         Raylib.SetShaderValueMatrix(_shader, _invViewProj, ClipSpace.ToRaylib(inverse));
@@ -46,6 +48,7 @@ internal sealed class SkyRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _stars, Math.Clamp(sky.StarBrightness, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _overcast, rains ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _time, time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _clouds, clouds ? 1f : 0f, ShaderUniformDataType.Float);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

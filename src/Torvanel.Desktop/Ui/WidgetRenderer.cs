@@ -39,7 +39,7 @@ public sealed class WidgetRenderer : IDisposable
     public void Draw(UiFrame frame)
     {
         float s = frame.Scale;
-        var whole = Canvas.ReferenceArea(frame.WindowSize);
+        var whole = frame.Area;
         double time = Raylib.GetTime();
         foreach (var item in frame.Items)
         {

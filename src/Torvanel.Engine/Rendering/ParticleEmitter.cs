@@ -27,6 +27,9 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>New particles per second of game time while playing.</summary>
     public float EmissionRate { get; set; } = 20f;
 
+    /// <summary>The share of <see cref="EmissionRate"/> the graphics quality allows: the particle density unless an effect says otherwise.</summary>
+    public Func<GraphicsQuality, float> Density { get; set; } = static q => q.ParticleDensity;
+
     /// <summary>Seconds of game time a particle lives, varied by ± <see cref="LifetimeVariation"/> (share, 0 … 1).</summary>
     public float Lifetime { get; set; } = 1.5f;
     public float LifetimeVariation { get; set; } = 0.2f;
@@ -144,7 +147,7 @@ public sealed class ParticleEmitter : Behaviour
             if (dead) _particles[i--] = _particles[--_count];
         }
         if (!IsPlaying) return;
-        _emitDebt += EmissionRate * dt;
+        _emitDebt += EmissionRate * Math.Clamp(Density(GraphicsQuality.Of(Runtime)), 0f, 1f) * dt;
         int n = (int)_emitDebt;
         _emitDebt -= n;
         Emit(n);

@@ -59,6 +59,7 @@ public sealed class RainEffect : Behaviour
         Drops.Lifetime = 2f * Height / FallSpeed + 0.5f;
         Drops.LifetimeVariation = 0f;
         Drops.EmissionRate = DropsPerSecond;
+        Drops.Density = static q => q.RainDensity;
         Drops.MaxParticles = (int)(DropsPerSecond * Drops.Lifetime) + 64;
         Drops.StartSize = 0.025f;
         Drops.EndSize = 0.025f;

@@ -15,6 +15,8 @@ public interface IApplication
     string PersistentDataPath { get; }
     /// <summary>True when the game runs as inside the authoring editor ("--editor"): what would leave the game (a share) stays in it.</summary>
     bool IsEditor { get; }
+    /// <summary>Window mode, size, vertical sync and frame cap.</summary>
+    IDisplay Display { get; }
 }
 
 /// <summary>An application without a window: for headless runs and tests.</summary>
@@ -28,4 +30,5 @@ public sealed class HeadlessApplication(string persistentDataPath, int width = 1
     public bool HasFocus { get; set; } = true;
     public string PersistentDataPath { get; } = persistentDataPath;
     public bool IsEditor { get; set; }
+    public IDisplay Display { get; set; } = new HeadlessDisplay();
 }

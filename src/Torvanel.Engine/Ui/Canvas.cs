@@ -29,18 +29,21 @@ public sealed class Canvas : Behaviour
 
     /// <summary>
     /// Pixels per reference unit on a window of <paramref name="windowSize"/> pixels: the smaller of the two
-    /// axis ratios, so the whole reference layout fits and nothing is stretched.
+    /// axis ratios, so the whole reference layout fits and nothing is stretched, times the player's <see cref="InterfaceScale"/>.
     /// </summary>
-    public static float ScaleFor(Vector2 windowSize)
+    public static float ScaleFor(Vector2 windowSize, float interfaceScale = 1f)
     {
-        float s = MathF.Min(windowSize.X / ReferenceResolution.X, windowSize.Y / ReferenceResolution.Y);
+        float s = MathF.Min(windowSize.X / ReferenceResolution.X, windowSize.Y / ReferenceResolution.Y) * interfaceScale;
         return s > 0f ? s : 1f;
     }
 
-    /// <summary>The whole window in reference units; wider or taller than 1280×720 when the window's shape differs.</summary>
-    public static UiRect ReferenceArea(Vector2 windowSize)
+    /// <summary>
+    /// The whole window in reference units; wider or taller than 1280×720 when the window's shape differs, smaller
+    /// when the interface is scaled up.
+    /// </summary>
+    public static UiRect ReferenceArea(Vector2 windowSize, float interfaceScale = 1f)
     {
-        float s = ScaleFor(windowSize);
+        float s = ScaleFor(windowSize, interfaceScale);
         return new UiRect(0f, 0f, windowSize.X / s, windowSize.Y / s);
     }
 }

@@ -55,13 +55,15 @@ public sealed class RectTransform : Component
     public UiRect GetReferenceRect(Vector2 windowSize) => Resolve(ParentReferenceRect(Object, windowSize));
 
     /// <summary>This rectangle in window pixels (y down) on a window of <paramref name="windowSize"/> pixels.</summary>
-    public UiRect GetScreenRect(Vector2 windowSize) => GetReferenceRect(windowSize).Scaled(Canvas.ScaleFor(windowSize));
+    public UiRect GetScreenRect(Vector2 windowSize) => GetReferenceRect(windowSize).Scaled(Canvas.ScaleFor(windowSize, Interface));
+
+    private float Interface => InterfaceScale.Of(Object.Scene.Runtime);
 
     private static UiRect ParentReferenceRect(SceneObject o, Vector2 windowSize)
     {
         var parent = o.Parent;
         if (parent is null || o.GetComponent<Canvas>() is not null || parent.GetComponent<RectTransform>() is not { } prt)
-            return Canvas.ReferenceArea(windowSize);
+            return Canvas.ReferenceArea(windowSize, InterfaceScale.Of(o.Scene.Runtime));
         return prt.GetReferenceRect(windowSize);
     }
 }

@@ -15,10 +15,11 @@ public sealed class UiFrame
 {
     private readonly List<UiDrawItem> _items = [];
 
-    private UiFrame(Vector2 windowSize, float textScale)
+    private UiFrame(Vector2 windowSize, float interfaceScale, float textScale)
     {
         WindowSize = windowSize;
-        Scale = Canvas.ScaleFor(windowSize);
+        Scale = Canvas.ScaleFor(windowSize, interfaceScale);
+        Area = Canvas.ReferenceArea(windowSize, interfaceScale);
         TextScale = textScale;
     }
 
@@ -26,6 +27,8 @@ public sealed class UiFrame
     public Vector2 WindowSize { get; }
     /// <summary>Pixels per reference unit.</summary>
     public float Scale { get; }
+    /// <summary>The whole window in reference units.</summary>
+    public UiRect Area { get; }
     /// <summary>The game's text size factor (<see cref="TextSizing"/>), applied to font sizes on top of <see cref="Scale"/>.</summary>
     public float TextScale { get; }
     public IReadOnlyList<UiDrawItem> Items => _items;
@@ -34,8 +37,9 @@ public sealed class UiFrame
     public static UiFrame Build(IEnumerable<Scene> scenes, Vector2 windowSize)
     {
         var running = scenes.ToList();
-        var frame = new UiFrame(windowSize, running.Count == 0 ? 1f : TextSizing.For(running[0].Runtime).Factor);
-        var area = Canvas.ReferenceArea(windowSize);
+        var runtime = running.Count == 0 ? null : running[0].Runtime;
+        var frame = new UiFrame(windowSize, runtime is null ? 1f : InterfaceScale.Of(runtime), runtime is null ? 1f : TextSizing.For(runtime).Factor);
+        var area = frame.Area;
         var canvases = running.SelectMany(s => s.Ui.Canvases).Where(c => c.IsActiveAndEnabled && !c.Object.IsDestroyed).ToList();
         // OrderBy is stable, so equal sort orders keep scene and creation order.
         var ordered = canvases.OrderBy(c => c.SortOrder).ToList();

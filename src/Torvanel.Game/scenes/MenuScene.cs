@@ -44,8 +44,11 @@ public static class MenuScene
         var preferences = PreferenceScreensBuilder.Build(canvas);
         ProfileScreenBuilder.Wire(preferences.ProfileControls, ProfileBadgeBuilder.Build(coins.Canvas!.Object));
         var keys = BindingsPageBuilder.Build(canvas);
+        var display = DisplayPageBuilder.Build(canvas);
+        var graphics = GraphicsPageBuilder.Build(canvas);
         var statistics = StatisticsBuilder.Build(canvas, preferences.Profile, catalog.Vehicles?.Select(v => v.Name).ToList() ?? []);
-        var optionPages = new[] { (settings.Accessibility, AccessibilityBuilder.Build(canvas)), (settings.Assists, AssistsBuilder.Build(canvas)) };
+        var accessibility = AccessibilityBuilder.Build(canvas);
+        var assists = AssistsBuilder.Build(canvas);
         var titles = StoreLinkSettings.For(scene.Runtime).Titles;
         var more = MoreGamesBuilder.Build(canvas, titles.Select(t => t.Name).ToList(), rateUs.TitleHandlers);
         WireCatalogue(promo, more);
@@ -89,13 +92,12 @@ public static class MenuScene
         WireGarage(garage, routes, menu);
         garage.Share.OnClick.Add(PromoOverlay.Build(scene).takeScreenShotAndShare);
         WireSettings(settings, routes, preferences, more, rateUs);
-        foreach (var (open, page) in optionPages)
-        {
-            open.OnClick.Add(routes.Open(settings.Screen, page.Screen));
-            page.Back.OnClick.Add(routes.Back(page.Screen));
-        }
-        settings.Keys.OnClick.Add(routes.Open(settings.Screen, keys.Screen));
-        keys.Back.OnClick.Add(routes.Back(keys.Screen));
+        WireSettingsPages(settings, routes,
+        [
+            (settings.Keys, keys.Screen, keys.Back), (settings.Accessibility, accessibility.Screen, accessibility.Back),
+            (settings.Assists, assists.Screen, assists.Back), (settings.Display, display.Screen, display.Back),
+            (settings.Graphics, graphics.Screen, graphics.Back),
+        ]);
         WirePreferences(preferences, routes, menu, scene);
         statistics.Open.OnClick.Add(routes.Open(preferences.Profile, statistics.Screen));
         statistics.Back.OnClick.Add(routes.Back(statistics.Screen));
@@ -189,6 +191,16 @@ public static class MenuScene
         settings.Privacy.OnClick.Add(rateUs.Privacypolicy);
         settings.Back.OnClick.Add(routes.Back(settings.Screen));
         more.Back.OnClick.Add(routes.Back(more.Screen));
+    }
+
+    /// <summary>The settings' own pages: each opened by its button on the settings card and left by its back button.</summary>
+    private static void WireSettingsPages(SettingsBuilder.Settings settings, MenuRoutes routes, (Button Open, SceneObject Page, Button Back)[] pages)
+    {
+        foreach (var (open, page, back) in pages)
+        {
+            open.OnClick.Add(routes.Open(settings.Screen, page));
+            back.OnClick.Add(routes.Back(page));
+        }
     }
 
     /// <summary>The catalogue's download starts with the menu, whether or not its panel is ever opened.</summary>

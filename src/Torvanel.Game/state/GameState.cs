@@ -1,6 +1,7 @@
 using System.Globalization;
 using Torvanel.Engine.Storage;
 using Torvanel.Game.Controls;
+using Torvanel.Game.Graphics;
 
 namespace Torvanel.Game.State;
 
@@ -77,6 +78,39 @@ public sealed class GameState(IPreferenceStore store)
 
     /// <summary>"HideGhost" (int): 1 hides the ghost of the best run in levels; 0 (absent) shows it. Set in the settings.</summary>
     public int HideGhost { get => store.GetInt("HideGhost"); set => store.SetInt("HideGhost", value); }
+
+    /// <summary>"GraphicsPreset" (string): "Low", "Medium", "High" or "Custom"; "" (absent) is High. Set on the graphics page.</summary>
+    public GraphicsPreset GraphicsPreset
+    {
+        get => Enum.TryParse<GraphicsPreset>(store.GetString("GraphicsPreset"), out var p) ? p : GraphicsPreset.High;
+        set => store.SetString("GraphicsPreset", value.ToString());
+    }
+
+    /// <summary>
+    /// "GfxDrawDistance", "GfxScenery", "GfxParticles", "GfxRain", "GfxLights", "GfxResolution", "GfxClouds", "GfxTerrain" (int): the chosen index of
+    /// that graphics option (see <see cref="GraphicsOptions"/>); read only while "GraphicsPreset" is "Custom".
+    /// </summary>
+    public int GetGraphicsChoice(string key) => store.GetInt(key);
+    public void SetGraphicsChoice(string key, int choice) => store.SetInt(key, choice);
+
+    /// <summary>"DisplaySet" (int): 1 once the display page has stored a choice; until then the window keeps what it opened with.</summary>
+    public int DisplaySet { get => store.GetInt("DisplaySet"); set => store.SetInt("DisplaySet", value); }
+
+    /// <summary>"DisplayMode" (int): 0 windowed, 1 full screen, 2 borderless full screen.</summary>
+    public int DisplayMode { get => store.GetInt("DisplayMode"); set => store.SetInt("DisplayMode", value); }
+
+    /// <summary>"DisplayWidth", "DisplayHeight" (int): the window's size in pixels when windowed.</summary>
+    public int DisplayWidth { get => store.GetInt("DisplayWidth"); set => store.SetInt("DisplayWidth", value); }
+    public int DisplayHeight { get => store.GetInt("DisplayHeight"); set => store.SetInt("DisplayHeight", value); }
+
+    /// <summary>"VSync" (int): 1 waits for the monitor's refresh, 0 does not.</summary>
+    public int VSync { get => store.GetInt("VSync"); set => store.SetInt("VSync", value); }
+
+    /// <summary>"FrameCap" (int): most frames per second, 30, 60, 120 or 144; 0 unlimited.</summary>
+    public int FrameCap { get => store.GetInt("FrameCap"); set => store.SetInt("FrameCap", value); }
+
+    /// <summary>"InterfaceScale" (int): size of the interface in percent, 80 … 150; 0 (absent) is 100.</summary>
+    public int InterfaceScale { get => store.GetInt("InterfaceScale"); set => store.SetInt("InterfaceScale", value); }
 
     /// <summary>"TextSize" (int): interface text size, 0 normal, 1 large, 2 largest (see <see cref="AccessOptions"/>).</summary>
     public int TextSize { get => store.GetInt("TextSize"); set => store.SetInt("TextSize", value); }

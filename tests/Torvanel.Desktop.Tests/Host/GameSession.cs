@@ -44,14 +44,16 @@ internal sealed class GameSession : IDisposable
     public string DataDir { get; }
     public bool HasExited => _game.HasExited;
 
-    /// <summary>Runs a bash script in which $WIN is the game window; waits for it to finish.</summary>
-    public void Xdo(string script)
+    /// <summary>Runs a bash script in which $WIN is the game window; waits for it to finish and returns what it printed.</summary>
+    public string Xdo(string script)
     {
         // This process's own window: another test's game may still be closing its window on the same display.
         var full = $"WIN=$(xdotool search --sync --pid {_game.Id} --name '^Torvanel$' | head -1)\n{script}";
-        using var p = Process.Start(new ProcessStartInfo("bash", ["-c", full]) { RedirectStandardError = true })!;
+        using var p = Process.Start(new ProcessStartInfo("bash", ["-c", full]) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+        var output = p.StandardOutput.ReadToEndAsync();
         Assert.True(p.WaitForExit(60_000), "xdotool did not finish");
         Assert.True(p.ExitCode == 0, "xdotool: " + p.StandardError.ReadToEnd());
+        return output.Result;
     }
 
     /// <summary>A click that spans frames: press, a tenth of a second, release.</summary>

@@ -4,7 +4,9 @@ using Torvanel.Desktop.Ui;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Ui;
 using Torvanel.Game;
+using Torvanel.Engine.Services;
 using Torvanel.Game.Frontend;
+using Torvanel.Game.Graphics;
 using Torvanel.Game.Level;
 
 namespace Torvanel.Desktop.Tests.Languages;
@@ -41,6 +43,23 @@ public class TranslatedLayoutTests(WindowFixture fixture)
                 profile.PlayerNameField.Text = name;
                 profile.NameChangeBtn();
             }));
+        // The display and graphics pages write their choices when shown: each opened at its longest choices.
+        yield return ("display page", Start(language, SceneNames.Menu, onlyOne: 1, run: host =>
+        {
+            ((HeadlessDisplay)host.Runtime.Application.Display).Unshowable.Add(new(1920, 1080));
+            var page = Open<DisplayPage>(host, "DisplayScr");
+            page.NextMode();
+            page.NextMode(); // borderless full screen
+            for (int i = 0; i < 3; i++) page.NextFrameCap(); // unlimited
+            page.NextSize(); // refused, so the message shows
+        }));
+        yield return ("graphics page low", Start(language, SceneNames.Menu, onlyOne: 1, run: host => Open<GraphicsPage>(host, "GraphicsScr").NextPreset()));
+        yield return ("graphics page custom", Start(language, SceneNames.Menu, onlyOne: 1, run: host =>
+        {
+            var page = Open<GraphicsPage>(host, "GraphicsScr");
+            page.NextPreset();
+            page.NextChoice(1); // half the bushes, and the preset Custom
+        }));
         yield return ("level", Start(language, SceneNames.Level, onlyOne: 1, run: host => host.RunSeconds(1f)));
         foreach (var (won, cause) in new[] { (1, LossCause.TimeUp), (0, LossCause.Wrecked), (0, LossCause.TimeUp) })
             yield return ($"end screen {(won == 1 ? "won" : cause)}", Start(language, SceneNames.Ending, onlyOne: 1, run: host =>
@@ -49,6 +68,12 @@ public class TranslatedLayoutTests(WindowFixture fixture)
                 Player.losscause = cause;
                 host.RunSeconds(5.5f);
             }));
+    }
+
+    private static T Open<T>(HeadlessHost host, string screen) where T : Engine.Scenes.Behaviour
+    {
+        host.Scene.Find(screen)!.SetActive(true);
+        return host.Scene.FindObjectOfType<T>()!;
     }
 
     private static HeadlessHost Start(string language, string scene, int onlyOne, Action<HeadlessHost> run)

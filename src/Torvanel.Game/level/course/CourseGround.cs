@@ -25,7 +25,10 @@ public static class CourseGround
             Verge = TerrainSurface.FromGrid(terrain.VergeWeight, design.CellSize, origin),
             Mud = TerrainSurface.FromGrid(terrain.MudWeight, design.CellSize, origin),
         };
-        var mesh = TerrainMeshBuilder.Build(terrain.Heights, design.CellSize, origin, surface);
+        // Coarser terrain sooner at a lower graphics quality: the chunks' detail steps start nearer.
+        var detail = new TerrainOptions();
+        detail = detail with { LodDistance = detail.LodDistance * GraphicsQuality.Of(root.Scene.Runtime).TerrainDetail };
+        var mesh = TerrainMeshBuilder.Build(terrain.Heights, design.CellSize, origin, surface, detail);
         var visual = mesh.AddTo(root.Scene, CoursePalette.GroundMaterial, "Ground");
         visual.Transform.SetParent(root.Transform, keepWorldPose: false);
         CourseBuilder.Group(root, "Ground collider").AddComponent(new TerrainCollider

@@ -8,7 +8,8 @@ namespace Torvanel.Game.Level.Course;
 /// <summary>
 /// Trees, bushes and boulders from the course's props, drawn from a few shared variants (so the renderer instances
 /// them), turned by a yaw derived from their position. Tree trunks and boulders are solid, so a vehicle that leaves the
-/// track stops against them instead of passing through; bushes are not. None of them is damaging.
+/// track stops against them instead of passing through; bushes are not, and the graphics
+/// quality's scenery density thins them. None of them is damaging.
 /// </summary>
 internal static class CourseScenery
 {
@@ -19,10 +20,12 @@ internal static class CourseScenery
     {
         if (course.Props.Count == 0) return;
         var group = CourseBuilder.Group(root, GroupName);
+        float density = GraphicsQuality.Of(root.Scene.Runtime).SceneryDensity;
         for (int i = 0; i < course.Props.Count; i++)
         {
             var prop = course.Props[i];
             uint hash = Hash(prop.Position);
+            if (!Placed(prop.Kind, hash, density)) continue;
             var o = CourseBuilder.Place(group, prop.Kind.ToString(), prop.Position, hash % 360);
             o.Transform.LocalScale = new Vector3(prop.Scale);
             switch (prop.Kind)
@@ -42,6 +45,13 @@ internal static class CourseScenery
             }
         }
     }
+
+    /// <summary>
+    /// Solid props always stand, so the course drives the same at every density; bushes are thinned by their own hash,
+    /// so a lower density keeps a subset of the same bushes.
+    /// </summary>
+    internal static bool Placed(PropKind kind, uint hash, float density)
+        => kind != PropKind.Bush || (hash >> 16) < density * 0x10000;
 
     private static T Pick<T>(T[] variants, uint hash) => variants[(hash >> 9) % (uint)variants.Length];
 

@@ -9,7 +9,8 @@ namespace Torvanel.Game.Scenes.Menu;
 internal static class SettingsBuilder
 {
     public sealed record Settings(SceneObject Screen, Slider Music, Slider Sound, Button Controls, Button Language, Button Profile,
-        Button RateUs, Button Privacy, Button MoreGames, Button Keys, Button Accessibility, Button Assists, Button Back);
+        Button RateUs, Button Privacy, Button MoreGames, Button Keys, Button Accessibility, Button Assists, Button Display, Button Graphics,
+        Button Back);
 
     public static Settings Build(SceneObject canvas)
     {
@@ -32,9 +33,12 @@ internal static class SettingsBuilder
         var accessibility = Cell("Accessibility", "Accessibility", 1, 2);
         var assists = Cell("Assists", "Assists", 2, 2);
         var ghost = Cell("Ghost", GhostSetting.ShownText, 0, 3);
+        var display = Cell("Display", "Display", 1, 3);
+        var graphics = Cell("Graphics", "Graphics", 2, 3);
         ghost.OnClick.Add(ghost.Object.AddComponent(new GhostSetting { label = ghost.Object.GetComponentInChildren<Text>()! }).Toggle);
         var back = MenuStyle.Back(screen);
-        return new Settings(screen, music, sound, controls, language, profile, rate, privacy, more, keys, accessibility, assists, back);
+        return new Settings(screen, music, sound, controls, language, profile, rate, privacy, more, keys, accessibility, assists, display, graphics,
+            back);
     }
 
     private static Slider Volume(SceneObject card, string name, string label, float y)
