@@ -5,10 +5,13 @@ using Torvanel.Desktop.Rendering;
 using Torvanel.Desktop.Ui;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Input;
+using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Storage;
 using Torvanel.Game.Graphics;
+using Torvanel.Game.Level;
 using Torvanel.Game.Level.Ghost;
 using Torvanel.Game.State;
+using Torvanel.Game.Vehicle;
 using Torvanel.Game.Tests.Autopilot;
 
 namespace Torvanel.Bench;
@@ -17,12 +20,15 @@ namespace Torvanel.Bench;
 /// Level 7 at 1280 × 720, at each graphics preset (the default High first, then Low and Medium), drawn through the game's renderers (scene, then widgets, as the desktop host draws a frame)
 /// while the key autopilot drives it against the translucent ghost of its own earlier run (recorded headless first), each frame timed from input to the end of drawing, beside the presentation
 /// benchmark's naive raylib baseline in the same window, the two measured in alternating rounds (a software GL's speed
-/// depends on what ran just before); and the process's peak resident memory once the level has run, taken before the
-/// baseline is made. Needs a display (run under xvfb-run).
+/// depends on what ran just before); what the level's small moving parts add to a frame at the default preset (the
+/// vehicle's doors and wheel guards, the windmills, the start barrier), on a fresh run of the level standing at the start
+/// where all of them are in view, from short blocks of frames with them shown and hidden in turn; and the process's peak
+/// resident memory once the level has run, taken before the baseline is made. Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class LevelFrameBenchmark : IBenchmark
 {
     private const int Level = 7, WarmupFrames = 100, Rounds = 10, LitRounds = 4, FramesPerRound = 60, BaselineWarmupFrames = 30;
+    private const int PartPairs = 300, FramesPerBlock = 5;
 
     public string Name => "level-frame";
 
@@ -48,9 +54,12 @@ public sealed class LevelFrameBenchmark : IBenchmark
             run.LightsOn();
             var (lit, litRatio, _) = Alternate(run, baseline, LitRounds);
             report.Note(string.Create(CultureInfo.InvariantCulture, $"level-frame.lights-on: {lit}, {litRatio:0.00} x the baseline; last frame {run.LastStats}"));
+            var (parts, partsNote) = PartsCost(records);
+            report.Note($"level-frame.parts: {partsNote}");
             report.Figure("level-frame.median", level.Median, "ms", "<=", 33.3);
             report.Figure("level-frame.ratio", ratio, "x", "<=", 0.5);
             report.Figure("level-frame.peak.memory", peak / (1024.0 * 1024.0), "MB", "<=", 400);
+            report.Figure("level-frame.parts", parts, "ms", "<=", 0.3);
             var (low, lowRatio) = Preset(records, GraphicsPreset.Low, baseline, report);
             Preset(records, GraphicsPreset.Medium, baseline, report);
             PresetFigures(report, "high", level, ratio);
@@ -117,6 +126,42 @@ public sealed class LevelFrameBenchmark : IBenchmark
         return (FrameTimes.From(levelAll), RenderBenchmark.Median(ratios), $"level {Join(levelRounds)} ms, baseline {Join(baselineRounds)} ms");
     }
 
+    /// <summary>
+    /// The placed parts' share of a frame at the start of a fresh run, the vehicle standing and the parts in view:
+    /// pairs of short blocks of frames, one with the parts shown and one with them hidden (which goes first
+    /// alternating), each after a frame that pays for the switch. The figure is the median over the pairs of the shown
+    /// block's median frame less the hidden one's: neighbouring blocks see the same load on a busy machine.
+    /// </summary>
+    private static (double Cost, string Note) PartsCost(IRecordStore records)
+    {
+        using var run = new LevelRun(records, GraphicsPreset.High);
+        run.Idle(WarmupFrames);
+        var parts = run.PlacedParts();
+        var shown = new List<double>();
+        var hidden = new List<double>();
+        var differences = new List<double>();
+        for (int pair = 0; pair < PartPairs; pair++)
+        {
+            var medians = new double[2];
+            bool[] order = pair % 2 == 0 ? [true, false] : [false, true];
+            foreach (bool show in order)
+            {
+                foreach (var part in parts) part.SetActive(show);
+                run.Idle(1);
+                var frames = run.Idle(FramesPerBlock);
+                (show ? shown : hidden).AddRange(frames);
+                medians[show ? 1 : 0] = FrameTimes.From(frames).Median;
+            }
+            differences.Add(medians[1] - medians[0]);
+        }
+        foreach (var part in parts) part.SetActive(true);
+        var (on, off) = (FrameTimes.From(shown), FrameTimes.From(hidden));
+        var sorted = differences.Order().ToArray();
+        string spread = string.Create(CultureInfo.InvariantCulture, $"pair differences' quartiles {sorted[sorted.Length / 4]:0.00} / {sorted[3 * sorted.Length / 4]:0.00} ms");
+        return (RenderBenchmark.Median(differences),
+            $"{parts.Count} parts ({string.Join(", ", parts.Select(p => p.Name))}), {PartPairs} pairs of {FramesPerBlock} frames, {spread}; shown {on}; hidden {off}; last frame {run.LastStats}");
+    }
+
     private static string Join(List<double> values) => string.Join(" ", values.Select(v => v.ToString("0.00", CultureInfo.InvariantCulture)));
 
     /// <summary>The level driven by the key autopilot and drawn a frame at a time, as the desktop host draws.</summary>
@@ -170,17 +215,33 @@ public sealed class LevelFrameBenchmark : IBenchmark
 
         public bool Decided => _drive.Decided;
 
+        /// <summary>The doors, wheel guards, windmills and start barrier of the level and its vehicle.</summary>
+        public List<SceneObject> PlacedParts()
+        {
+            var scene = _host.Scene;
+            var truck = scene.FindObjectOfType<SpawnTruck>()!.Truck.First(t => t.ActiveInHierarchy);
+            var parts = new List<SceneObject> { truck.FindChild(VehicleDoorParts.GroupName)! };
+            parts.AddRange(truck.GetComponentsInChildren<JSLockRotation>().Select(l => l.Object));
+            parts.AddRange(new[] { "Windmills", "StartBarrier" }.Select(name => scene.Find(name)).OfType<SceneObject>());
+            return parts;
+        }
+
         public RenderStats LastStats => _scene.LastStats;
 
         /// <summary>Runs up to <paramref name="count"/> frames (fewer if the level ends), each timed from input to the end of drawing.</summary>
-        public List<double> Frames(int count)
+        public List<double> Frames(int count) => Timed(count, () => !_drive.Decided, () => _drive.Step(160f));
+
+        /// <summary>Runs <paramref name="count"/> frames with no one at the wheel, each timed the same way.</summary>
+        public List<double> Idle(int count) => Timed(count, () => true, _host.RunFrame);
+
+        private static List<double> Timed(int count, Func<bool> more, Action frame)
         {
             var times = new List<double>(count);
             var watch = new Stopwatch();
-            for (int i = 0; i < count && !_drive.Decided; i++)
+            for (int i = 0; i < count && more(); i++)
             {
                 watch.Restart();
-                _drive.Step(160f);
+                frame();
                 times.Add(watch.Elapsed.TotalMilliseconds);
             }
             return times;

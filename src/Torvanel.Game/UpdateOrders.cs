@@ -17,4 +17,7 @@ internal static class UpdateOrders
 
     /// <summary>The follow camera's occlusion gives the spring its own position back before the camera's physics step.</summary>
     public const int FollowCameraOcclusion = -1;
+
+    /// <summary>A part held to a wheel moves after the vehicle controller posed its wheels in the same frame.</summary>
+    public const int WheelFollower = 10;
 }

@@ -154,15 +154,20 @@ public sealed class Screenshot(int width, int height, byte[] rgba, string? path)
         return sum / (w * h);
     }
 
-    /// <summary>Pixels whose largest channel difference to <paramref name="other"/> exceeds <paramref name="threshold"/>.</summary>
-    public int CountDifferentPixels(Screenshot other, int threshold = 12)
+    /// <summary>
+    /// Pixels whose largest channel difference to <paramref name="other"/> exceeds <paramref name="threshold"/>, in a
+    /// rectangle (the whole image by default; what lies outside the image is left out).
+    /// </summary>
+    public int CountDifferentPixels(Screenshot other, int threshold = 12, int x = 0, int y = 0, int w = -1, int h = -1)
     {
+        int x1 = w < 0 ? Width : Math.Min(Width, x + w), y1 = h < 0 ? Height : Math.Min(Height, y + h);
         int count = 0;
-        for (int i = 0; i < Rgba.Length; i += 4)
-        {
-            int d = Math.Max(Math.Abs(Rgba[i] - other.Rgba[i]), Math.Max(Math.Abs(Rgba[i + 1] - other.Rgba[i + 1]), Math.Abs(Rgba[i + 2] - other.Rgba[i + 2])));
-            if (d > threshold) count++;
-        }
+        for (int row = Math.Max(0, y); row < y1; row++)
+            for (int i = (row * Width + Math.Max(0, x)) * 4; i < (row * Width + x1) * 4; i += 4)
+            {
+                int d = Math.Max(Math.Abs(Rgba[i] - other.Rgba[i]), Math.Max(Math.Abs(Rgba[i + 1] - other.Rgba[i + 1]), Math.Abs(Rgba[i + 2] - other.Rgba[i + 2])));
+                if (d > threshold) count++;
+            }
         return count;
     }
 }

@@ -5,7 +5,7 @@ public enum GameAction
 {
     Accelerate, Reverse, SteerLeft, SteerRight, Brake,
     Recover, Camera, Pause,
-    Headlights, Signals, RoofLamps, Siren,
+    Headlights, Signals, RoofLamps, Siren, BeaconTurn, BeaconStop,
     Minimap, Door,
     CoinVideoWatch, CoinVideoDecline,
     MenuUp, MenuDown, MenuLeft, MenuRight, MenuPress, MenuBack,

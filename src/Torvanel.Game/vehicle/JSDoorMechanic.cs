@@ -1,14 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Torvanel.Engine.Audio;
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Vehicle;
 
 /// <summary>
-/// Swings a door open by <see cref="angle"/> degrees of heading and back on each press of <see cref="toggleKey"/>.
-/// A press during a swing turns back from wherever the door has got to.
+/// Swings a door open by <see cref="angle"/> degrees of heading and back on each press of <see cref="toggleAction"/>'s key or button.
+/// A press during a swing turns back from wherever the door has got to. Its angles are taken relative to the parent,
+/// so a door hinged under a turned frame (a tailgate) or on a vehicle already turned when it wakes opens the same way.
 /// </summary>
 public class JSDoorMechanic : Behaviour
 {
@@ -16,7 +17,7 @@ public class JSDoorMechanic : Behaviour
     public float angle = 90f;
     /// <summary>Swing parameter per second: a swing takes 1 / speed seconds.</summary>
     public float speed = 90f;
-    public Key toggleKey = Key.Space;
+    public GameAction toggleAction = GameAction.Door;
     public AudioSource? openSound;
     public AudioSource? closeSound;
 
@@ -24,15 +25,26 @@ public class JSDoorMechanic : Behaviour
     private Quaternion closedRotation;
     private Vector3 initialRotation;
 
+    /// <summary>The state the door is swinging to, or at: true once opened.</summary>
+    public bool IsOpen => isOpen;
+
     protected override void Awake()
     {
         closedRotation = Transform.LocalRotation;
-        initialRotation = Transform.EulerAngles;
+        initialRotation = MathUtil.ToEulerDegrees(closedRotation);
     }
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(toggleKey)) return;
+        if (Bindings.For(Runtime).Pressed(toggleAction)) Toggle();
+    }
+
+    /// <summary>
+    /// What the key does: opens a shut door, shuts an open one, turning back mid-swing. Public so a click on the door
+    /// and the vehicle's speed can move it too while the key and they agree on one state.
+    /// </summary>
+    public void Toggle()
+    {
         isOpen = !isOpen;
         StopAllRoutines();
         var start = Transform.LocalRotation;

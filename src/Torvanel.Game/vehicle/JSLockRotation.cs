@@ -5,8 +5,10 @@ namespace Torvanel.Game.Vehicle;
 
 /// <summary>
 /// Holds an object (a brake calliper, a mudguard) at its starting offset along a wheel's forward axis, following the
-/// wheel's position and steering without taking over its spin: the object's own rotation is never changed.
+/// wheel's position and steering without taking over its spin: the object's own rotation is never changed. It moves
+/// after the vehicle controller has posed the wheels for the frame, so it never trails its wheel by a frame.
 /// </summary>
+[UpdateOrder(UpdateOrders.WheelFollower)]
 public class JSLockRotation : Behaviour
 {
     /// <summary>The wheel followed.</summary>

@@ -1,10 +1,11 @@
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Vehicle;
 
 /// <summary>
-/// Keeps exactly one of a list of behaviours enabled, chosen by key. When several listed keys go down in one frame,
-/// the last of them in list order decides.
+/// Keeps exactly one of a list of behaviours enabled, chosen by an action's key or button. When several listed actions
+/// are pressed in one frame, the last of them in list order decides.
 /// </summary>
 public class JSToggleScripts : Behaviour
 {
@@ -12,9 +13,10 @@ public class JSToggleScripts : Behaviour
 
     protected override void Update()
     {
+        var bindings = Bindings.For(Runtime);
         foreach (var pressed in scriptToggles)
         {
-            if (!Input.GetKeyDown(pressed.toggleKey)) continue;
+            if (!bindings.Pressed(pressed.toggleAction)) continue;
             foreach (var entry in scriptToggles)
                 if (entry.script is not null) entry.script.Enabled = ReferenceEquals(entry, pressed);
         }

@@ -8,7 +8,8 @@ namespace Torvanel.Game.Vehicle;
 
 /// <summary>
 /// A door that opens and closes through its animator's "IsOpen" parameter when the door itself is clicked or tapped.
-/// The door object carries the collider that the click must hit first.
+/// The door object carries the collider that the click must hit first. A door that also swings on a key hands the
+/// click to that key's <see cref="doorMechanic"/> instead, so key and click move one door with one state.
 /// </summary>
 public class JSVehicleDoor : Behaviour, IMouseDownHandler
 {
@@ -18,6 +19,8 @@ public class JSVehicleDoor : Behaviour, IMouseDownHandler
     public Animator? doorAnimator;
     public AudioSource? openSound;
     public AudioSource? closeSound;
+    /// <summary>When set, a click toggles this (its swing and sounds) in place of the animator.</summary>
+    public JSDoorMechanic? doorMechanic;
 
     private bool isOpen;
 
@@ -31,6 +34,11 @@ public class JSVehicleDoor : Behaviour, IMouseDownHandler
     void IMouseDownHandler.OnMouseDown()
     {
         if (!IsClickOnDoor()) return;
+        if (doorMechanic is not null)
+        {
+            doorMechanic.Toggle();
+            return;
+        }
         if (doorAnimator is not null) doorAnimator.Enabled = true;
         isOpen = !isOpen;
         doorAnimator?.SetBool(IsOpenParameter, isOpen);

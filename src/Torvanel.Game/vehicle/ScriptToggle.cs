@@ -1,11 +1,11 @@
-using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Controls;
 
 namespace Torvanel.Game.Vehicle;
 
-/// <summary>One entry of <see cref="JSToggleScripts"/>: the behaviour that <see cref="toggleKey"/> makes the only enabled one.</summary>
+/// <summary>One entry of <see cref="JSToggleScripts"/>: the behaviour that <see cref="toggleAction"/>'s key or button makes the only enabled one.</summary>
 public sealed class ScriptToggle
 {
     public Behaviour? script;
-    public Key toggleKey;
+    public GameAction toggleAction;
 }

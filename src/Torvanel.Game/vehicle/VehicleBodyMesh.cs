@@ -10,7 +10,8 @@ namespace Torvanel.Game.Vehicle;
 /// </summary>
 public static class VehicleBodyMesh
 {
-    public static Mesh Build(VehicleLayout layout)
+    /// <param name="tailgate">False leaves the bed's tailgate out, for a vehicle that carries it as a hinged part.</param>
+    public static Mesh Build(VehicleLayout layout, bool tailgate = true)
     {
         var design = layout.Design;
         var body = design.Body;
@@ -29,7 +30,7 @@ public static class VehicleBodyMesh
         Cab(b, layout);
         switch (body.Rear)
         {
-            case RearKind.Bed: Bed(b, layout); break;
+            case RearKind.Bed: Bed(b, layout, tailgate); break;
             case RearKind.Box: Box(b, layout); break;
             case RearKind.Open: Tub(b, layout); break;
         }
@@ -77,7 +78,7 @@ public static class VehicleBodyMesh
             }
         // Roof bar across the front of the roof on two feet.
         float roof = top + h;
-        float barZ = body.CabFront - MathF.Min(0.35f, len * 0.25f);
+        float barZ = layout.RoofBarZ;
         Part(b, new(w * 0.86f, 0.07f, 0.1f), new(0f, roof + 0.12f, barZ), body.Trim, 0.03f);
         foreach (float side in Sides)
             Part(b, new(0.06f, 0.1f, 0.06f), new(side * w * 0.38f, roof + 0.05f, barZ), body.Trim);
@@ -86,7 +87,7 @@ public static class VehicleBodyMesh
                 Part(b, new(0.05f, 0.05f, len * 0.7f), new(side * w * 0.4f, roof + 0.04f, zMid), body.Trim, 0.02f);
     }
 
-    private static void Bed(MeshBuilder b, VehicleLayout layout)
+    private static void Bed(MeshBuilder b, VehicleLayout layout, bool tailgate)
     {
         var body = layout.Design.Body;
         float back = -body.Length / 2f, front = body.CabRear - 0.05f, len = front - back, h = body.RearHeight, top = body.HullTop;
@@ -94,8 +95,15 @@ public static class VehicleBodyMesh
         Part(b, new(w - 0.12f, 0.03f, len), new(0f, top + 0.015f, zMid), body.Trim);
         foreach (float side in Sides)
             Part(b, new(0.08f, h, len), new(side * (w / 2f - 0.04f), top + h / 2f, zMid), body.Paint, 0.03f);
-        Part(b, new(w, h, 0.08f), new(0f, top + h / 2f, back + 0.04f), body.Paint, 0.03f);
-        Part(b, new(w * 0.3f, 0.05f, 0.03f), new(0f, top + h * 0.6f, back - 0.005f), body.Trim);
+        if (tailgate) Tailgate(b, body, new(0f, top, back));
+    }
+
+    /// <summary>The bed's tailgate with its handle, standing on <paramref name="foot"/> (the middle of its lower back edge).</summary>
+    public static void Tailgate(MeshBuilder b, VehicleBodySpec body, Vector3 foot)
+    {
+        float h = body.RearHeight;
+        Part(b, new(body.Width, h, 0.08f), foot + new Vector3(0f, h / 2f, 0.04f), body.Paint, 0.03f);
+        Part(b, new(body.Width * 0.3f, 0.05f, 0.03f), foot + new Vector3(0f, h * 0.6f, -0.005f), body.Trim);
     }
 
     private static void Box(MeshBuilder b, VehicleLayout layout)
@@ -137,6 +145,6 @@ public static class VehicleBodyMesh
         b.Append(spare, turn);
     }
 
-    private static void Part(MeshBuilder b, Vector3 size, Vector3 centre, Rgba32 color, float radius = 0f)
+    internal static void Part(MeshBuilder b, Vector3 size, Vector3 centre, Rgba32 color, float radius = 0f)
         => b.Append(Primitives.RoundedBox(size, radius, radius > 0f ? 2 : 0, color), Matrix4x4.CreateTranslation(centre));
 }

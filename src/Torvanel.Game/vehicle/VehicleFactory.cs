@@ -9,7 +9,8 @@ namespace Torvanel.Game.Vehicle;
 /// <summary>
 /// Builds a garage vehicle as scene objects: a root with the Rigidbody, body colliders, drag and a fully wired
 /// <see cref="JsVehicleController"/>; children for the centre of mass, the wheel colliders, the visible wheels
-/// (posed by the controller every step), the body meshes, dust, engine sounds and inactive lamp groups.
+/// (posed by the controller every step), the body meshes, the doors (<see cref="VehicleDoorParts"/>), the parts riding on
+/// the rear wheels, dust, engine sounds, inactive lamp groups and, on the patrol truck, its roof beacon.
 /// The root is created active at the origin; the caller places it and deactivates it until it is chosen.
 /// Call while the scene is being built (before it goes live), on the game thread.
 /// </summary>
@@ -48,8 +49,11 @@ public static class VehicleFactory
         }
 
         var bodyMesh = scene.CreateObject("Body", root);
-        bodyMesh.AddComponent(new MeshRenderer { Mesh = VehicleBodyMesh.Build(layout), Material = new Material($"{design.Name} body") });
+        var paint = new Material($"{design.Name} body");
+        bodyMesh.AddComponent(new MeshRenderer { Mesh = VehicleBodyMesh.Build(layout, tailgate: !VehicleDoorLayout.HasTailgate(design)), Material = paint });
         VehicleLights.AddLenses(scene, root, layout);
+        VehicleWheelGuards.Build(scene, layout, wheels, models, paint);
+        if (design.Siren) VehicleBeacon.Build(scene, root, layout, paint);
 
         var dust = new ParticleEmitter[4];
         for (int i = 0; i < 4; i++)
@@ -63,6 +67,7 @@ public static class VehicleFactory
         var engine = scene.CreateObject("EngineSound", root).AddComponent(new AudioSource { clip = clips.EngineLoop, loop = true, volume = 0.6f });
         var start = scene.CreateObject("EngineStartSound", root).AddComponent(new AudioSource { clip = clips.EngineStart });
 
+        VehicleDoorParts.Build(scene, root, layout, rb, paint, clips);
         var lights = VehicleLights.AddGroups(scene, root, layout);
         AddLightControls(scene, root, lights, clips);
         var controller = root.AddComponent(NewController(design, rb, com, wheels, models, dust, engine, start));

@@ -37,6 +37,7 @@ public sealed class VehicleLayout
             new(-cornerX, signalY, -body.Length / 2f), new(cornerX, signalY, -body.Length / 2f),
         ];
         RoofTop = body.HullTop + body.CabHeight;
+        RoofBarZ = body.CabFront - MathF.Min(0.35f, (body.CabFront - body.CabRear) * 0.25f);
         // A pair of work lamps on the cab roof's front edge.
         float roofX = body.Width * 0.32f;
         ExtraLamps = [new(-roofX, RoofTop + 0.07f, body.CabFront - 0.02f), new(roofX, RoofTop + 0.07f, body.CabFront - 0.02f)];
@@ -57,6 +58,9 @@ public sealed class VehicleLayout
     public float FenderBottom { get; }
 
     public float RoofTop { get; }
+
+    /// <summary>Where the roof bar crosses the cab (z); the light bar stands on it.</summary>
+    public float RoofBarZ { get; }
 
     public IReadOnlyList<Vector3> HeadLamps { get; }
     public IReadOnlyList<Vector3> TailLamps { get; }

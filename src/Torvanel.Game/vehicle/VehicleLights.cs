@@ -57,7 +57,7 @@ public static class VehicleLights
     private static (Vector3 Red, Vector3 Blue) SirenPoints(VehicleLayout layout)
     {
         var body = layout.Design.Body;
-        float z = body.CabFront - MathF.Min(0.35f, (body.CabFront - body.CabRear) * 0.25f), y = layout.RoofTop + 0.21f;
+        float z = layout.RoofBarZ, y = layout.RoofTop + 0.21f;
         float x = body.Width * 0.2f;
         // Lenses are pushed out along ±Z by their side; the bar faces forward.
         return (new Vector3(-x, y, z - 0.1f), new Vector3(x, y, z - 0.1f));

@@ -20,15 +20,16 @@ internal sealed class DrawnGame : IDisposable
     private readonly SceneRenderer _renderer = new();
 
     /// <param name="services">Registers what a host would offer (a record store, say) before the game boots.</param>
+    /// <param name="vehicle">The vehicle driven in the level; <paramref name="setUp"/> must own it.</param>
     public DrawnGame(WindowFixture window, int level, Action<MemoryPreferenceStore>? setUp = null, Action<ServiceRegistry>? services = null,
-        string scene = SceneNames.Ending)
+        string scene = SceneNames.Ending, int vehicle = 0)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("gameplaystart", 1);
         setUp?.Invoke(store);
         Host = new HeadlessHost(store);
         services?.Invoke(Host.Runtime.Services);
-        if (level > 0) GameBoot.BootIntoLevel(Host.Runtime, level, 0);
+        if (level > 0) GameBoot.BootIntoLevel(Host.Runtime, level, vehicle);
         else GameBoot.Boot(Host.Runtime, scene);
         var widgets = UiWindow.On(window).Renderer;
         Host.Draw = () =>

@@ -3,6 +3,7 @@ using Torvanel.Engine.Audio;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Controls;
 using Torvanel.Game.Vehicle;
 
 namespace Torvanel.Game.Tests.Behaviours;
@@ -11,7 +12,7 @@ public class DoorMechanicTests
 {
     private static readonly Vector3 ClosedEuler = new(10f, 30f, 0f);
 
-    /// <summary>A door under an unrotated body, pitched 10° and turned 30°, opened with O.</summary>
+    /// <summary>A door under an unrotated body, pitched 10° and turned 30°, opened with the door action's key.</summary>
     private sealed class Rig
     {
         public readonly HeadlessHost Host;
@@ -28,7 +29,6 @@ public class DoorMechanicTests
                 Door = s.CreateObject("door", body);
                 Door.Transform.LocalRotation = MathUtil.FromEulerDegrees(ClosedEuler);
                 Mechanic = Door.AddComponent<JSDoorMechanic>();
-                Mechanic.toggleKey = Key.O;
                 Mechanic.speed = speed;
                 if (!withSounds) return;
                 Open = Sound(s, "open", s.Runtime.Audio.Clips.DoorOpen);
@@ -49,9 +49,10 @@ public class DoorMechanicTests
 
         public void PressToggle()
         {
-            Host.HoldKey(Key.O);
+            var key = BindingTable.Of(GameAction.Door).Key1;
+            Host.HoldKey(key);
             Host.RunFrame();
-            Host.ReleaseKey(Key.O);
+            Host.ReleaseKey(key);
         }
     }
 

@@ -1,6 +1,7 @@
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Input;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Controls;
 using Torvanel.Game.Vehicle;
 
 namespace Torvanel.Game.Tests.Behaviours;
@@ -9,7 +10,10 @@ public class ToggleScriptsTests
 {
     private sealed class Marker : Behaviour;
 
-    /// <summary>Three markers A, B, C on keys 1, 2, 3, all enabled to begin with.</summary>
+    /// <summary>Three actions standing for 1, 2 and 3 in the cases, pressed by their default keys.</summary>
+    private static readonly GameAction[] Actions = [GameAction.Headlights, GameAction.BeaconTurn, GameAction.BeaconStop];
+
+    /// <summary>Three markers A, B, C on actions 1, 2, 3, all enabled to begin with.</summary>
     private static (HeadlessHost Host, Marker[] Markers) Rig()
     {
         var markers = new Marker[3];
@@ -19,9 +23,9 @@ public class ToggleScriptsTests
             for (int i = 0; i < 3; i++) markers[i] = o.AddComponent<Marker>();
             o.AddComponent<JSToggleScripts>().scriptToggles =
             [
-                new ScriptToggle { script = markers[0], toggleKey = Key.Alpha1 },
-                new ScriptToggle { script = markers[1], toggleKey = Key.Alpha2 },
-                new ScriptToggle { script = markers[2], toggleKey = Key.Alpha3 },
+                new ScriptToggle { script = markers[0], toggleAction = Actions[0] },
+                new ScriptToggle { script = markers[1], toggleAction = Actions[1] },
+                new ScriptToggle { script = markers[2], toggleAction = Actions[2] },
             ];
         });
         return (host, markers);
@@ -29,7 +33,7 @@ public class ToggleScriptsTests
 
     public static TheoryData<string, string> Cases => new()
     {
-        // Presses separated by '/', keys held together by '+'; the result is the enabled markers.
+        // Presses separated by '/', keys held together by '+' (Q is bound to nothing); the result is the enabled markers.
         { "", "ABC" },
         { "Q", "ABC" },
         { "2", "B" },
@@ -46,7 +50,7 @@ public class ToggleScriptsTests
     {
         var (host, markers) = Rig();
         foreach (var press in presses.Split('/', StringSplitOptions.RemoveEmptyEntries))
-            host.Tap(press.Split('+').Select(k => k == "Q" ? Key.Q : Key.Alpha0 + int.Parse(k)).ToArray());
+            host.Tap(press.Split('+').Select(k => k == "Q" ? Key.Q : BindingTable.Of(Actions[int.Parse(k) - 1]).Key1).ToArray());
         var actual = string.Concat(markers.Select((m, i) => m.Enabled ? ((char)('A' + i)).ToString() : ""));
         Assert.Equal(enabled, actual);
     }

@@ -28,6 +28,8 @@ public class ReboundKeyTests
         [GameAction.Signals] = r => Lamps(r).signalElements[0].ActiveSelf,
         [GameAction.RoofLamps] = r => Lamps(r).extraLightsElements[0].ActiveSelf,
         [GameAction.Siren] = r => r.Truck.RequireComponent<JSPoliceSiren>().sirenSound.isPlaying,
+        [GameAction.BeaconStop] = r => r.Truck.FindChild("BeaconHead")!.RequireComponent<JSObjectRotator>().Enabled,
+        [GameAction.Door] = r => r.Truck.GetComponentsInChildren<JSDoorMechanic>().First().IsOpen,
     };
 
     private static JSInputController Input(LevelRun r) => r.Scene.FindObjectOfType<JSInputController>()!;
@@ -47,6 +49,8 @@ public class ReboundKeyTests
         { GameAction.Signals, Key.T, Key.Z },
         { GameAction.RoofLamps, Key.E, Key.X },
         { GameAction.Siren, Key.P, Key.O },
+        { GameAction.BeaconStop, Key.G, Key.J },
+        { GameAction.Door, Key.F, Key.K },
     };
 
     [Theory]

@@ -8,7 +8,7 @@ public sealed record BuiltCourse(IReadOnlyList<SceneObject> Checkpoints, SceneOb
 
 /// <summary>
 /// Builds a loaded course under a level object: ground (mesh and collider), gates, world bounds, obstacles, ramps,
-/// water and scenery. Everything is a child of <c>root</c>, positioned in root's frame, so deactivating root removes
+/// water, scenery, the windy levels' windmills and the start barrier. Everything is a child of <c>root</c>, positioned in root's frame, so deactivating root removes
 /// the course. Colliders are given their fields before they are added, because on a live scene they join the physics
 /// world at once. Game thread only.
 /// </summary>
@@ -22,6 +22,8 @@ public static class CourseBuilder
         CourseRamps.Build(root, course, terrain);
         CourseWater.Build(root, course, terrain);
         CourseScenery.Build(root, course);
+        CourseWindmills.Build(root, course, terrain);
+        CourseBarrier.Build(root, course);
         return gates;
     }
 

@@ -3,12 +3,13 @@ using Torvanel.Engine.Physics;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
 using Torvanel.Game.Level.Ghost;
+using Torvanel.Game.Vehicle;
 
 namespace Torvanel.Game.Scenes.Level;
 
 /// <summary>
-/// The ghost of the best run: a pale, see-through copy of the vehicle about to be driven (its body and wheel meshes,
-/// no lamps, no colliders), driven by a <see cref="GhostRun"/>.
+/// The ghost of the best run: a pale, see-through copy of the vehicle about to be driven (its body, door and wheel
+/// meshes, no lamps, no colliders), driven by a <see cref="GhostRun"/>.
 /// </summary>
 internal static class GhostVehicleBuilder
 {
@@ -31,6 +32,15 @@ internal static class GhostVehicleBuilder
             wheels[i] = scene.CreateObject(models[i].Name, ghost);
             wheels[i].Transform.LocalPosition = models[i].Transform.LocalPosition;
             wheels[i].AddComponent(new MeshRenderer { Mesh = models[i].GetComponent<MeshRenderer>()!.Mesh, Material = material });
+        }
+        // The doors and a pickup's tailgate, which the body leaves to them, as they stand shut.
+        var root = truck.Transform;
+        foreach (var door in truck.GetComponentsInChildren<JSDoorMechanic>())
+        {
+            var part = scene.CreateObject(door.Object.Name, ghost);
+            part.Transform.LocalPosition = root.InverseTransformPoint(door.Transform.Position);
+            part.Transform.LocalRotation = Quaternion.Concatenate(door.Transform.Rotation, Quaternion.Inverse(root.Rotation));
+            part.AddComponent(new MeshRenderer { Mesh = door.Object.GetComponent<MeshRenderer>()!.Mesh, Material = material });
         }
         ghost.SetActive(false);
         run.ghost = ghost;

@@ -26,6 +26,7 @@ internal static class LevelPanelsBuilder
         "W / Up: accelerate    S / Down: reverse    A D / Left Right: steer    Space: brake\n" +
         "R: put the vehicle back on the track (costs 5 seconds)    C: switch camera    Esc: pause\n" +
         "H: headlights    T: signals    E: roof lamps    P: siren (patrol truck)\n" +
+        "F or a click on a door: open or shut the doors (standing still)    B / G: turn or stop the beacon (patrol truck)\n" +
         "Leaving the course or ten hits on rocks, logs, barrels and fences end the run.";
 
     public static Panels Build(Scene scene)

@@ -19,6 +19,8 @@ internal static class GarageBuilder
     public static Garage Build(SceneObject canvas, IReadOnlyList<VehicleSpec> vehicles, VehicleFiguresResult figures, Text coinsTxt)
     {
         var screen = MenuStyle.Screen(canvas, "VehicleScr", dimmed: false);
+        // Clear glass over the showroom: a click between the garage's controls reaches the vehicle (its doors).
+        screen.RequireComponent<Widget>().RaycastTarget = false;
         var specs = new SceneObject[State.GameState.VehicleCount];
         for (int i = 0; i < specs.Length; i++)
             specs[i] = FiguresCard(screen, i, i < vehicles.Count ? vehicles[i] : null, figures.Ok && i < figures.Figures!.Count ? figures.Figures[i] : null);
