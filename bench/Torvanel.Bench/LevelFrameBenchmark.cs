@@ -89,7 +89,8 @@ public sealed class LevelFrameBenchmark : IBenchmark
     private static void PresetFigures(Report report, string name, FrameTimes level, double ratio)
     {
         report.Figure($"level-frame.{name}.median", level.Median, "ms", "<=", 33.3);
-        report.Figure($"level-frame.{name}.p95", level.P95, "ms", "<=", 50);
+        // Medium is the preset that holds 60 frames a second with the sun's shadows and the ground's detail.
+        report.Figure($"level-frame.{name}.p95", level.P95, "ms", "<=", name == "medium" ? 16.7 : 50);
         report.Figure($"level-frame.{name}.ratio", ratio, "x", "<=", 0.5);
     }
 

@@ -6,6 +6,7 @@ using Torvanel.Desktop.Rendering;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Looks;
 using EngineCamera = Torvanel.Engine.Rendering.Camera;
 using EngineMaterial = Torvanel.Engine.Rendering.Material;
 using EngineMesh = Torvanel.Engine.Rendering.Mesh;
@@ -28,7 +29,9 @@ public readonly record struct FrameTimes(double Median, double P95, int Frames)
 /// Frame time at 1280 × 720 of a course-like scene (256 × 256 terrain, 300 props, a vehicle, rain, 8 lights) drawn by
 /// our renderer, beside raylib drawing its own heightmap mesh of the same size and the same props with its default shader.
 /// Both are set up first and warmed up together, then measured in alternating rounds in the same process (a software GL's
-/// speed depends on what ran just before), and the figures are medians over the rounds. Needs a display (run under xvfb-run).
+/// speed depends on what ran just before), and the figures are medians over the rounds. Ours is drawn at the
+/// full <see cref="GraphicsQuality"/>, and in each round also without shadows, for what the sun's shadow map
+/// costs. Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -50,16 +53,27 @@ public sealed class RenderBenchmark : IBenchmark
             TimeFrames(baseline.DrawFrame, WarmupFrames);
             var oursRounds = new List<FrameTimes>();
             var baselineRounds = new List<FrameTimes>();
+            var shadowCosts = new List<double>();
             var oursAll = new List<double>();
             for (int round = 0; round < Rounds; round++)
             {
-                // Alternate which goes first so neither always follows the other.
+                // Alternate which goes first so neither always follows the other; the frames without shadows follow
+                // the baseline in one round and precede it in the next.
                 bool oursFirst = round % 2 == 0;
-                if (!oursFirst) baselineRounds.Add(FrameTimes.From(TimeFrames(baseline.DrawFrame, FramesPerRound)));
+                if (!oursFirst)
+                {
+                    baselineRounds.Add(FrameTimes.From(TimeFrames(baseline.DrawFrame, FramesPerRound)));
+                    shadowCosts.Add(-ours.WithoutShadows(FramesPerRound).Median);
+                }
                 var frames = TimeFrames(ours.DrawFrame, FramesPerRound);
                 oursAll.AddRange(frames);
                 oursRounds.Add(FrameTimes.From(frames));
-                if (oursFirst) baselineRounds.Add(FrameTimes.From(TimeFrames(baseline.DrawFrame, FramesPerRound)));
+                if (oursFirst)
+                {
+                    shadowCosts.Add(-ours.WithoutShadows(FramesPerRound).Median);
+                    baselineRounds.Add(FrameTimes.From(TimeFrames(baseline.DrawFrame, FramesPerRound)));
+                }
+                shadowCosts[^1] += oursRounds[^1].Median;
             }
             double oursMedian = MedianOf(oursRounds), baselineMedian = MedianOf(baselineRounds);
             var ratios = oursRounds.Zip(baselineRounds, (o, b) => o.Median / b.Median).ToList();
@@ -70,6 +84,8 @@ public sealed class RenderBenchmark : IBenchmark
             report.Figure("render.frame.median", oursMedian, "ms", "<=", 33.3);
             report.Figure("render.frame.p95", FrameTimes.From(oursAll).P95, "ms", "<=", 50);
             report.Figure("render.frame.ratio", Median(ratios), "x", "<=", 0.5);
+            // A fifth of a 60 fps frame.
+            report.Figure("render.shadow.cost", Median(shadowCosts), "ms", "<=", 3.3);
         }
         finally
         {
@@ -107,6 +123,7 @@ public sealed class RenderBenchmark : IBenchmark
     private sealed class OurScene : IDisposable
     {
         private readonly HeadlessHost _host = new();
+        private readonly GraphicsQuality _quality = new();
         private readonly Torvanel.Engine.Scenes.Transform _car;
         private int _frame;
 
@@ -114,12 +131,22 @@ public sealed class RenderBenchmark : IBenchmark
         {
             _host.Runtime.Scenes.Register("bench", BuildScene);
             _host.Load("bench");
+            _host.Runtime.Services.Register(_quality);
             Renderer = new SceneRenderer();
             _host.Draw = () => Renderer.Draw(_host.Runtime);
             _car = _host.Scene.Find("Vehicle")!.Transform;
         }
 
         public SceneRenderer Renderer { get; }
+
+        /// <summary>Frame times of <paramref name="frames"/> frames drawn with the sun's shadows off, the picture otherwise the same.</summary>
+        public FrameTimes WithoutShadows(int frames)
+        {
+            _quality.Shadows = ShadowMode.Off;
+            var times = FrameTimes.From(TimeFrames(DrawFrame, frames));
+            _quality.Shadows = ShadowMode.SoftMap;
+            return times;
+        }
 
         public void DrawFrame()
         {
@@ -213,11 +240,10 @@ public sealed class RenderBenchmark : IBenchmark
 
     private static void BuildScene(Scene scene)
     {
-        scene.Render.SetSky(SkyKind.Rainy);
         var sun = scene.CreateObject("Sun").AddComponent<Light>();
         sun.Kind = LightKind.Directional;
         sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.4f, -0.8f, 0.5f), Vector3.UnitY);
-        scene.Render.Sun = sun;
+        SkyLooks.Load(scene.Runtime.Log).Rainy.ApplyTo(scene.Render, sun);
         var surface = new TerrainSurface { Track = (x, _) => Math.Clamp(1f - (MathF.Abs(x) - 3f) / 2f, 0f, 1f) };
         TerrainMeshBuilder.Build(TerrainHeight, TerrainCells, TerrainCells, 1f, new Vector3(-TerrainCells / 2f, 0f, -20f), surface)
             .AddTo(scene, new EngineMaterial("ground"));

@@ -22,6 +22,11 @@ internal sealed class FrameLighting
     public readonly Vector4[] LightColor = new Vector4[ShaderCode.MaxLights];
     public int LightCount;
 
+    /// <summary><see cref="LightPosition"/>, <see cref="LightDirection"/> and <see cref="LightColor"/>, in the lit shader's order.</summary>
+    public Vector4[][] LightArrays { get; }
+
+    public FrameLighting() => LightArrays = [LightPosition, LightDirection, LightColor];
+
     /// <summary>Bit i set: chosen light i is a spot (shaded per pixel); the others are point lights (shaded per vertex).</summary>
     public uint SpotMask;
 

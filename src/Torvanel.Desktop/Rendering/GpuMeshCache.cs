@@ -67,6 +67,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             m.AllocColors();
             colors.AsSpan().CopyTo(m.ColorsAs<Torvanel.Engine.Rendering.Rgba32>());
         }
+        // Ground kinds ride in raylib's tangent attribute ("vertexTangent"), which nothing else of ours uses.
+        if (source.GroundKinds is { } kinds)
+        {
+            m.AllocTangents();
+            kinds.AsSpan().CopyTo(m.TangentsAs<Vector4>());
+        }
         Raylib.UploadMesh(ref m, false);
         UploadCount++;
         return m;

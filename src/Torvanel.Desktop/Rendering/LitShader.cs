@@ -9,7 +9,8 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader _shader;
     private readonly int _colDiffuse, _emissive, _unlit, _useVertexColor, _viewPos, _sunDir, _sunColor, _ambientSky, _ambientGround, _fogColor, _fogDensity;
-    private readonly LightUniforms _pixelLights, _vertexLights;
+    private readonly MaskedUniforms _pixelLights, _vertexLights;
+    private readonly SurfaceUniforms? _surfaces;
     private FrameLighting? _frame;
     private EngineMaterial? _usedMaterial;
     private uint _usedTexture;
@@ -35,8 +36,9 @@ internal sealed unsafe class LitShader : IDisposable
         _ambientGround = Loc("ambientGround");
         _fogColor = Loc("fogColor");
         _fogDensity = Loc("fogDensity");
-        _pixelLights = new LightUniforms(_shader, "light");
-        _vertexLights = new LightUniforms(_shader, "vertexLight");
+        _pixelLights = Lights("light");
+        _vertexLights = Lights("vertexLight");
+        if ((variant & (LitVariant.Shadowed | LitVariant.Ground)) != 0) _surfaces = new SurfaceUniforms(_shader);
     }
 
     public LitVariant Variant { get; }
@@ -52,12 +54,18 @@ internal sealed unsafe class LitShader : IDisposable
 
     private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
 
-    /// <summary>Uploads the frame's sun, ambient and fog; lights follow per draw through <see cref="UseLights"/>.</summary>
-    public void SetFrame(FrameLighting f)
+    private MaskedUniforms Lights(string prefix) => new(_shader, ShaderCode.MaxLights, prefix + "Count", prefix + "Pos", prefix + "Dir", prefix + "Col");
+
+    /// <summary>
+    /// Uploads the frame's sun, ambient, fog, shadow map and ground settings; lights and contact shadows follow per draw
+    /// through <see cref="UseLights"/> and <see cref="UseContactShadows"/>.
+    /// </summary>
+    public void SetFrame(FrameLighting f, FrameSurfaces surfaces)
     {
         _frame = f;
         _pixelLights.Forget();
         _vertexLights.Forget();
+        _surfaces?.SetFrame(surfaces);
         _usedMaterial = null;
         Vec3(_viewPos, f.CameraPosition);
         Vec3(_sunDir, f.SunDirection);
@@ -75,8 +83,14 @@ internal sealed unsafe class LitShader : IDisposable
     public void UseLights(uint pixelMask, uint vertexMask)
     {
         if (_frame is not { } f) return;
-        if (Variant.HasFlag(LitVariant.Lights)) _pixelLights.Upload(f, pixelMask);
-        if (Variant.HasFlag(LitVariant.VertexLights)) _vertexLights.Upload(f, vertexMask);
+        if (Variant.HasFlag(LitVariant.Lights)) _pixelLights.Upload(pixelMask, f.LightCount, f.LightArrays);
+        if (Variant.HasFlag(LitVariant.VertexLights)) _vertexLights.Upload(vertexMask, f.LightCount, f.LightArrays);
+    }
+
+    /// <summary>Uploads the frame's contact shadows picked by <paramref name="mask"/> (ground variants only); skipped when already there.</summary>
+    public void UseContactShadows(uint mask)
+    {
+        if (Variant.HasFlag(LitVariant.Ground)) _surfaces?.UseContactShadows(mask);
     }
 
     /// <summary>Sets the material's colour, flags and (in textured variants) texture for the next draws; skipped when already set this frame.</summary>

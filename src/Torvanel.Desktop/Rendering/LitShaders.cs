@@ -10,21 +10,25 @@ namespace Torvanel.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShaders : IDisposable
 {
-    private readonly LitShader?[] _variants = new LitShader?[16];
+    private readonly LitShader?[] _variants = new LitShader?[64];
     private FrameLighting? _frame;
+    private FrameSurfaces? _surfaces;
 
-    /// <summary>Uploads the frame's sun, ambient and fog to every variant made so far (later ones get it when made).</summary>
-    public void SetFrame(FrameLighting frame)
+    /// <summary>Uploads the frame's sun, ambient, fog, shadows and ground settings to every variant made so far (later ones get them when made).</summary>
+    public void SetFrame(FrameLighting frame, FrameSurfaces surfaces)
     {
         _frame = frame;
-        foreach (var v in _variants) v?.SetFrame(frame);
+        _surfaces = surfaces;
+        foreach (var v in _variants) v?.SetFrame(frame, surfaces);
     }
 
     /// <summary>
     /// The variant for a draw of <paramref name="material"/> with <paramref name="texture"/> reached by the lights in
-    /// <paramref name="lightMask"/> (see <see cref="FrameLighting.LightsReaching"/>), with material and lights set.
+    /// <paramref name="lightMask"/> (see <see cref="FrameLighting.LightsReaching"/>) and needing the shadow and ground
+    /// <paramref name="surface"/> variants with the contact shadows in <paramref name="contactMask"/> (see
+    /// <see cref="FrameSurfaces.For"/>), with material, lights and contact shadows set.
     /// </summary>
-    public LitShader Prepare(bool instanced, EngineMaterial material, Texture2D texture, uint lightMask)
+    public LitShader Prepare(bool instanced, EngineMaterial material, Texture2D texture, uint lightMask, LitVariant surface = LitVariant.None, uint contactMask = 0)
     {
         uint pixelMask = 0, vertexMask = 0;
         if (!material.Unlit && _frame is not null)
@@ -32,18 +36,22 @@ internal sealed class LitShaders : IDisposable
             pixelMask = lightMask & _frame.SpotMask;
             vertexMask = lightMask & ~_frame.SpotMask;
         }
+        bool textured = texture.Id != Rlgl.GetTextureIdDefault();
+        if (textured) surface &= ~LitVariant.Ground;
         var variant = (instanced ? LitVariant.Instanced : LitVariant.None)
-            | (texture.Id != Rlgl.GetTextureIdDefault() ? LitVariant.Textured : LitVariant.None)
+            | (textured ? LitVariant.Textured : LitVariant.None)
             | (pixelMask != 0 ? LitVariant.Lights : LitVariant.None)
-            | (vertexMask != 0 ? LitVariant.VertexLights : LitVariant.None);
+            | (vertexMask != 0 ? LitVariant.VertexLights : LitVariant.None)
+            | (material.Unlit ? LitVariant.None : surface & (LitVariant.Shadowed | LitVariant.Ground));
         var shader = _variants[(int)variant];
         if (shader is null)
         {
             _variants[(int)variant] = shader = new LitShader(variant);
-            if (_frame is not null) shader.SetFrame(_frame);
+            if (_frame is not null && _surfaces is not null) shader.SetFrame(_frame, _surfaces);
         }
         shader.Use(material, texture);
         shader.UseLights(pixelMask, vertexMask);
+        shader.UseContactShadows(contactMask);
         return shader;
     }
 

@@ -8,8 +8,8 @@ namespace Torvanel.Desktop.Rendering;
 
 /// <summary>
 /// One frame's mesh draws: culled against the view, level of detail picked by distance, grouped by mesh and material.
-/// Groups of <see cref="InstancingThreshold"/> or more go out instanced: the copies some light reaches in one draw, the
-/// rest in another without the light loops. Everything goes nearest first so the depth test rejects hidden pixels early.
+/// Groups of <see cref="InstancingThreshold"/> or more go out instanced: the copies some light or the shadow map reaches
+/// in one draw, the rest in another without the light loops and shadow lookups. Everything goes nearest first so the depth test rejects hidden pixels early.
 /// Translucent materials wait for <see cref="DrawTranslucent"/>. GL thread only.
 /// </summary>
 internal sealed class MeshDrawQueue
@@ -26,6 +26,7 @@ internal sealed class MeshDrawQueue
         public float[] Distances = new float[8];
         public int FirstInstance, LitInstances;
         public uint LitMask;
+        public bool LitShadowed;
         public float NearestDistance;
         public int Count;
     }
@@ -92,13 +93,13 @@ internal sealed class MeshDrawQueue
         _active.Sort(static (a, b) => a.NearestDistance.CompareTo(b.NearestDistance));
     }
 
-    public void Draw(GpuMeshCache meshes, TextureLibrary textures, LitShaders shaders, FrameLighting lighting, MeshDrawer drawer)
+    public void Draw(GpuMeshCache meshes, TextureLibrary textures, LitShaders shaders, FrameLighting lighting, FrameSurfaces surfaces, MeshDrawer drawer)
     {
         DrawCalls = 0;
         DrawnObjects = 0;
         DrawnTriangles = 0;
         foreach (var g in _active)
-            if (g.Count >= InstancingThreshold) QueueInstances(g, lighting, drawer);
+            if (g.Count >= InstancingThreshold) QueueInstances(g, lighting, surfaces.Shadows, drawer);
         drawer.UploadInstances();
         foreach (var g in _active)
         {
@@ -110,7 +111,8 @@ internal sealed class MeshDrawQueue
             {
                 if (g.LitInstances > 0)
                 {
-                    drawer.DrawInstanced(shaders.Prepare(instanced: true, g.Material, texture, g.LitMask), gpu, g.FirstInstance, g.LitInstances);
+                    var shadowed = g.LitShadowed ? LitVariant.Shadowed : LitVariant.None;
+                    drawer.DrawInstanced(shaders.Prepare(instanced: true, g.Material, texture, g.LitMask, shadowed), gpu, g.FirstInstance, g.LitInstances);
                     DrawCalls++;
                 }
                 if (g.Count > g.LitInstances)
@@ -122,7 +124,8 @@ internal sealed class MeshDrawQueue
             }
             for (int i = 0; i < g.Count; i++)
             {
-                var lit = shaders.Prepare(instanced: false, g.Material, texture, lighting.LightsReaching(g.WorldBounds[i]));
+                var surface = surfaces.For(g.Mesh, g.WorldBounds[i], out uint contacts);
+                var lit = shaders.Prepare(instanced: false, g.Material, texture, lighting.LightsReaching(g.WorldBounds[i]), surface, contacts);
                 drawer.Draw(lit, gpu, g.Transforms[i]);
                 DrawCalls++;
             }
@@ -150,17 +153,18 @@ internal sealed class MeshDrawQueue
         Rlgl.EnableDepthMask();
     }
 
-    private static float LargestScale(in Matrix4x4 m)
+    /// <summary>The largest axis scale of a model matrix (at least 1 mm), for picking levels of detail of scaled objects.</summary>
+    internal static float LargestScale(in Matrix4x4 m)
     {
         float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared(), y = new Vector3(m.M21, m.M22, m.M23).LengthSquared(), z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
         return MathF.Max(MathF.Sqrt(MathF.Max(x, MathF.Max(y, z))), 1e-3f);
     }
 
     /// <summary>
-    /// Queues a group's matrices nearest first, those some light reaches ahead of the rest, and notes the lights that
-    /// reach them; the unlit rest then draws without light loops.
+    /// Queues a group's matrices nearest first, those some light or the shadow map reaches ahead of the rest, and notes
+    /// the lights that reach them; the rest then draws without light loops or shadow lookups.
     /// </summary>
-    private void QueueInstances(Group g, FrameLighting lighting, MeshDrawer drawer)
+    private void QueueInstances(Group g, FrameLighting lighting, ShadowMap? shadows, MeshDrawer drawer)
     {
         int n = g.Count;
         if (_order.Length < n)
@@ -171,18 +175,23 @@ internal sealed class MeshDrawQueue
         }
         uint litMask = 0;
         int lit = 0;
+        bool anyShadowed = false;
         for (int i = 0; i < n; i++)
         {
             uint mask = lighting.LightsReaching(g.WorldBounds[i]);
+            bool shadowed = shadows is not null && shadows.Covers(g.WorldBounds[i]);
             litMask |= mask;
-            if (mask != 0) lit++;
+            anyShadowed |= shadowed;
+            bool special = mask != 0 || shadowed;
+            if (special) lit++;
             _order[i] = i;
             // Lit copies sort ahead of every unlit one (no view reaches a million metres), each part by distance.
-            _keys[i] = g.Distances[i] + (mask != 0 ? 0f : UnlitKeyOffset);
+            _keys[i] = g.Distances[i] + (special ? 0f : UnlitKeyOffset);
         }
         Array.Sort(_keys, _order, 0, n);
         for (int i = 0; i < n; i++) _sorted[i] = g.Transforms[_order[i]];
         g.LitMask = litMask;
+        g.LitShadowed = anyShadowed;
         g.LitInstances = lit;
         g.FirstInstance = drawer.AddInstances(_sorted.AsSpan(0, n));
     }

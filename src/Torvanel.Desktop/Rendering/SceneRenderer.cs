@@ -11,7 +11,9 @@ namespace Torvanel.Desktop.Rendering;
 /// Draws the running scenes from the active camera. Create one after the window is open; call <see cref="Draw"/>
 /// once per frame between BeginDrawing and EndDrawing, before the widgets; dispose before closing the window.
 /// It draws straight into the window: an off-screen copy would cost two more full-screen passes a frame, a large
-/// share of a software renderer's frame. A frame with no enabled camera is cleared to black. GL thread only.
+/// share of a software renderer's frame. Before the scene, the sun's shadow map is drawn when the runtime's
+/// <see cref="GraphicsQuality"/> asks for one and the scene's sun casts shadows. A frame with no enabled camera is cleared
+/// to black. GL thread only.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -22,10 +24,16 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticleRenderer _particles = new();
     private readonly MeshDrawQueue _queue = new();
     private readonly FrameLighting _lighting = new();
+    private readonly FrameSurfaces _surfaces = new();
+    private readonly GroundMarksTexture _marksTexture = new();
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<Light> _lights = [];
     private readonly List<ParticleEmitter> _emitters = [];
     private readonly List<RainEffect> _rains = [];
+    private readonly List<ContactShadow> _contacts = [];
+    private GroundMarks? _marks;
+    private ShadowMap? _shadowMap;
+    private GroundDetailTexture? _detail;
     private long _frames;
     private readonly ScaledTarget _target = new();
 
@@ -55,21 +63,27 @@ public sealed class SceneRenderer : IDisposable
         }
         Gather(runtime);
         var quality = GraphicsQuality.Of(runtime);
+        Rlgl.DrawRenderBatchActive();
+        // Before the view's target is bound: the shadow pass gives the window back, not an off-screen picture.
+        var shadows = DrawShadowMap(quality, camera.Scene.Render, camera.Transform);
         float scale = Math.Clamp(quality.RenderScale, 0.25f, 1f);
         if (scale >= 1f)
         {
             _target.Release();
-            DrawView(runtime, camera, quality, width, height);
+            DrawView(runtime, camera, quality, shadows, width, height);
             return;
         }
         int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
         _target.Begin(w, h);
-        DrawView(runtime, camera, quality, w, h);
+        DrawView(runtime, camera, quality, shadows, w, h);
         _target.End(width, height);
     }
 
-    /// <summary>The 3D view from <paramref name="camera"/> into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    private void DrawView(GameRuntime runtime, EngineCamera camera, GraphicsQuality quality, int width, int height)
+    /// <summary>
+    /// The 3D view from <paramref name="camera"/> into the current target of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels, in the sun's <paramref name="shadows"/> when there are any.
+    /// </summary>
+    private void DrawView(GameRuntime runtime, EngineCamera camera, GraphicsQuality quality, ShadowMap? shadows, int width, int height)
     {
         var settings = camera.Scene.Render;
         var view = ClipSpace.View(camera.Transform);
@@ -94,11 +108,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(ClipSpace.CullFaceForWorldMeshes);
 
         _lighting.Gather(settings, eye, _lights, frustum, quality.PixelLights);
-        _shaders.SetFrame(_lighting);
+        SetSurfaces(quality, settings, eye, frustum, shadows);
+        _shaders.SetFrame(_lighting, _surfaces);
         _queue.Build(_renderers, frustum, eye, LodScale);
+        BindSurfaceTextures(bind: true);
         _drawer.Begin(viewProjection);
-        _queue.Draw(_meshes, Textures, _shaders, _lighting, _drawer);
+        _queue.Draw(_meshes, Textures, _shaders, _lighting, _surfaces, _drawer);
         _drawer.End();
+        BindSurfaceTextures(bind: false);
         if (camera.Clear == CameraClear.Sky) _sky.Draw(settings, viewProjection, eye, (float)runtime.Clock.Time, rains: _rains.Count > 0, quality.Clouds);
         // See-through meshes after the sky, which fills only where nothing was drawn and would cover them.
         _drawer.Begin(viewProjection);
@@ -115,11 +132,53 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
 
-        LastStats = new RenderStats(_queue.DrawCalls, _queue.DrawnObjects, _queue.DrawnTriangles, _queue.CulledObjects, particles, _lighting.LightCount);
+        LastStats = new RenderStats(_queue.DrawCalls, _queue.DrawnObjects, _queue.DrawnTriangles, _queue.CulledObjects, particles, _lighting.LightCount,
+            shadows?.Casters ?? 0, _surfaces.ContactShadows.Count);
         if (++_frames % 600 == 0)
         {
             _queue.Trim();
             _meshes.Collect();
+        }
+    }
+
+    /// <summary>
+    /// The sun's shadow map drawn for this frame, or null: shadows are not <see cref="ShadowMode.SoftMap"/>, the look casts
+    /// none (night) or the sun is too low to.
+    /// </summary>
+    private ShadowMap? DrawShadowMap(GraphicsQuality quality, RenderSettings settings, Torvanel.Engine.Scenes.Transform camera)
+    {
+        var eye = camera.Position;
+        var sun = Vector3.Normalize(settings.SunDirection);
+        if (quality.Shadows != ShadowMode.SoftMap || settings.ShadowStrength <= 0f || settings.SunRadiance == Vector3.Zero || sun.Y > -0.05f) return null;
+        _shadowMap ??= new ShadowMap();
+        _shadowMap.Fit(sun, eye, camera.Forward);
+        _shadowMap.Render(_renderers, _meshes, eye, LodScale);
+        return _shadowMap;
+    }
+
+    private void SetSurfaces(GraphicsQuality quality, RenderSettings settings, Vector3 eye, in Frustum frustum, ShadowMap? shadows)
+    {
+        _surfaces.ContactShadows.Gather(quality.Shadows == ShadowMode.Off ? [] : _contacts, eye, frustum);
+        uint detail = quality.GroundDetail ? (_detail ??= new GroundDetailTexture()).Id : 0u;
+        var marks = quality.TyreTracks && _marks is { IsBlank: false } ? _marks : null;
+        if (marks is not null) _marksTexture.Update(marks);
+        _surfaces.Set(eye, shadows, Math.Clamp(settings.ShadowStrength, 0f, 1f), detail, marks, _marksTexture.Id);
+    }
+
+    /// <summary>Binds the shadow map, detail and marks textures to their units for the scene's draws, or unbinds them after.</summary>
+    private void BindSurfaceTextures(bool bind)
+    {
+        Bind(SurfaceShaderCode.ShadowUnit, _surfaces.Shadows?.Texture ?? 0u);
+        Bind(SurfaceShaderCode.DetailUnit, _surfaces.DetailTexture);
+        Bind(SurfaceShaderCode.MarksUnit, _surfaces.MarksTexture);
+        Rlgl.ActiveTextureSlot(0);
+
+        void Bind(int unit, uint texture)
+        {
+            if (texture == 0) return;
+            Rlgl.ActiveTextureSlot(unit);
+            if (bind) Rlgl.EnableTexture(texture);
+            else Rlgl.DisableTexture();
         }
     }
 
@@ -129,6 +188,8 @@ public sealed class SceneRenderer : IDisposable
         _lights.Clear();
         _emitters.Clear();
         _rains.Clear();
+        _contacts.Clear();
+        _marks = null;
         foreach (var scene in runtime.Scenes.Running)
             foreach (var b in scene.Behaviours)
             {
@@ -139,6 +200,8 @@ public sealed class SceneRenderer : IDisposable
                     case Light l: _lights.Add(l); break;
                     case ParticleEmitter e when e.ParticleCount > 0: _emitters.Add(e); break;
                     case RainEffect rain: _rains.Add(rain); break;
+                    case ContactShadow c: _contacts.Add(c); break;
+                    case GroundMarks m: _marks ??= m; break;
                 }
             }
     }
@@ -152,10 +215,14 @@ public sealed class SceneRenderer : IDisposable
         _drawer.Dispose();
         _sky.Dispose();
         _particles.Dispose();
+        _shadowMap?.Dispose();
+        _detail?.Dispose();
+        _marksTexture.Dispose();
         _target.Dispose();
         Textures.Dispose();
     }
 }
 
-/// <summary>What one frame drew.</summary>
-public readonly record struct RenderStats(int DrawCalls, int DrawnObjects, int DrawnTriangles, int CulledObjects, int Particles, int Lights);
+/// <summary>What one frame drew: besides the scene's draws, the renderers drawn into the shadow map and the contact shadows shaded.</summary>
+public readonly record struct RenderStats(int DrawCalls, int DrawnObjects, int DrawnTriangles, int CulledObjects, int Particles, int Lights,
+    int ShadowCasters, int ContactShadows);

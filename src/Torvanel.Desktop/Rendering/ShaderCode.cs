@@ -13,6 +13,13 @@ internal enum LitVariant
     Lights = 4,
     /// <summary>Adds point lights (small lamps whose glow is soft) per vertex.</summary>
     VertexLights = 8,
+    /// <summary>Takes the sun's light away where the shadow map says something stands between it and the pixel.</summary>
+    Shadowed = 16,
+    /// <summary>
+    /// Ground: per-pixel detail by kind of ground, wet mud, tyre marks and contact shadows (see <see cref="SurfaceShaderCode"/>).
+    /// Untextured draws only.
+    /// </summary>
+    Ground = 32,
 }
 
 /// <summary>GLSL 330 sources of the renderer's shaders (raylib binds the vertex attributes and mvp/matModel/matNormal by name).</summary>
@@ -23,18 +30,39 @@ internal static class ShaderCode
     /// <summary>Vertex and fragment source of one variant of the lit shader.</summary>
     public static (string Vertex, string Fragment) Lit(LitVariant variant)
     {
-        var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n";
+        var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n#define MAX_BLOBS " + SurfaceShaderCode.ContactShadowsPerDraw
+            + "\n#define DETAIL_TILE " + SurfaceShaderCode.DetailTile.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture) + "\n";
         if (variant.HasFlag(LitVariant.Instanced)) defines += "#define INSTANCED\n";
         if (variant.HasFlag(LitVariant.Textured)) defines += "#define TEXTURED\n";
         if (variant.HasFlag(LitVariant.Lights)) defines += "#define LIGHTS\n";
         if (variant.HasFlag(LitVariant.VertexLights)) defines += "#define VERTEX_LIGHTS\n";
-        // Without a texture or a per-pixel light loop nothing varies faster than the vertices, so the colour is finished per vertex.
-        if (!variant.HasFlag(LitVariant.Textured) && !variant.HasFlag(LitVariant.Lights)) defines += "#define SHADE_PER_VERTEX\n";
-        return (defines + LitVertexBody, defines + LitFragmentBody);
+        if (variant.HasFlag(LitVariant.Shadowed)) defines += "#define SHADOWED\n";
+        if (variant.HasFlag(LitVariant.Ground)) defines += "#define GROUND\n";
+        // Without a texture, a per-pixel light loop, shadows or ground detail nothing varies faster than the vertices, so
+        // the colour is finished per vertex.
+        if ((variant & (LitVariant.Textured | LitVariant.Lights | LitVariant.Shadowed | LitVariant.Ground)) == 0) defines += "#define SHADE_PER_VERTEX\n";
+        return (defines + Derived + LitVertexBody, defines + Derived + SurfaceShaderCode.Functions + LitFragmentBody);
     }
 
+    // SPLIT_SUN keeps the sun's light apart from the rest until the pixel, where shadows and contact shadows take from it.
+    // PRETONED (all but textured draws) tone-maps per vertex, once with and once without the sun, and the pixel mixes the
+    // two: the three exponentials of tone mapping are most of what a lit pixel costs a software rasteriser.
+    // WORLD_POINT passes the world position on to the pixel.
+    private const string Derived = """
+        #if defined(SHADOWED) || defined(GROUND)
+        #define SPLIT_SUN
+        #endif
+        #if defined(SPLIT_SUN) && !defined(TEXTURED)
+        #define PRETONED
+        #endif
+        #if defined(LIGHTS) || defined(GROUND)
+        #define WORLD_POINT
+        #endif
+
+        """;
+
     // Soft shoulder so a bright sun on pale ground does not clip to white.
-    private const string ToneMap = "vec3 toneMap(vec3 base, vec3 light) { return 1.0 - exp(-base * light * 1.25); }\n";
+    private const string ToneMap = "#define TONE 1.25\nvec3 toneMap(vec3 base, vec3 light) { return 1.0 - exp(-base * light * TONE); }\n";
 
     // Range fade and facing of one point or spot light; lightDir.w below −1.5 marks a point light.
     private const string LightTerm = """
@@ -71,6 +99,29 @@ internal static class ShaderCode
         uniform mat4 matNormal;
         #endif
         uniform mat4 mvp;
+        #ifdef GROUND
+        // The shares of dirt, grass, rock and mud, in the tangent attribute.
+        in vec4 vertexTangent;
+        out vec4 fragKinds;
+        // Smooth over the ground, so worked out here: x how much detail shows, y whether in the tyre marks' window,
+        // z the sun's highlight and w the sky's reflection on wet ground.
+        out vec4 fragGround;
+        // x distance where detail starts to fade, y 1 / the distance it fades over, z 1 with detail on, 0 off.
+        uniform vec3 detailFade;
+        // xy the marks window's centre, z 1 / its side, w 1 with marks on, 0 off.
+        uniform vec4 marksWindow;
+        #endif
+        #ifdef SPLIT_SUN
+        out vec3 fragSun;
+        #endif
+        #if defined(PRETONED) && defined(GROUND)
+        out vec3 fragGain;
+        #endif
+        #ifdef SHADOWED
+        uniform mat4 shadowMatrix;
+        uniform float shadowNormalOffset;
+        out vec3 fragShadow;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 emissive;
         uniform float unlit;
@@ -96,8 +147,10 @@ internal static class ShaderCode
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
-        #ifdef LIGHTS
+        #ifdef WORLD_POINT
         out vec3 fragPosition;
+        #endif
+        #ifdef LIGHTS
         out vec3 fragNormal;
         #endif
         void main()
@@ -112,25 +165,58 @@ internal static class ShaderCode
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             vec4 base = colDiffuse * mix(vec4(1.0), vertexColor, useVertexColor);
-            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
+            float eyeDistance = length(viewPos - world.xyz);
+            vec3 sun = sunColor * max(dot(n, -sunDir), 0.0);
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+        #ifdef SHADOWED
+            // Looked up a little off the surface, so a face does not shadow itself.
+            fragShadow = (shadowMatrix * vec4(world.xyz + n * shadowNormalOffset, 1.0)).xyz;
+        #endif
+        #ifdef GROUND
+            fragKinds = vertexTangent;
+            vec3 toEye = (viewPos - world.xyz) / max(eyeDistance, 1e-3);
+            vec2 fromWindow = abs(world.xz - marksWindow.xy) * marksWindow.z;
+            fragGround = vec4(
+                detailFade.z * (1.0 - clamp((eyeDistance - detailFade.x) * detailFade.y, 0.0, 1.0)),
+                marksWindow.w * (1.0 - smoothstep(0.42, 0.5, max(fromWindow.x, fromWindow.y))),
+                pow(max(dot(n, normalize(toEye - sunDir)), 0.0), 24.0),
+                pow(1.0 - max(dot(n, toEye), 0.0), 5.0));
+        #endif
         #ifdef VERTEX_LIGHTS
             for (int i = 0; i < vertexLightCount; i++) light += lightTerm(vertexLightPos[i], vertexLightDir[i], vertexLightCol[i], world.xyz, n);
         #endif
-            float fogDistance = fogDensity * length(viewPos - world.xyz);
+            float fogDistance = fogDensity * eyeDistance;
             float fog = clamp(1.0 - exp(-fogDistance * fogDistance), 0.0, 1.0);
         #ifdef SHADE_PER_VERTEX
-            vec3 color = (unlit < 0.5 ? toneMap(base.rgb, light) : base.rgb) + emissive;
+            vec3 color = (unlit < 0.5 ? toneMap(base.rgb, light + sun) : base.rgb) + emissive;
             fragBase = vec4(mix(color, fogColor, fog), base.a);
         #else
             fragBase = base;
-            fragLight = light;
             fragFog = fog;
+        #if defined(PRETONED)
+            // fragLight is the colour lit by the sky and lamps, fragSun what the sun adds to it, both tone mapped.
+            vec3 lit = toneMap(base.rgb, light + sun);
+            fragLight = toneMap(base.rgb, light);
+            fragSun = lit - fragLight;
+        #ifdef GROUND
+            // How the tone-mapped colour answers the albedo changing by a factor m, to first order: × (1 + (m − 1) · gain).
+            vec3 dark = max(1.0 - lit, vec3(1e-4));
+            fragGain = -dark * log(dark) / max(lit, vec3(1e-4));
+        #endif
+        #elif defined(SPLIT_SUN)
+            fragLight = light;
+            fragSun = sun;
+        #else
+            fragLight = light + sun;
+        #endif
         #endif
         #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
         #endif
-        #ifdef LIGHTS
+        #ifdef WORLD_POINT
             fragPosition = world.xyz;
+        #endif
+        #ifdef LIGHTS
             fragNormal = n;
         #endif
         }
@@ -138,6 +224,12 @@ internal static class ShaderCode
 
     private const string LitFragmentBody = ToneMap + LightTerm + """
         in vec4 fragBase;
+        #ifdef SPLIT_SUN
+        in vec3 fragSun;
+        #endif
+        #if defined(PRETONED) && defined(GROUND)
+        in vec3 fragGain;
+        #endif
         #ifndef SHADE_PER_VERTEX
         in vec3 fragLight;
         in float fragFog;
@@ -146,8 +238,10 @@ internal static class ShaderCode
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
-        #ifdef LIGHTS
+        #ifdef WORLD_POINT
         in vec3 fragPosition;
+        #endif
+        #ifdef LIGHTS
         in vec3 fragNormal;
         uniform int lightCount;
         uniform vec4 lightPos[MAX_LIGHTS];
@@ -170,95 +264,51 @@ internal static class ShaderCode
             vec3 color = base.rgb;
             if (unlit < 0.5)
             {
-                vec3 light = fragLight;
         #ifdef LIGHTS
                 vec3 n = normalize(fragNormal);
-                for (int i = 0; i < lightCount; i++) light += lightTerm(lightPos[i], lightDir[i], lightCol[i], fragPosition, n);
+                vec3 lamps = vec3(0.0);
+                for (int i = 0; i < lightCount; i++) lamps += lightTerm(lightPos[i], lightDir[i], lightCol[i], fragPosition, n);
+        #endif
+        #ifdef PRETONED
+                vec3 sky = fragLight;
+                vec3 sun = fragSun;
+        #ifdef SHADOWED
+                sun *= sunVisibility();
+        #endif
+        #ifdef GROUND
+                GroundSample g = groundSurface(fragPosition);
+                sky *= g.occlusion;
+                sun *= mix(1.0, g.occlusion, blobSun);
+                color = (sky + sun) * max(1.0 + (g.albedo - 1.0) * fragGain, vec3(0.0));
+                base.rgb *= g.albedo;
+        #else
+                color = sky + sun;
+        #endif
+        #ifdef LIGHTS
+                // More light on a tone-mapped colour: 1 − exp(−b(L + H)) = 1 − (1 − c) · exp(−bH).
+                color = 1.0 - (1.0 - color) * exp(-base.rgb * lamps * TONE);
+        #endif
+        #ifdef GROUND
+                // Wet ground mirrors the sun in a highlight and the sky at a grazing view.
+                color += g.wet * (sun * fragGround.z * 0.7 + ambientSky * fragGround.w * 0.4);
+        #endif
+        #else
+                vec3 light = fragLight;
+        #ifdef SPLIT_SUN
+                vec3 sun = fragSun;
+        #ifdef SHADOWED
+                sun *= sunVisibility();
+        #endif
+                light += sun;
+        #endif
+        #ifdef LIGHTS
+                light += lamps;
         #endif
                 color = toneMap(base.rgb, light);
+        #endif
             }
             finalColor = vec4(mix(color + emissive, fogColor, fragFog), base.a);
         #endif
-        }
-        """;
-
-    // A screen-filling quad at the far plane: drawn after the geometry, it shades only the pixels left uncovered.
-    public const string SkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        out vec2 ndc;
-        void main()
-        {
-            ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec2 ndc;
-        uniform mat4 invViewProj;
-        uniform vec3 camPos;
-        uniform vec3 zenith;
-        uniform vec3 horizon;
-        uniform vec3 toSun;
-        uniform vec3 sunColor;
-        uniform vec3 cloudColor;
-        uniform float cloudCover;
-        uniform float stars;
-        uniform float overcast;
-        uniform float time;
-        uniform float clouds;
-        out vec4 finalColor;
-        float hash(vec2 p) { p = fract(p * vec2(123.34, 456.21)); p += dot(p, p + 45.32); return fract(p.x * p.y); }
-        float hash3(vec3 p) { p = fract(p * 0.1031); p += dot(p, p.zyx + 31.32); return fract((p.x + p.y) * p.z); }
-        float noise(vec2 p)
-        {
-            vec2 i = floor(p); vec2 f = fract(p); f = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1, 0)), f.x), mix(hash(i + vec2(0, 1)), hash(i + vec2(1, 1)), f.x), f.y);
-        }
-        float fbm(vec2 p)
-        {
-            float v = 0.0; float a = 0.5;
-            for (int i = 0; i < 4; i++) { v += a * noise(p); p = p * 2.03 + vec2(1.7, 9.2); a *= 0.5; }
-            return v;
-        }
-        void main()
-        {
-            vec4 far = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(far.xyz / far.w - camPos);
-            float h = dir.y;
-            vec3 col = mix(horizon, zenith, pow(clamp(h, 0.0, 1.0), 0.45));
-            float s = max(dot(dir, toSun), 0.0);
-            float night = stars;
-            // Glow and disc: a warm sun by day, a small pale moon at night; rain clouds hide both, and the stars.
-            float clear = 1.0 - overcast;
-            col += sunColor * (pow(s, 10.0) * 0.22 + pow(s, 160.0) * 0.5) * (1.0 - 0.6 * night) * clear;
-            float disc = smoothstep(mix(0.99955, 0.99975, night), mix(0.99975, 0.99988, night), s) * clear;
-            vec3 discColor = mix(vec3(1.6, 1.5, 1.3), vec3(0.95, 0.97, 1.05), night);
-            if (night * clear > 0.0)
-            {
-                vec3 cell = floor(dir * 320.0);
-                // The twinkle is worked out only for the few cells that hold a star.
-                if (hash3(cell) > 0.9965 && h > 0.02)
-                {
-                    float star = 0.5 + 0.5 * sin(time * 1.7 + hash3(cell + 7.0) * 40.0);
-                    col += vec3(star) * night * 0.9 * smoothstep(0.02, 0.25, h);
-                }
-            }
-            col = mix(col, discColor, disc * smoothstep(-0.01, 0.02, h));
-            float cloudy = max(cloudCover, overcast) * clouds;
-            if (cloudy > 0.0)
-            {
-                vec2 uv = dir.xz / (max(h, 0.0) + 0.1) * 0.9 + vec2(time * 0.012, time * 0.005);
-                float n = fbm(uv);
-                float cover = smoothstep(1.0 - cloudy, 1.0 - cloudy * 0.55, n) * smoothstep(0.0, 0.1, h);
-                vec3 cc = cloudColor * (0.82 + 0.25 * pow(s, 4.0)) * (0.9 + 0.2 * n);
-                col = mix(col, cc, cover * 0.92);
-            }
-            // Haze: the sky meets the fog colour at the horizon, where distant terrain fades into it.
-            col = mix(horizon, col, smoothstep(-0.02, 0.12, h));
-            finalColor = vec4(col, 1.0);
         }
         """;
 }

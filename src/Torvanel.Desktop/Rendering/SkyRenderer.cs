@@ -8,11 +8,12 @@ namespace Torvanel.Desktop.Rendering;
 internal sealed class SkyRenderer : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _invViewProj, _camPos, _zenith, _horizon, _toSun, _sunColor, _cloudColor, _cloudCover, _stars, _overcast, _time, _clouds;
+    private readonly CloudTexture _clouds = new();
+    private readonly int _invViewProj, _camPos, _zenith, _horizon, _toSun, _sunColor, _cloudColor, _cloudCover, _stars, _overcast, _time, _cloudsOn;
 
     public SkyRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderCode.SkyVertex, ShaderCode.SkyFragment);
+        _shader = Raylib.LoadShaderFromMemory(SkyShaderCode.SkyVertex, SkyShaderCode.SkyFragment);
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("the sky shader did not compile");
         _invViewProj = Raylib.GetShaderLocation(_shader, "invViewProj");
         _camPos = Raylib.GetShaderLocation(_shader, "camPos");
@@ -25,7 +26,7 @@ internal sealed class SkyRenderer : IDisposable
         _stars = Raylib.GetShaderLocation(_shader, "stars");
         _overcast = Raylib.GetShaderLocation(_shader, "overcast");
         _time = Raylib.GetShaderLocation(_shader, "time");
-        _clouds = Raylib.GetShaderLocation(_shader, "clouds");
+        _cloudsOn = Raylib.GetShaderLocation(_shader, "cloudsOn");
     }
 
     /// <summary>
@@ -48,12 +49,13 @@ internal sealed class SkyRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _stars, Math.Clamp(sky.StarBrightness, 0f, 1f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _overcast, rains ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _time, time, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _clouds, clouds ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _cloudsOn, clouds ? 1f : 0f, ShaderUniformDataType.Float);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_shader);
+        Rlgl.SetTexture(_clouds.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Vertex3f(-1f, -1f, 1f);
@@ -61,6 +63,7 @@ internal sealed class SkyRenderer : IDisposable
         Rlgl.Vertex3f(1f, 1f, 1f);
         Rlgl.Vertex3f(-1f, 1f, 1f);
         Rlgl.End();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -68,5 +71,9 @@ internal sealed class SkyRenderer : IDisposable
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_shader);
+        _clouds.Dispose();
+    }
 }

@@ -1,5 +1,6 @@
 using Torvanel.Engine.Audio;
 using Torvanel.Engine.Input;
+using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Services;
 using Torvanel.Engine.Storage;

@@ -32,6 +32,15 @@ public sealed class GraphicsQuality
     /// <summary>Scale of the distances where terrain switches to coarser detail: 1 as built, smaller is coarser sooner.</summary>
     public float TerrainDetail { get; set; } = 1f;
 
+    /// <summary>How objects darken the ground and each other; see <see cref="ShadowMode"/>.</summary>
+    public ShadowMode Shadows { get; set; } = ShadowMode.SoftMap;
+
+    /// <summary>Per-pixel detail on the ground (grain, blades, pebbles, wet mud) near the camera, fading out with distance.</summary>
+    public bool GroundDetail { get; set; } = true;
+
+    /// <summary>Tyres leave tracks in mud and dirt that fade after a while.</summary>
+    public bool TyreTracks { get; set; } = true;
+
     /// <summary>The runtime's quality; everything drawn as the scenes ask when none is registered.</summary>
     public static GraphicsQuality Of(GameRuntime runtime) => runtime.Services.Find<GraphicsQuality>() ?? new GraphicsQuality();
 }

@@ -13,12 +13,14 @@ public sealed class Mesh
     /// <summary>Indices are 16-bit on the GPU, so a mesh holds at most this many vertices.</summary>
     public const int MaxVertices = 65535;
 
-    public Mesh(string name, Vector3[] positions, Vector3[] normals, ushort[] indices, Rgba32[]? colors = null, Vector2[]? uvs = null)
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, ushort[] indices, Rgba32[]? colors = null, Vector2[]? uvs = null,
+        Vector4[]? groundKinds = null)
     {
         if (positions.Length > MaxVertices) throw new ArgumentException($"mesh '{name}' has {positions.Length} vertices; at most {MaxVertices} fit 16-bit indices", nameof(positions));
         if (normals.Length != positions.Length) throw new ArgumentException($"mesh '{name}' needs one normal per vertex", nameof(normals));
         if (colors is not null && colors.Length != positions.Length) throw new ArgumentException($"mesh '{name}' needs one colour per vertex", nameof(colors));
         if (uvs is not null && uvs.Length != positions.Length) throw new ArgumentException($"mesh '{name}' needs one uv per vertex", nameof(uvs));
+        if (groundKinds is not null && groundKinds.Length != positions.Length) throw new ArgumentException($"mesh '{name}' needs one set of ground kinds per vertex", nameof(groundKinds));
         if (indices.Length % 3 != 0) throw new ArgumentException($"mesh '{name}' index count {indices.Length} is not a multiple of 3", nameof(indices));
         foreach (var i in indices)
             if (i >= positions.Length) throw new ArgumentException($"mesh '{name}' index {i} is past its {positions.Length} vertices", nameof(indices));
@@ -28,6 +30,7 @@ public sealed class Mesh
         Indices = indices;
         Colors = colors;
         Uvs = uvs;
+        GroundKinds = groundKinds;
         Bounds = Bounds.FromPoints(positions);
     }
 
@@ -39,6 +42,12 @@ public sealed class Mesh
     public ushort[] Indices { get; }
     public Rgba32[]? Colors { get; }
     public Vector2[]? Uvs { get; }
+
+    /// <summary>
+    /// For ground: per vertex, the shares of each kind of ground there, summing to 1 (X dirt, gravel included; Y grass;
+    /// Z rock; W mud), from which the renderer adds per-pixel detail, wet mud and tyre tracks. Null for anything else.
+    /// </summary>
+    public Vector4[]? GroundKinds { get; }
 
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;

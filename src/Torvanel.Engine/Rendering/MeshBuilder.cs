@@ -81,5 +81,6 @@ public sealed class MeshBuilder
         }
     }
 
-    public Mesh ToMesh(string name) => new(name, [.. _positions], [.. _normals], [.. _indices], [.. _colors], [.. _uvs]);
+    /// <summary>The mesh so far; <paramref name="groundKinds"/>, one per vertex in the order added, makes it ground (see <see cref="Mesh.GroundKinds"/>).</summary>
+    public Mesh ToMesh(string name, Vector4[]? groundKinds = null) => new(name, [.. _positions], [.. _normals], [.. _indices], [.. _colors], [.. _uvs], groundKinds);
 }

@@ -14,6 +14,9 @@ public sealed class MeshRenderer : Behaviour
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
 
+    /// <summary>Whether it casts the sun's shadow (see <see cref="ShadowMode.SoftMap"/>); ground, water and glows should not.</summary>
+    public bool CastShadows { get; set; } = true;
+
     /// <summary>Coarser stand-ins by distance from the camera to the mesh's box, nearest first; null for none.</summary>
     public IReadOnlyList<MeshLod>? Lods { get; set; }
 

@@ -10,7 +10,7 @@ public sealed class TerrainMesh(IReadOnlyList<TerrainChunk> chunks)
 {
     public IReadOnlyList<TerrainChunk> Chunks { get; } = chunks;
 
-    /// <summary>Creates an object named <paramref name="name"/> with one child <see cref="MeshRenderer"/> per chunk; returns the parent.</summary>
+    /// <summary>Creates an object named <paramref name="name"/> with one child <see cref="MeshRenderer"/> per chunk (casting no shadow); returns the parent.</summary>
     public SceneObject AddTo(Scene scene, Material material, string name = "Terrain")
     {
         var root = scene.CreateObject(name);
@@ -21,6 +21,7 @@ public sealed class TerrainMesh(IReadOnlyList<TerrainChunk> chunks)
             r.Mesh = chunk.Mesh;
             r.Lods = chunk.Lods;
             r.Material = material;
+            r.CastShadows = false;
         }
         return root;
     }

@@ -16,7 +16,7 @@ public sealed record TerrainOptions
 }
 
 /// <summary>
-/// Builds indexed, vertex-coloured terrain meshes from heights. Heights are <c>[x, z]</c>: sample (i, j) sits at
+/// Builds indexed, vertex-coloured ground meshes (with <see cref="Mesh.GroundKinds"/>) from heights. Heights are <c>[x, z]</c>: sample (i, j) sits at
 /// origin + (i·cellSize, height, j·cellSize). Chunk edges carry skirts so neighbours of different detail show no cracks.
 /// </summary>
 public static class TerrainMeshBuilder
@@ -68,10 +68,11 @@ public static class TerrainMeshBuilder
         var xs = Samples(x0, x1, step);
         var zs = Samples(z0, z1, step);
         var b = new MeshBuilder();
+        var kinds = new List<Vector4>();
         int w = xs.Length;
         foreach (int z in zs)
             foreach (int x in xs)
-                AddGridVertex(b, g, x, z, 0f);
+                AddGridVertex(b, kinds, g, x, z, 0f);
         for (int j = 0; j + 1 < zs.Length; j++)
             for (int i = 0; i + 1 < w; i++)
             {
@@ -89,21 +90,21 @@ public static class TerrainMeshBuilder
                 }
             }
         float skirt = MathF.Max(1f, g.CellSize * step * 1.5f);
-        AddSkirt(b, g, xs, z0, alongX: true, -Vector3.UnitZ, skirt);
-        AddSkirt(b, g, xs, z1, alongX: true, Vector3.UnitZ, skirt);
-        AddSkirt(b, g, zs, x0, alongX: false, -Vector3.UnitX, skirt);
-        AddSkirt(b, g, zs, x1, alongX: false, Vector3.UnitX, skirt);
-        return b.ToMesh($"terrain {x0},{z0} step {step}");
+        AddSkirt(b, kinds, g, xs, z0, alongX: true, -Vector3.UnitZ, skirt);
+        AddSkirt(b, kinds, g, xs, z1, alongX: true, Vector3.UnitZ, skirt);
+        AddSkirt(b, kinds, g, zs, x0, alongX: false, -Vector3.UnitX, skirt);
+        AddSkirt(b, kinds, g, zs, x1, alongX: false, Vector3.UnitX, skirt);
+        return b.ToMesh($"terrain {x0},{z0} step {step}", [.. kinds]);
     }
 
-    private static void AddSkirt(MeshBuilder b, Grid g, int[] along, int fixedIndex, bool alongX, Vector3 outward, float depth)
+    private static void AddSkirt(MeshBuilder b, List<Vector4> kinds, Grid g, int[] along, int fixedIndex, bool alongX, Vector3 outward, float depth)
     {
         int start = b.VertexCount;
         foreach (int k in along)
         {
             int x = alongX ? k : fixedIndex, z = alongX ? fixedIndex : k;
-            AddGridVertex(b, g, x, z, 0f);
-            AddGridVertex(b, g, x, z, -depth);
+            AddGridVertex(b, kinds, g, x, z, 0f);
+            AddGridVertex(b, kinds, g, x, z, -depth);
         }
         for (int i = 0; i + 1 < along.Length; i++)
         {
@@ -112,11 +113,13 @@ public static class TerrainMeshBuilder
         }
     }
 
-    private static void AddGridVertex(MeshBuilder b, Grid g, int x, int z, float drop)
+    private static void AddGridVertex(MeshBuilder b, List<Vector4> kinds, Grid g, int x, int z, float drop)
     {
         var n = g.Normal(x, z);
         var p = g.Position(x, z);
-        b.AddVertex(p + new Vector3(0, drop, 0), n, g.Surface.ColorAt(p.X, p.Z, n), new Vector2(x, z));
+        var (color, kind) = g.Surface.Sample(p.X, p.Z, n);
+        b.AddVertex(p + new Vector3(0, drop, 0), n, color, new Vector2(x, z));
+        kinds.Add(kind);
     }
 
     private static int[] Samples(int from, int to, int step)

@@ -56,24 +56,47 @@ public sealed class TerrainSurface
     }
 
     /// <summary>The colour of ground with normal <paramref name="normal"/> at world (<paramref name="x"/>, <paramref name="z"/>).</summary>
-    public Rgba32 ColorAt(float x, float z, Vector3 normal)
+    public Rgba32 ColorAt(float x, float z, Vector3 normal) => Sample(x, z, normal).Color;
+
+    /// <summary>
+    /// The colour there and the shares of each kind of ground making it (X dirt and gravel, Y grass, Z rock, W mud; summing
+    /// to 1), as <see cref="Mesh.GroundKinds"/> holds them.
+    /// </summary>
+    public (Rgba32 Color, Vector4 Kinds) Sample(float x, float z, Vector3 normal)
     {
         var p = Palette;
         float patch = ValueNoise.Fractal(x * 0.045f, z * 0.045f);
         var c = Vector4.Lerp(p.Grass.ToVector(), p.DryGrass.ToVector(), Smooth(0.35f, 0.75f, patch));
-        float slope = 1f - normal.Y;
-        c = Vector4.Lerp(c, p.Rock.ToVector(), Smooth(RockFrom, RockFull, slope));
-        if (Track is { } track) c = Vector4.Lerp(c, p.Dirt.ToVector(), Math.Clamp(track(x, z), 0f, 1f));
+        // Each layer covers what lies under it by its weight: the shares shrink by the same factor as the colour blends.
+        var kinds = new Vector4(0f, 1f, 0f, 0f);
+        float rock = Smooth(RockFrom, RockFull, 1f - normal.Y);
+        c = Vector4.Lerp(c, p.Rock.ToVector(), rock);
+        kinds = Cover(kinds, new Vector4(0f, 0f, 1f, 0f), rock);
+        if (Track is { } track)
+        {
+            float t = Math.Clamp(track(x, z), 0f, 1f);
+            c = Vector4.Lerp(c, p.Dirt.ToVector(), t);
+            kinds = Cover(kinds, Vector4.UnitX, t);
+        }
         if (Verge is { } verge)
         {
             // Gravel: a pale grey that neither grass nor dirt has, mottled much more coarsely than either.
             float speckle = 0.8f + 0.4f * ValueNoise.At(x * 1.3f + 17f, z * 1.3f - 5f);
-            c = Vector4.Lerp(c, p.Verge.ToVector() * new Vector4(speckle, speckle, speckle, 1f), Math.Clamp(verge(x, z), 0f, 1f));
+            float v = Math.Clamp(verge(x, z), 0f, 1f);
+            c = Vector4.Lerp(c, p.Verge.ToVector() * new Vector4(speckle, speckle, speckle, 1f), v);
+            kinds = Cover(kinds, Vector4.UnitX, v);
         }
-        if (Mud is { } mud) c = Vector4.Lerp(c, p.Mud.ToVector(), Math.Clamp(mud(x, z), 0f, 1f));
+        if (Mud is { } mud)
+        {
+            float m = Math.Clamp(mud(x, z), 0f, 1f);
+            c = Vector4.Lerp(c, p.Mud.ToVector(), m);
+            kinds = Cover(kinds, Vector4.UnitW, m);
+        }
         float grain = 0.94f + 0.12f * ValueNoise.At(x * 0.7f, z * 0.7f);
-        return Rgba32.FromVector(new Vector4(new Vector3(c.X, c.Y, c.Z) * grain, 1f));
+        return (Rgba32.FromVector(new Vector4(new Vector3(c.X, c.Y, c.Z) * grain, 1f)), kinds);
     }
+
+    private static Vector4 Cover(Vector4 under, Vector4 layer, float weight) => under * (1f - weight) + layer * weight;
 
     private static float Smooth(float from, float to, float v)
     {

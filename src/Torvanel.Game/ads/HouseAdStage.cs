@@ -1,6 +1,7 @@
 using System.Numerics;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Looks;
 using Torvanel.Game.Scenes.Menu;
 using Torvanel.Game.Vehicle;
 using static Torvanel.Game.Scenes.Menu.ShowroomMeshes;
@@ -69,8 +70,7 @@ internal sealed class HouseAdStage
     {
         Show(index, plinth: false, headlights: true, yawDegrees: NightYaw);
         var render = _scene.Render;
-        render.SetSky(SkyKind.Night);
-        render.Sun = _sun;
+        SkyLooks.Load(_scene.Runtime.Log).Night.ApplyTo(render, _sun);
         _sun.Color = new Vector3(0.6f, 0.7f, 1f);
         _sun.Transform.LookAt(_sun.Transform.Position + new Vector3(-0.4f, -0.8f, -0.5f));
         render.SunIntensity = 0.4f;

@@ -44,5 +44,11 @@ public static class GraphicsOptions
         new("Sky clouds", "GfxClouds", [new("Off", 0f), new("On", 1f)], 0, 1, 1, static (q, v) => q.Clouds = v > 0f),
         new("Terrain detail", "GfxTerrain", [new("Low", 0.35f), new("Medium", 0.6f), new("High", 1f)], 0, 1, 2,
             static (q, v) => q.TerrainDetail = v),
+        // Simple: a soft patch under each vehicle and prop instead of the sun's shadows, plain ground colours, no tyre tracks.
+        new("Shadows and ground", "GfxShadows", [new("Simple", 0f), new("Detailed", 1f)], 0, 1, 1, static (q, v) =>
+        {
+            q.Shadows = v > 0f ? ShadowMode.SoftMap : ShadowMode.Contact;
+            q.GroundDetail = q.TyreTracks = v > 0f;
+        }),
     ];
 }

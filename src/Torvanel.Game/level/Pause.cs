@@ -3,6 +3,7 @@ using Torvanel.Engine.Input;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
 using Torvanel.Engine.Ui;
+using Torvanel.Game.Looks;
 using Torvanel.Game.Platform;
 using Torvanel.Game.State;
 using Torvanel.Game.Controls;
@@ -28,7 +29,7 @@ public class Pause : Behaviour
     public bool timeroff;
     public SceneObject TimesText = null!;
     public bool Ads;
-    public SkyKind SkyboxNight = SkyKind.Night, SkyboxSunny = SkyKind.Sunny, SkyboxRainy = SkyKind.Rainy;
+    public SkyLook SkyboxNight = null!, SkyboxSunny = null!, SkyboxRainy = null!;
     public Light sun = null!;
     public SceneObject RainStart = null!;
     public SceneObject InstructionPanel = null!, TransparentPanel = null!;
@@ -50,7 +51,7 @@ public class Pause : Behaviour
         Runtime.Audio.MasterVolume = State.FullSound;
         int levelNumber = State.LevelNumber;
         if (levelNumber != 0) level[levelNumber - 1]?.SetActive(true);
-        else SetLook(SkyboxSunny, 1.6f, rain: false);
+        else SetLook(SkyboxSunny, rain: false);
         LevelStarter();
         ControlerNumber(State.ControlN);
         Invoke(functhree, 0.2f);
@@ -117,18 +118,20 @@ public class Pause : Behaviour
     {
         switch (LevelLooks.For(State.LevelNumber))
         {
-            case LevelLook.Sunny: SetLook(SkyboxSunny, 1.6f, rain: false); break;
-            case LevelLook.Rainy: SetLook(SkyboxRainy, 0.6f, rain: true); break;
-            case LevelLook.Night: SetLook(SkyboxNight, 0.2f, rain: false); break;
-            case LevelLook.NightRain: SetLook(SkyboxNight, 0.2f, rain: true); break;
+            case LevelLook.Sunny: SetLook(SkyboxSunny, rain: false); break;
+            case LevelLook.Rainy: SetLook(SkyboxRainy, rain: true); break;
+            case LevelLook.Night: SetLook(SkyboxNight, rain: false); break;
+            case LevelLook.NightRain: SetLook(SkyboxNight, rain: true); break;
         }
     }
 
-    /// <summary>Rain is only ever switched on here; a look without rain leaves it as the scene has it (off).</summary>
-    private void SetLook(SkyKind sky, float sunIntensity, bool rain)
+    /// <summary>
+    /// The sky brings the sun's intensity with it (1.6 sunny, 0.6 rainy, 0.2 at night). Rain is only ever switched on
+    /// here; a look without rain leaves it as the scene has it (off).
+    /// </summary>
+    private void SetLook(SkyLook sky, bool rain)
     {
-        Scene.Render.SetSky(sky);
-        sun.Intensity = sunIntensity;
+        sky.ApplyTo(Scene.Render, sun);
         if (rain) RainStart.SetActive(true);
     }
 

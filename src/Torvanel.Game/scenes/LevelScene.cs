@@ -3,6 +3,7 @@ using Torvanel.Engine.Audio;
 using Torvanel.Engine.Scenes;
 using Torvanel.Game.Cameras;
 using Torvanel.Game.Level;
+using Torvanel.Game.Looks;
 using Torvanel.Game.Scenes.Level;
 using Torvanel.Game.State;
 using Torvanel.Game.Vehicle;
@@ -51,6 +52,8 @@ public static class LevelScene
         pause.timer = hud.Timer;
         pause.TimesText = panels.TimesText;
         pause.sun = world.Sun;
+        var skies = SkyLooks.Load(scene.Runtime.Log);
+        (pause.SkyboxSunny, pause.SkyboxRainy, pause.SkyboxNight) = (skies.Sunny, skies.Rainy, skies.Night);
         pause.RainStart = world.Rain;
         pause.InstructionPanel = panels.Instructions;
         pause.TransparentPanel = panels.Transparent;

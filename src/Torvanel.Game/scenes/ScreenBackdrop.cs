@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvanel.Engine.Audio;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
+using Torvanel.Game.Looks;
 
 namespace Torvanel.Game.Scenes;
 
@@ -31,11 +32,10 @@ internal static class ScreenBackdrop
     public static void SunnyDay(Scene scene, Vector3 sunDirection, Rgba32 groundColor)
     {
         scene.Runtime.Clock.Scale = 1f;
-        scene.Render.SetSky(SkyKind.Sunny);
         var sun = scene.CreateObject("Sun").AddComponent<Light>();
         sun.Kind = LightKind.Directional;
         sun.Transform.LookAt(sunDirection);
-        scene.Render.Sun = sun;
+        SkyLooks.Load(scene.Runtime.Log).Sunny.ApplyTo(scene.Render, sun);
 
         var ground = scene.CreateObject("Ground").AddComponent<MeshRenderer>();
         ground.Mesh = Ground(groundColor);

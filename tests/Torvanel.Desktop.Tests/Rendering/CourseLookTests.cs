@@ -52,17 +52,17 @@ public sealed class CourseLookTests(WindowFixture window)
         host.Runtime.Scenes.Register("course", scene =>
         {
             var look = LevelLooks.For(number);
-            scene.Render.SetSky(look switch
+            var sky = look switch
             {
-                LevelLook.Rainy => SkyKind.Rainy,
-                LevelLook.Night or LevelLook.NightRain => SkyKind.Night,
-                _ => SkyKind.Sunny,
-            });
+                LevelLook.Rainy => TestScenes.Skies.Rainy,
+                LevelLook.Night or LevelLook.NightRain => TestScenes.Skies.Night,
+                _ => TestScenes.Skies.Sunny,
+            };
             var sun = scene.CreateObject("Sun").AddComponent<Light>();
             sun.Kind = LightKind.Directional;
-            sun.Color = scene.Render.SunColor;
+            sun.Color = sky.SunColor;
             sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.4f, -0.75f, 0.55f), Vector3.UnitY);
-            scene.Render.Sun = sun;
+            sky.ApplyTo(scene.Render, sun);
 
             var o = scene.CreateObject($"Level {number}");
             built = o.AddComponent(new CourseLevel { levelNumber = number });

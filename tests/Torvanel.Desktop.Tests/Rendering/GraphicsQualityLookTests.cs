@@ -13,7 +13,7 @@ public sealed class GraphicsQualityLookTests(WindowFixture window)
     /// <summary>A night scene with six lamps near the camera and boxes at 20 m and 120 m, drawn once under <paramref name="quality"/>.</summary>
     private static (RenderStats Stats, Screenshot Frame) Draw(GraphicsQuality quality, string name)
     {
-        var host = TestScenes.Load(SkyKind.Night, s =>
+        var host = TestScenes.Load(TestScenes.Skies.Night, s =>
         {
             for (int i = 0; i < 6; i++)
             {

@@ -15,7 +15,7 @@ public sealed class LampAndLodTests(WindowFixture window)
         var (on, off, patch) = window.Run(() =>
         {
             Light? lamp = null;
-            var host = TestScenes.Load(SkyKind.Night, s =>
+            var host = TestScenes.Load(TestScenes.Skies.Night, s =>
             {
                 lamp = s.CreateObject("Brake lamp").AddComponent<Light>();
                 lamp.Kind = LightKind.Point;

@@ -10,7 +10,7 @@ namespace Torvanel.Desktop.Tests.Rendering;
 public sealed class ParticleDrawingTests(WindowFixture window)
 {
     /// <summary>Runs one second of the scene (every emitter must have live particles by then), then captures a frame with and one without them.</summary>
-    private Screenshot[] RenderWithAndWithout(SkyKind sky, Action<Scene> addEffect, string name)
+    private Screenshot[] RenderWithAndWithout(Game.Looks.SkyLook sky, Action<Scene> addEffect, string name)
     {
         return window.Run(() =>
         {
@@ -31,7 +31,7 @@ public sealed class ParticleDrawingTests(WindowFixture window)
     [Fact]
     public void A_running_dust_emitter_draws_particles()
     {
-        var shots = RenderWithAndWithout(SkyKind.Sunny, scene =>
+        var shots = RenderWithAndWithout(TestScenes.Skies.Sunny, scene =>
         {
             var e = ParticlePresets.WheelDust(scene.CreateObject("Dust").AddComponent<ParticleEmitter>());
             e.Transform.Position = new Vector3(0.5f, TestScenes.Height(0.5f, 7f) + 0.2f, 7f);
@@ -44,7 +44,7 @@ public sealed class ParticleDrawingTests(WindowFixture window)
     [Fact]
     public void Rain_draws_streaks_and_splashes()
     {
-        var shots = RenderWithAndWithout(SkyKind.Rainy, scene =>
+        var shots = RenderWithAndWithout(TestScenes.Skies.Rainy, scene =>
         {
             var rain = scene.CreateObject("Rain").AddComponent<RainEffect>();
             rain.Ground = TestScenes.Height;

@@ -20,7 +20,7 @@ public sealed class SceneRendererTests(WindowFixture window)
     public void Lit_terrain_and_a_box_are_drawn()
     {
         var red = new Material("red") { Color = new Vector4(0.85f, 0.1f, 0.1f, 1f), VertexColors = false };
-        var shot = window.Run(() => Render(TestScenes.Load(SkyKind.Sunny, s => TestScenes.AddBox(s, 0f, 14f, new Vector3(2f, 2f, 2f), red)), "terrain_and_box"));
+        var shot = window.Run(() => Render(TestScenes.Load(TestScenes.Skies.Sunny, s => TestScenes.AddBox(s, 0f, 14f, new Vector3(2f, 2f, 2f), red)), "terrain_and_box"));
         // The lower half is ground: green or brown, not the clear colour.
         var (r, g, b) = shot.Pixel(200, 650);
         Assert.True(g > b && g > 40, $"ground pixel {r},{g},{b} does not look like grass");

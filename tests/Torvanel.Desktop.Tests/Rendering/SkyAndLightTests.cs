@@ -18,14 +18,15 @@ public sealed class SkyAndLightTests(WindowFixture window)
     [Fact]
     public void The_three_skies_differ_and_night_is_darkest()
     {
-        var shots = window.Run(() => new[] { SkyKind.Sunny, SkyKind.Rainy, SkyKind.Night }
-            .ToDictionary(k => k, k => Render(TestScenes.Load(k), $"sky_{k.ToString().ToLowerInvariant()}")));
-        double sunny = shots[SkyKind.Sunny].MeanBrightness(), rainy = shots[SkyKind.Rainy].MeanBrightness(), night = shots[SkyKind.Night].MeanBrightness();
+        var skies = TestScenes.Skies;
+        var shots = window.Run(() => new[] { skies.Sunny, skies.Rainy, skies.Night }
+            .ToDictionary(k => k.Name, k => Render(TestScenes.Load(k), $"sky_{k.Name}")));
+        double sunny = shots["sunny"].MeanBrightness(), rainy = shots["rainy"].MeanBrightness(), night = shots["night"].MeanBrightness();
         Assert.True(sunny > rainy + 10 && rainy > night + 30, $"mean brightness sunny {sunny:0.0}, rainy {rainy:0.0}, night {night:0.0}");
         Assert.True(night < 40, $"night mean brightness {night:0.0} is not dark");
         // Sunny sky is blue at the top, rainy grey: the blue excess tells them apart beyond brightness.
-        var (sr, _, sb) = shots[SkyKind.Sunny].Pixel(640, 20);
-        var (rr, _, rb) = shots[SkyKind.Rainy].Pixel(640, 20);
+        var (sr, _, sb) = shots["sunny"].Pixel(640, 20);
+        var (rr, _, rb) = shots["rainy"].Pixel(640, 20);
         Assert.True(sb - sr > 60 && rb - rr < 25, $"sky tops sunny {sr}/{sb}, rainy {rr}/{rb} (red/blue)");
     }
 
@@ -36,7 +37,7 @@ public sealed class SkyAndLightTests(WindowFixture window)
         var (lit, dark, patch) = window.Run(() =>
         {
             Light[] lamps = [];
-            var host = TestScenes.Load(SkyKind.Night, s => lamps = TestScenes.AddVehicle(s, carZ));
+            var host = TestScenes.Load(TestScenes.Skies.Night, s => lamps = TestScenes.AddVehicle(s, carZ));
             var on = Render(host, "night_headlights_on");
             foreach (var l in lamps) l.Enabled = false;
             var off = Render(host, "night_headlights_off");

@@ -2,6 +2,8 @@ using System.Numerics;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
+using Torvanel.Engine.Services;
+using Torvanel.Game.Looks;
 
 namespace Torvanel.Desktop.Tests.Rendering;
 
@@ -10,12 +12,15 @@ internal static class TestScenes
 {
     public static readonly Vector3 CameraPosition = new(0f, 3.2f, 0f);
 
+    /// <summary>The game's shipped skies.</summary>
+    public static readonly SkyLooks Skies = SkyLooks.Load(new MemoryLog());
+
     public static float Height(float x, float z) => 1.2f * MathF.Sin(x * 0.09f) * MathF.Cos(z * 0.07f) + 0.02f * x * x * 0.1f;
 
     public static float Track(float x, float z) => Math.Clamp(1f - (MathF.Abs(x) - 2f) / 1.5f, 0f, 1f);
 
     /// <summary>A host with a loaded scene built by <see cref="Build"/> plus <paramref name="extra"/>.</summary>
-    public static HeadlessHost Load(SkyKind sky, Action<Scene>? extra = null)
+    public static HeadlessHost Load(SkyLook sky, Action<Scene>? extra = null)
     {
         var host = new HeadlessHost();
         host.Runtime.Scenes.Register("test", scene =>
@@ -27,14 +32,13 @@ internal static class TestScenes
         return host;
     }
 
-    public static void Build(Scene scene, SkyKind sky)
+    public static void Build(Scene scene, SkyLook sky)
     {
-        scene.Render.SetSky(sky);
         var sun = scene.CreateObject("Sun").AddComponent<Light>();
         sun.Kind = LightKind.Directional;
-        sun.Color = scene.Render.SunColor;
+        sun.Color = sky.SunColor;
         sun.Transform.Rotation = MathUtil.LookRotation(new Vector3(-0.5f, -0.7f, 0.6f), Vector3.UnitY);
-        scene.Render.Sun = sun;
+        sky.ApplyTo(scene.Render, sun);
 
         var terrain = TerrainMeshBuilder.Build(Height, 120, 160, 1f, new Vector3(-60f, 0f, -20f), new TerrainSurface { Track = Track });
         terrain.AddTo(scene, new Material("ground"));

@@ -12,7 +12,7 @@ public sealed class WindowImageTests(WindowFixture window)
     {
         var (before, after) = window.Run(() =>
         {
-            var host = TestScenes.Load(SkyKind.Sunny);
+            var host = TestScenes.Load(TestScenes.Skies.Sunny);
             using var renderer = new SceneRenderer();
             host.Draw = () => renderer.Draw(host.Runtime);
             var first = WindowFixture.CaptureFrame(host.RunFrame);
@@ -34,7 +34,7 @@ public sealed class WindowImageTests(WindowFixture window)
             try
             {
                 for (int i = 0; i < 3; i++) WindowFixture.CaptureFrame(() => { });
-                var host = TestScenes.Load(SkyKind.Sunny);
+                var host = TestScenes.Load(TestScenes.Skies.Sunny);
                 using var renderer = new SceneRenderer();
                 host.Draw = () => renderer.Draw(host.Runtime);
                 return WindowFixture.CaptureFrame(host.RunFrame, "resized_800x450");

@@ -107,17 +107,29 @@ public sealed class MeshGenerationTests
     }
 
     [Fact]
-    public void Terrain_colours_follow_the_track_mask_and_slope()
+    public void Terrain_colours_and_ground_kinds_follow_the_masks_and_slope()
     {
         var palette = TerrainPalette.Meadow;
-        var surface = new TerrainSurface { Track = TerrainSurface.FromGrid(new float[,] { { 1f, 1f }, { 0f, 0f } }, 10f, Vector3.Zero) };
-        var onTrack = surface.ColorAt(0f, 5f, Vector3.UnitY);
-        var offTrack = surface.ColorAt(10f, 5f, Vector3.UnitY);
-        var cliff = surface.ColorAt(10f, 5f, Vector3.Normalize(new Vector3(1f, 0.3f, 0f)));
+        var surface = new TerrainSurface
+        {
+            Track = TerrainSurface.FromGrid(new float[,] { { 1f, 1f }, { 0f, 0f } }, 10f, Vector3.Zero),
+            Mud = (x, z) => z > 20f ? 1f : 0f,
+        };
+        var cliffNormal = Vector3.Normalize(new Vector3(1f, 0.3f, 0f));
+        var (onTrack, dirt) = surface.Sample(0f, 5f, Vector3.UnitY);
+        var (offTrack, grass) = surface.Sample(10f, 5f, Vector3.UnitY);
+        var (cliff, rock) = surface.Sample(10f, 5f, cliffNormal);
+        var (_, mud) = surface.Sample(10f, 25f, cliffNormal);
         static float Dist(Rgba32 a, Rgba32 b) => Vector4.Distance(a.ToVector(), b.ToVector());
         Assert.True(Dist(onTrack, palette.Dirt) < Dist(onTrack, palette.Grass));
         Assert.True(Dist(offTrack, palette.Grass) < Dist(offTrack, palette.Dirt));
         Assert.True(Dist(cliff, palette.Rock) < Dist(cliff, palette.Grass));
+        // The shares the renderer details by (dirt, grass, rock, mud) say the same and always make up the whole.
+        Assert.All(new[] { dirt, grass, rock, mud }, k => Assert.Equal(1f, k.X + k.Y + k.Z + k.W, 4));
+        Assert.Equal((1f, 1f, 1f), (dirt.X, grass.Y, mud.W));
+        Assert.True(rock.Z > 0.9f, $"a cliff is rock, not {rock}");
+        var chunk = TerrainMeshBuilder.Build((_, _) => 0f, 4, 4, 10f, Vector3.Zero, surface).Chunks[0].Mesh;
+        Assert.Equal(chunk.VertexCount, chunk.GroundKinds!.Length);
     }
 
     [Fact]

@@ -23,19 +23,19 @@ public sealed class GraphicsPageTests
 
     private static string Row(MenuRun run, string key) => run.Text($"GraphicsScr/Card/{key}/Label");
 
-    public static TheoryData<int, string, string, float, int, float, float> Presets => new()
+    public static TheoryData<int, string, string, float, int, float, float, ShadowMode> Presets => new()
     {
-        // presses of the preset button from a fresh game (High), preset, draw distance row, its metres, lamps, bush share, resolution
-        { 0, "High", "900 m", 900f, 16, 1f, 1f },
-        { 1, "Low", "200 m", 200f, 2, 0f, 0.5f },
-        { 2, "Medium", "350 m", 350f, 4, 0.5f, 0.75f },
-        { 3, "High", "900 m", 900f, 16, 1f, 1f },
+        // presses of the preset button from a fresh game (High), preset, draw distance row, its metres, lamps, bush share, resolution, shadows
+        { 0, "High", "900 m", 900f, 16, 1f, 1f, ShadowMode.SoftMap },
+        { 1, "Low", "200 m", 200f, 2, 0f, 0.5f, ShadowMode.Contact },
+        { 2, "Medium", "350 m", 350f, 4, 0.5f, 0.75f, ShadowMode.SoftMap },
+        { 3, "High", "900 m", 900f, 16, 1f, 1f, ShadowMode.SoftMap },
     };
 
     [Theory]
     [MemberData(nameof(Presets))]
     public void A_preset_sets_every_option_at_once_and_a_restart_keeps_it(int presses, string preset, string row, float metres, int lamps,
-        float bushes, float resolution)
+        float bushes, float resolution, ShadowMode shadows)
     {
         var store = new MemoryPreferenceStore();
         var run = Open(store);
@@ -44,11 +44,14 @@ public sealed class GraphicsPageTests
         Assert.Equal(row, Row(run, "GfxDrawDistance"));
         var q = Quality(run);
         Assert.Equal((metres, lamps, bushes, resolution, preset != "Low"), (q.DrawDistance, q.PixelLights, q.SceneryDensity, q.RenderScale, q.Clouds));
+        // Low keeps only the contact shadows, on plain ground without tyre tracks; the others draw the sun's shadows and the ground's detail.
+        bool detailed = shadows == ShadowMode.SoftMap;
+        Assert.Equal((shadows, detailed, detailed, detailed ? "Detailed" : "Simple"), (q.Shadows, q.GroundDetail, q.TyreTracks, Row(run, "GfxShadows")));
 
         var again = Open(store);
         var kept = Quality(again);
         Assert.Equal(preset, Row(again, "Preset"));
-        Assert.Equal((metres, lamps, bushes, resolution), (kept.DrawDistance, kept.PixelLights, kept.SceneryDensity, kept.RenderScale));
+        Assert.Equal((metres, lamps, bushes, resolution, shadows), (kept.DrawDistance, kept.PixelLights, kept.SceneryDensity, kept.RenderScale, kept.Shadows));
     }
 
     [Fact]

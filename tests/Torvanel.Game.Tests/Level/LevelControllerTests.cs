@@ -1,7 +1,8 @@
 using Torvanel.Engine.Input;
-using Torvanel.Engine.Rendering;
+using Torvanel.Engine.Services;
 using Torvanel.Engine.Ui;
 using Torvanel.Game.Level;
+using Torvanel.Game.Looks;
 using Torvanel.Game.Platform;
 
 namespace Torvanel.Game.Tests.Level;
@@ -36,16 +37,20 @@ public class LevelControllerTests
     }
 
     [Theory]
-    [InlineData(36, SkyKind.Sunny, 1.6f, false)]
-    [InlineData(35, SkyKind.Night, 0.2f, true)]
-    [InlineData(7, SkyKind.Night, 0.2f, true)]
-    [InlineData(3, SkyKind.Rainy, 0.6f, true)]
-    [InlineData(4, SkyKind.Night, 0.2f, false)]
-    [InlineData(0, SkyKind.Sunny, 1.6f, false)]
-    public void Each_level_number_gets_its_look_and_its_own_course(int level, SkyKind sky, float sun, bool rain)
+    [InlineData(36, "sunny", 1.6f, false)]
+    [InlineData(35, "night", 0.2f, true)]
+    [InlineData(7, "night", 0.2f, true)]
+    [InlineData(3, "rainy", 0.6f, true)]
+    [InlineData(4, "night", 0.2f, false)]
+    [InlineData(0, "sunny", 1.6f, false)]
+    public void Each_level_number_gets_its_look_and_its_own_course(int level, string sky, float sun, bool rain)
     {
         var run = new LevelRun(level);
-        Assert.Equal(sky, run.Scene.Render.Sky);
+        var skies = SkyLooks.Load(new MemoryLog());
+        var look = sky switch { "sunny" => skies.Sunny, "rainy" => skies.Rainy, _ => skies.Night };
+        Assert.Equal((look.Zenith, look.Fog, look.Stars, look.ShadowStrength),
+            (run.Scene.Render.ZenithColor, run.Scene.Render.FogColor, run.Scene.Render.StarBrightness, run.Scene.Render.ShadowStrength));
+        Assert.Same(run.Pause.sun, run.Scene.Render.Sun);
         Assert.Equal(sun, run.Pause.sun.Intensity);
         Assert.Equal(sun, run.Scene.Render.SunIntensity);
         Assert.Equal(rain, run.Find("RainStart").ActiveSelf);

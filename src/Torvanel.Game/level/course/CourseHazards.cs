@@ -7,7 +7,8 @@ namespace Torvanel.Game.Level.Course;
 
 /// <summary>
 /// What ends or hurts a run: invisible world-bounds triggers (floor, walls, lake and pit boxes) and solid obstacles
-/// tagged as damaging, each drawn with a mesh of its kind and held by a collider close to that shape.
+/// tagged as damaging, each drawn with a mesh of its kind and held by a collider close to that shape; all but the thin
+/// fences sit in a soft contact shadow.
 /// </summary>
 internal static class CourseHazards
 {
@@ -49,6 +50,7 @@ internal static class CourseHazards
         o.Transform.LocalScale = new Vector3(size.X / (b.Max.X - b.Min.X), size.Y / b.Max.Y, size.Z / (b.Max.Z - b.Min.Z));
         o.AddComponent(new MeshRenderer { Mesh = shape.Mesh, Material = CoursePalette.Painted });
         o.AddComponent(new ConvexCollider { Points = shape.Hull });
+        o.AddComponent(new ContactShadow { Size = new Vector2(b.Max.X - b.Min.X, b.Max.Z - b.Min.Z), Darkness = 0.55f });
     }
 
     /// <summary>A log lying along its length (local Z), a little sunk into the ground.</summary>
@@ -64,6 +66,7 @@ internal static class CourseHazards
         mesh.Transform.LocalRotation = MathUtil.FromEulerDegrees(new Vector3(0f, 0f, 90f));
         mesh.AddComponent(new MeshRenderer { Mesh = ObstacleMeshes.Log, Material = CoursePalette.Painted });
         body.AddComponent(new CylinderCollider { Radius = 0.5f, Height = 1f });
+        o.AddComponent(new ContactShadow { Size = new Vector2(size.X, size.Z), Darkness = 0.5f });
     }
 
     private static void Barrel(SceneObject o, Vector3 size, int index)
@@ -71,6 +74,7 @@ internal static class CourseHazards
         o.Transform.LocalScale = size;
         o.AddComponent(new MeshRenderer { Mesh = ObstacleMeshes.Barrels[index % ObstacleMeshes.Barrels.Length], Material = CoursePalette.Painted });
         o.AddComponent(new CylinderCollider { Radius = 0.5f, Height = 1f, Center = new Vector3(0f, 0.5f, 0f) });
+        o.AddComponent(new ContactShadow { Size = Vector2.One, Darkness = 0.55f });
     }
 
     /// <summary>Posts and rails along its length; the collider is a slab a little thicker than the rails.</summary>

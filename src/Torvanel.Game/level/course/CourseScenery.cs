@@ -7,9 +7,9 @@ namespace Torvanel.Game.Level.Course;
 
 /// <summary>
 /// Trees, bushes and boulders from the course's props, drawn from a few shared variants (so the renderer instances
-/// them), turned by a yaw derived from their position. Tree trunks and boulders are solid, so a vehicle that leaves the
-/// track stops against them instead of passing through; bushes are not, and the graphics
-/// quality's scenery density thins them. None of them is damaging.
+/// them), turned by a yaw derived from their position, each with a soft contact shadow. Tree trunks and boulders are
+/// solid, so a vehicle that leaves the track stops against them instead of passing through; bushes are not, and the
+/// graphics quality's scenery density thins them. None of them is damaging.
 /// </summary>
 internal static class CourseScenery
 {
@@ -33,14 +33,18 @@ internal static class CourseScenery
                 case PropKind.Tree:
                     o.AddComponent(new MeshRenderer { Mesh = Pick(SceneryMeshes.Trees, hash), Lods = Pick(SceneryMeshes.TreeLods, hash), Material = CoursePalette.Painted });
                     o.AddComponent(new CylinderCollider { Radius = SceneryMeshes.TrunkRadius, Height = 4f, Center = new Vector3(0f, 2f, 0f) });
+                    // Under the lowest boughs, which spread well beyond the trunk but hang high enough to let sky light in.
+                    o.AddComponent(new ContactShadow { Size = new Vector2(SceneryMeshes.TreeHeight * 0.4f), Darkness = 0.35f });
                     break;
                 case PropKind.Bush:
                     o.AddComponent(new MeshRenderer { Mesh = Pick(SceneryMeshes.Bushes, hash), Material = CoursePalette.Painted });
+                    o.AddComponent(new ContactShadow { Size = new Vector2(2.2f), Darkness = 0.5f });
                     break;
                 default:
                     var rock = Pick(SceneryMeshes.Boulders, hash);
                     o.AddComponent(new MeshRenderer { Mesh = rock.Mesh, Lods = Pick(SceneryMeshes.BoulderLods, hash), Material = CoursePalette.Painted });
                     o.AddComponent(new ConvexCollider { Points = rock.Hull });
+                    o.AddComponent(new ContactShadow { Size = new Vector2(rock.Mesh.Bounds.Max.X - rock.Mesh.Bounds.Min.X, rock.Mesh.Bounds.Max.Z - rock.Mesh.Bounds.Min.Z), Darkness = 0.55f });
                     break;
             }
         }

@@ -22,7 +22,7 @@ internal static class CourseWater
             if (lake.Kind != HazardKind.Lake) continue;
             group ??= CourseBuilder.Group(root, "Water");
             foreach (var mesh in Surface(lake, terrain))
-                CourseBuilder.Place(group, mesh.Name, Vector3.Zero).AddComponent(new MeshRenderer { Mesh = mesh, Material = CoursePalette.Water });
+                CourseBuilder.Place(group, mesh.Name, Vector3.Zero).AddComponent(new MeshRenderer { Mesh = mesh, Material = CoursePalette.Water, CastShadows = false });
         }
     }
 

@@ -1,11 +1,16 @@
+using System.Numerics;
 using Torvanel.Engine.Audio;
+using Torvanel.Engine.Rendering;
 using Torvanel.Engine.Scenes;
 using Torvanel.Game.Level;
 using Torvanel.Game.Vehicle;
 
 namespace Torvanel.Game.Scenes.Level;
 
-/// <summary>The five vehicles of the garage, built inactive, each carrying the outcome logic of the level.</summary>
+/// <summary>
+/// The five vehicles of the garage, built inactive, each carrying the outcome logic of the level, a contact shadow under
+/// its body and the tyre tracks it leaves.
+/// </summary>
 internal static class LevelVehicles
 {
     public static SceneObject[] Build(Scene scene, LevelWorldBuilder.World world, LevelHudBuilder.Hud hud, LevelPanelsBuilder.Panels panels)
@@ -40,6 +45,16 @@ internal static class LevelVehicles
             player.CubeAud = chime;
             player.Healthtxt = hud.Health;
             player.LoadingPanl = panels.Loading;
+
+            var body = specs[i].Body;
+            root.AddComponent(new ContactShadow { Size = new Vector2(body.Width * 0.95f, body.Length * 0.9f), Darkness = 0.6f });
+            root.AddComponent(new TyreTracks
+            {
+                marks = world.Marks,
+                wheels = [.. rig.Wheels],
+                tyreWidth = specs[i].Wheels.Width,
+                softness = (x, z) => LevelWorldBuilder.ActiveSoftness(world.Courses, x, z),
+            });
 
             root.SetActive(false);
             trucks[i] = root;

@@ -10,10 +10,10 @@ using Cam = Torvanel.Engine.Rendering.Camera;
 
 namespace Torvanel.Game.Scenes.Level;
 
-/// <summary>The level's world: sun, rain, the 36 course objects, the cameras and the checkpoint arrow.</summary>
+/// <summary>The level's world: sun, rain, tyre marks, the 36 course objects, the cameras and the checkpoint arrow.</summary>
 internal static class LevelWorldBuilder
 {
-    public sealed record World(Light Sun, SceneObject Rain, SceneObject[] Levels, CourseLevel[] Courses,
+    public sealed record World(Light Sun, SceneObject Rain, GroundMarks Marks, SceneObject[] Levels, CourseLevel[] Courses,
         Cam ChaseCamera, ChaseCamera Chase, Cam FollowCamera, JSFollowCamera Follow, Cam OrbitCamera, JSOrbitCamera Orbit,
         AudioSource Music);
 
@@ -37,6 +37,7 @@ internal static class LevelWorldBuilder
         var rain = scene.CreateObject("RainStart");
         rain.SetActive(false);
         rain.AddComponent<RainEffect>().Ground = (x, z) => ActiveGround(courses, x, z);
+        var marks = scene.CreateObject("GroundMarks").AddComponent<GroundMarks>();
 
         var (chaseObject, chaseCamera) = SwitchableCamera(scene, "ChaseCamera", 62f, active: true);
         var chase = chaseObject.AddComponent<ChaseCamera>();
@@ -58,14 +59,20 @@ internal static class LevelWorldBuilder
         music.loop = true;
         music.playOnAwake = true;
 
-        return new World(sun, rain, levels, courses, chaseCamera, chase, followCamera, follow, orbitCamera, orbit, music);
+        return new World(sun, rain, marks, levels, courses, chaseCamera, chase, followCamera, follow, orbitCamera, orbit, music);
     }
 
-    private static float ActiveGround(CourseLevel[] courses, float x, float z)
+    private static float ActiveGround(CourseLevel[] courses, float x, float z) => Active(courses)?.HeightAt(x, z) ?? 0f;
+
+    /// <summary>How readily the active course's ground takes a tyre track at (x, z): mud fully, the track's dirt about half.</summary>
+    public static float ActiveSoftness(CourseLevel[] courses, float x, float z)
+        => Active(courses) is { } t ? MathF.Max(t.MudWeightAt(x, z), 0.55f * t.TrackWeightAt(x, z)) : 0f;
+
+    private static CourseTerrain? Active(CourseLevel[] courses)
     {
         foreach (var c in courses)
-            if (c.Object.ActiveInHierarchy && c.Terrain is { } t) return t.HeightAt(x, z);
-        return 0f;
+            if (c.Object.ActiveInHierarchy && c.Terrain is { } t) return t;
+        return null;
     }
 
     /// <summary>A camera the switcher cycles, with its audio listener; only the first one starts enabled.</summary>

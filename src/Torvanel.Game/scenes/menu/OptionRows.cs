@@ -10,7 +10,8 @@ namespace Torvanel.Game.Scenes.Menu;
 /// </summary>
 internal static class OptionRows
 {
-    public const float RowPitch = 56f, FirstRow = 90f;
+    // Ten graphics rows and the preset fit the 720-pixel canvas below the coin bar.
+    public const float RowPitch = 52f, FirstRow = 86f, RowHeight = 46f;
 
     public static (SceneObject Screen, SceneObject Card, Button Back) Page(SceneObject canvas, string name, string title, int rows)
     {
@@ -25,8 +26,8 @@ internal static class OptionRows
     public static (Button Button, Text Choice) Row(SceneObject card, string name, string label, int index, Action onClick)
     {
         float y = FirstRow + index * RowPitch;
-        MenuStyle.Label(card, name + "Label", label, 24f, Anchor.TopLeft, new Vector2(50f, y), new Vector2(460f, 48f));
-        var b = MenuStyle.Button(card, name, "", Anchor.TopRight, new Vector2(-50f, y), new Vector2(330f, 48f), primary: false, onClick);
+        MenuStyle.Label(card, name + "Label", label, 24f, Anchor.TopLeft, new Vector2(50f, y), new Vector2(460f, RowHeight));
+        var b = MenuStyle.Button(card, name, "", Anchor.TopRight, new Vector2(-50f, y), new Vector2(330f, RowHeight), primary: false, onClick);
         if (index == 0) b.FocusFirst = true;
         return (b, b.Object.GetComponentInChildren<Text>()!);
     }

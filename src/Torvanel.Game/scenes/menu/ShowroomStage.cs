@@ -38,11 +38,10 @@ internal static class ShowroomStage
 
     /// <summary>
     /// The studio's light on <paramref name="render"/>: <paramref name="sun"/> as a soft sun from high up, calm ambient
-    /// light and a dusk haze of <paramref name="fogDensity"/>. The house advertisement's stage is lit the same way.
+    /// light, a dusk haze of <paramref name="fogDensity"/> and soft shadows. The house advertisement's stage is lit the same way.
     /// </summary>
     public static void StudioLight(RenderSettings render, Light sun, float fogDensity)
     {
-        render.SetSky(SkyKind.Sunny);
         sun.Color = new Vector3(1f, 0.96f, 0.9f);
         sun.Transform.LookAt(sun.Transform.Position + new Vector3(0.3f, -1f, 0.45f));
         render.Sun = sun;
@@ -53,6 +52,8 @@ internal static class ShowroomStage
         render.FogColor = Dusk;
         render.FogDensity = fogDensity;
         render.CloudCover = 0f;
+        render.StarBrightness = 0f;
+        render.ShadowStrength = 0.7f;
     }
 
     private static void Room(Scene scene)

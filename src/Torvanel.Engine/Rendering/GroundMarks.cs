@@ -1,0 +1,158 @@
+using System.Numerics;
+using Torvanel.Engine.Scenes;
+
+namespace Torvanel.Engine.Rendering;
+
+/// <summary>
+/// Marks pressed into the ground (tyre tracks), kept as a square window of <see cref="Resolution"/>² cells covering
+/// <see cref="Size"/> metres of world x, z around the point it <see cref="Follow"/>s. Cells are stored wrapped around:
+/// cell (i, j) holds the world point whose cell index along x is i modulo <see cref="Resolution"/> (and j along z), so
+/// the window moves by clearing the rows and columns it scrolls onto rather than by copying. Each cell is a depth 0 … 255
+/// that fades to nothing over <see cref="FadeSeconds"/> of game time. The renderer darkens ground meshes where the cells
+/// are set (inside the window only). Game thread only; set the properties before the scene goes live.
+/// </summary>
+public sealed class GroundMarks : Behaviour
+{
+    private byte[] _cells = [];
+    private long _originX, _originZ;
+    private float _fadeOwed;
+
+    /// <summary>Cells along each side of the window.</summary>
+    public int Resolution { get; init; } = 512;
+
+    /// <summary>Side of the window, metres.</summary>
+    public float Size { get; init; } = 64f;
+
+    /// <summary>Game seconds a full-depth mark takes to fade away.</summary>
+    public float FadeSeconds { get; init; } = 30f;
+
+    public float CellSize => Size / Resolution;
+
+    /// <summary>Row-major cells, z rows of x cells, wrapped as the class summary says.</summary>
+    public ReadOnlySpan<byte> Cells => _cells;
+
+    /// <summary>World x, z of the window's centre.</summary>
+    public Vector2 Centre => new((_originX + Resolution / 2) * CellSize, (_originZ + Resolution / 2) * CellSize);
+
+    /// <summary>Grows whenever a cell changes, so the renderer uploads only then.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>True while no cell holds a mark (at the start, and once every mark has faded), so nothing needs shading.</summary>
+    public bool IsBlank { get; private set; } = true;
+
+    protected internal override void Awake()
+    {
+        if (Resolution < 2 || Size <= 0f || FadeSeconds <= 0f) throw new InvalidOperationException($"'{Object.Name}': ground marks need a resolution of 2 or more, a positive size and fade time");
+        _cells = new byte[Resolution * Resolution];
+    }
+
+    /// <summary>Moves the window to centre on world (x, z); cells that come into it start clear.</summary>
+    public void Follow(Vector2 point)
+    {
+        long x = (long)MathF.Floor(point.X / CellSize) - Resolution / 2, z = (long)MathF.Floor(point.Y / CellSize) - Resolution / 2;
+        if (x == _originX && z == _originZ) return;
+        ClearEntering(_originX, x, column: true);
+        ClearEntering(_originZ, z, column: false);
+        (_originX, _originZ) = (x, z);
+        Version++;
+    }
+
+    /// <summary>
+    /// Presses a mark <paramref name="width"/> metres wide along the ground from <paramref name="from"/> to
+    /// <paramref name="to"/> (world; only x and z count) to <paramref name="depth"/> 0 … 1, keeping deeper marks already there.
+    /// </summary>
+    public void Stroke(Vector3 from, Vector3 to, float width, float depth)
+    {
+        if (_cells.Length == 0 || width <= 0f || depth <= 0f) return;
+        var a = new Vector2(from.X, from.Z);
+        var b = new Vector2(to.X, to.Z);
+        float half = width * 0.5f, cell = CellSize;
+        byte full = (byte)(Math.Clamp(depth, 0f, 1f) * 255f);
+        long x0 = Math.Max((long)MathF.Floor((MathF.Min(a.X, b.X) - half) / cell), _originX);
+        long x1 = Math.Min((long)MathF.Floor((MathF.Max(a.X, b.X) + half) / cell), _originX + Resolution - 1);
+        long z0 = Math.Max((long)MathF.Floor((MathF.Min(a.Y, b.Y) - half) / cell), _originZ);
+        long z1 = Math.Min((long)MathF.Floor((MathF.Max(a.Y, b.Y) + half) / cell), _originZ + Resolution - 1);
+        bool changed = false;
+        for (long gz = z0; gz <= z1; gz++)
+            for (long gx = x0; gx <= x1; gx++)
+            {
+                var centre = new Vector2((gx + 0.5f) * cell, (gz + 0.5f) * cell);
+                float d = DistanceToSegment(centre, a, b);
+                if (d >= half) continue;
+                // Full depth across the tread, softening over the outer third so the edge is not a staircase of cells.
+                float edge = Math.Clamp((half - d) / (half * 0.35f), 0f, 1f);
+                byte value = (byte)(full * edge);
+                ref byte c = ref _cells[Index(gx, gz)];
+                if (value <= c) continue;
+                c = value;
+                changed = true;
+            }
+        if (!changed) return;
+        Version++;
+        IsBlank = false;
+    }
+
+    /// <summary>The depth 0 … 1 of the mark at world (x, z); 0 outside the window.</summary>
+    public float DepthAt(float x, float z)
+    {
+        long gx = (long)MathF.Floor(x / CellSize), gz = (long)MathF.Floor(z / CellSize);
+        if (_cells.Length == 0 || gx < _originX || gz < _originZ || gx >= _originX + Resolution || gz >= _originZ + Resolution) return 0f;
+        return _cells[Index(gx, gz)] / 255f;
+    }
+
+    protected internal override void Update()
+    {
+        _fadeOwed += Time.DeltaTime * 255f / FadeSeconds;
+        if (IsBlank || _fadeOwed < 2f) return;
+        // Whole steps only, a couple at a time: the window is large, and marks fade slowly enough for that to be smooth.
+        byte step = (byte)Math.Min(_fadeOwed, 255f);
+        _fadeOwed -= step;
+        var by = new Vector<byte>(step);
+        var left = Vector<byte>.Zero;
+        var span = _cells.AsSpan();
+        int i = 0;
+        for (; i + Vector<byte>.Count <= span.Length; i += Vector<byte>.Count)
+        {
+            var v = Vector.Max(new Vector<byte>(span[i..]), by) - by;
+            v.CopyTo(span[i..]);
+            left |= v;
+        }
+        bool any = left != Vector<byte>.Zero;
+        for (; i < span.Length; i++) any |= (span[i] = (byte)Math.Max(span[i] - step, 0)) != 0;
+        IsBlank = !any;
+        Version++;
+    }
+
+    private int Index(long gx, long gz) => (int)(Wrap(gz) * Resolution + Wrap(gx));
+
+    private long Wrap(long g) => ((g % Resolution) + Resolution) % Resolution;
+
+    /// <summary>Clears the rows (or columns) that a move of the window's first cell from <paramref name="from"/> to <paramref name="to"/> brings in.</summary>
+    private void ClearEntering(long from, long to, bool column)
+    {
+        if (from == to) return;
+        long first = to > from ? Math.Max(from + Resolution, to) : to;
+        long last = to > from ? to + Resolution - 1 : Math.Min(from - 1, to + Resolution - 1);
+        if (last - first + 1 >= Resolution)
+        {
+            Array.Clear(_cells);
+            return;
+        }
+        for (long g = first; g <= last; g++)
+        {
+            int k = (int)Wrap(g);
+            if (column)
+                for (int row = 0; row < Resolution; row++) _cells[row * Resolution + k] = 0;
+            else
+                Array.Clear(_cells, k * Resolution, Resolution);
+        }
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float t = len2 > 1e-8f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t);
+    }
+}
