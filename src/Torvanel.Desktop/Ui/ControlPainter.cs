@@ -53,6 +53,7 @@ internal sealed class ControlPainter(TextPainter text, UiTextures textures, BoxP
     {
         var fill = f.Looks.For(f.State == WidgetState.Pressed ? WidgetState.Hover : f.State);
         boxes.Box(r, fill, 10f * s, border: (f.IsFocused ? 2f : 1f) * s, borderColor: f.IsFocused ? f.FocusColor : UiPalette.PanelBorder);
+        if (f.ShowsFocus && !f.IsFocused) FocusRing(r, 10f, s);
         float px = f.FontSize * textScale, pad = 14f * s;
         var inner = new UiRect(r.X + pad, r.Y, MathF.Max(0f, r.Width - 2f * pad), r.Height);
         bool empty = f.Text.Length == 0;

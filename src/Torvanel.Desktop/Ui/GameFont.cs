@@ -1,49 +1,85 @@
 using System.Text;
 using System.Text.Json;
 using Raylib_cs;
+using Torvanel.Game;
 
 namespace Torvanel.Desktop.Ui;
 
 /// <summary>
-/// The game font in its regular and bold cuts, rasterised once at <see cref="AtlasSize"/> pixels with mipmaps so it
-/// stays crisp from small labels to big HUD numbers. Holds exactly the characters the content's texts use, plus
-/// ASCII and Latin-1 for typed names. Window thread only; needs an open window.
+/// The game font in its regular and bold cuts, rasterised at <see cref="AtlasSize"/> pixels with mipmaps so it stays crisp
+/// from small labels to big HUD numbers. At start-up it holds the characters the content's texts use, plus ASCII and
+/// Latin-1; any other character the font files have (whole scripts, for typed names) is added the first time a text
+/// needs it. A character the files lack is never drawn. Window thread only; needs an open window.
 /// </summary>
 public sealed class GameFont : IDisposable
 {
     public const int AtlasSize = 64;
 
-    private GameFont(Font regular, Font bold, int[] codepoints)
+    private readonly FontCut _regular, _bold;
+
+    private GameFont(FontCut regular, FontCut bold, int[] codepoints)
     {
-        Regular = regular;
-        Bold = bold;
+        _regular = regular;
+        _bold = bold;
         Codepoints = codepoints;
     }
 
-    public Font Regular { get; }
-    public Font Bold { get; }
-    /// <summary>The characters loaded, ascending.</summary>
+    /// <summary>The start-up atlases.</summary>
+    public Font Regular => _regular.StartUp;
+    public Font Bold => _bold.StartUp;
+    /// <summary>The characters loaded at start-up, ascending.</summary>
     public IReadOnlyList<int> Codepoints { get; }
+    /// <summary>How many times either cut made its atlas of late characters.</summary>
+    public int LateLoads => _regular.LateLoads + _bold.LateLoads;
 
     /// <summary>Loads both cuts from <paramref name="contentDir"/>/fonts; fails loudly when raylib fell back to its own font.</summary>
     public static GameFont Load(string contentDir)
     {
         var codepoints = Gather(contentDir);
-        var regular = LoadCut(Path.Combine(contentDir, "fonts", "TorvanelSans.otf"), codepoints);
-        var bold = LoadCut(Path.Combine(contentDir, "fonts", "TorvanelSans-Bold.otf"), codepoints);
+        var regular = new FontCut(Path.Combine(contentDir, "fonts", GameGlyphs.RegularFile), codepoints);
+        var bold = new FontCut(Path.Combine(contentDir, "fonts", GameGlyphs.BoldFile), codepoints);
         return new GameFont(regular, bold, codepoints);
     }
 
-    public Font For(bool bold) => bold ? Bold : Regular;
+    /// <summary>
+    /// <paramref name="text"/> as pieces that each draw with one atlas, loading what is missing first; characters the
+    /// font lacks are left out. A text of start-up characters is one piece, itself.
+    /// </summary>
+    public IEnumerable<(Font Font, string Text)> Pieces(string text, bool bold)
+    {
+        var cut = bold ? _bold : _regular;
+        if (cut.AllAtStartUp(text)) return [(cut.StartUp, text)];
+        cut.Prepare(text);
+        var pieces = new List<(Font, string)>();
+        var piece = new StringBuilder();
+        Font? current = null;
+        foreach (var r in text.EnumerateRunes())
+        {
+            if (cut.For(r.Value) is not { } font) continue;
+            if (current is { } c && !c.Texture.Id.Equals(font.Texture.Id))
+            {
+                pieces.Add((c, piece.ToString()));
+                piece.Clear();
+            }
+            current = font;
+            piece.Append(r.ToString());
+        }
+        if (current is { } last) pieces.Add((last, piece.ToString()));
+        return pieces;
+    }
 
-    /// <summary>True when the character was loaded into the atlas; raylib draws '?' for the others. (Whether the font file has a real glyph for it is FontCoverageTests' job.)</summary>
+    /// <summary>Loads, in one go, whatever characters of <paramref name="text"/> the atlases lack; before laying a text out piece by piece.</summary>
+    public void Prepare(string text, bool bold) => (bold ? _bold : _regular).Prepare(text);
+
+    /// <summary>True when the font draws the character from a glyph of its own, loading it if needed; raylib would draw '?' for the others.</summary>
     public bool HasGlyph(int codepoint, bool bold = false)
     {
-        var font = For(bold);
+        var cut = bold ? _bold : _regular;
+        cut.Prepare(char.ConvertFromUtf32(codepoint));
+        if (cut.For(codepoint) is not { } font) return false;
         int i = Raylib.GetGlyphIndex(font, codepoint);
         unsafe { return font.Glyphs[i].Value == codepoint; }
     }
-
     /// <summary>Every character of the content's JSON strings and text files, with printable ASCII and Latin-1 (the interface's symbols are in content/fonts/symbols.txt).</summary>
     public static int[] Gather(string contentDir)
     {
@@ -58,18 +94,6 @@ public sealed class GameFont : IDisposable
                 if (!Rune.IsControl(r)) set.Add(r.Value);
         }
         return [.. set];
-    }
-
-    private static Font LoadCut(string path, int[] codepoints)
-    {
-        if (!File.Exists(path)) throw new FileNotFoundException("the game font is missing", path);
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        // A file raylib cannot read gives its built-in font, which still counts as valid.
-        if (!Raylib.IsFontValid(font) || font.GlyphCount != codepoints.Length || font.BaseSize != AtlasSize)
-            throw new InvalidDataException($"{path} did not load as a font ({font.GlyphCount} glyphs for {codepoints.Length} characters)");
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
     }
 
     private static string JsonStrings(string json)
@@ -94,7 +118,7 @@ public sealed class GameFont : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadFont(Regular);
-        Raylib.UnloadFont(Bold);
+        _regular.Dispose();
+        _bold.Dispose();
     }
 }

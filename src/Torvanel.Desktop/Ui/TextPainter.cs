@@ -16,14 +16,20 @@ internal sealed class TextPainter(GameFont fonts)
     private static readonly Vector2[] OutlineDirections =
         [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
 
-    public float Width(string s, float px, bool bold) => s.Length == 0 ? 0f : Raylib.MeasureTextEx(fonts.For(bold), s, px, 0f).X;
+    public float Width(string s, float px, bool bold)
+    {
+        if (s.Length == 0) return 0f;
+        float width = 0f;
+        foreach (var (font, piece) in fonts.Pieces(s, bold)) width += Raylib.MeasureTextEx(font, piece, px, 0f).X;
+        return width;
+    }
 
     /// <summary>Draws <paramref name="text"/> inside <paramref name="box"/> (window pixels) at <paramref name="px"/> pixels per glyph.</summary>
     public void Draw(string text, UiRect box, float px, bool bold, UiColor color, HorizontalAlign h, VerticalAlign v, bool wrap,
         float outlinePx = 0f, UiColor outlineColor = default)
     {
         if (text.Length == 0 || px < 1f) return;
-        var font = fonts.For(bold);
+        fonts.Prepare(text, bold);
         var lines = Lines(text, px, bold, wrap ? box.Width : float.PositiveInfinity);
         float lineHeight = px * LineSpacing;
         float blockHeight = px + lineHeight * (lines.Count - 1);
@@ -44,10 +50,14 @@ internal sealed class TextPainter(GameFont fonts)
             };
             // Whole pixels keep the glyph edges sharp.
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (outlinePx > 0f && outlineColor.A > 0)
-                foreach (var d in OutlineDirections)
-                    Raylib.DrawTextEx(font, line, at + d * outlinePx, px, 0f, outlineColor.ToRaylib());
-            Raylib.DrawTextEx(font, line, at, px, 0f, color.ToRaylib());
+            foreach (var (font, piece) in fonts.Pieces(line, bold))
+            {
+                if (outlinePx > 0f && outlineColor.A > 0)
+                    foreach (var d in OutlineDirections)
+                        Raylib.DrawTextEx(font, piece, at + d * outlinePx, px, 0f, outlineColor.ToRaylib());
+                Raylib.DrawTextEx(font, piece, at, px, 0f, color.ToRaylib());
+                at.X += Raylib.MeasureTextEx(font, piece, px, 0f).X;
+            }
             y += lineHeight;
         }
     }

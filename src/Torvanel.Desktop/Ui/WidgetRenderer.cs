@@ -19,6 +19,7 @@ public sealed class WidgetRenderer : IDisposable
     private readonly BoxPainter _boxes = new();
     private readonly ControlPainter _controls;
     private readonly ScissorStack _scissor = new();
+    private readonly VectorPainter _vectors;
 
     /// <summary>Loads the game font and prepares textures from <paramref name="contentDir"/> (the game's content folder).</summary>
     public WidgetRenderer(string contentDir)
@@ -27,6 +28,7 @@ public sealed class WidgetRenderer : IDisposable
         _textures = new UiTextures(contentDir);
         _text = new TextPainter(Font);
         _controls = new ControlPainter(_text, _textures, _boxes, _scissor);
+        _vectors = new VectorPainter(_scissor);
     }
 
     public GameFont Font { get; }
@@ -68,6 +70,7 @@ public sealed class WidgetRenderer : IDisposable
             case ScrollBar bar: _controls.ScrollBar(bar, r, s); break;
             case InputField f: _controls.InputField(f, r, s, textScale, time); break;
             case ScrollView v: _boxes.Box(r, v.Background, 12f * s); break;
+            case VectorShape shape: _vectors.Draw(shape, r, s); break;
         }
     }
 

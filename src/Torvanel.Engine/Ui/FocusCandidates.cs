@@ -18,7 +18,7 @@ internal static class FocusCandidates
         var found = new List<FocusCandidate>();
         foreach (var item in frame.Items)
         {
-            if (item.Widget is not (Button or Slider) || item.Widget is Selectable { Interactable: false }) continue;
+            if (item.Widget is not (Button or Slider or InputField) || item.Widget is Selectable { Interactable: false }) continue;
             if (item.Widget.Canvas is not { Navigable: true }) continue;
             if (Reachable(frame, item)) found.Add(new FocusCandidate((Selectable)item.Widget, item.Rect));
         }

@@ -15,6 +15,8 @@ public sealed class InputField : Selectable
 
     /// <summary>Most characters (user-perceived, so an accented letter or an emoji counts once) the text may hold; 0 for no limit.</summary>
     public int CharacterLimit { get; set; }
+    /// <summary>Whether a typed character (one user-perceived character, perhaps several code points) may go in; null takes every one.</summary>
+    public Func<string, bool>? Accepts { get; set; }
     /// <summary>Shown dimmed while the text is empty.</summary>
     public string Placeholder { get; set; } = "";
     /// <summary>Glyph height, reference units.</summary>
@@ -27,6 +29,8 @@ public sealed class InputField : Selectable
     public List<Action<string>> OnValueChanged { get; } = [];
     /// <summary>Called with the text when an edit ends.</summary>
     public List<Action<string>> OnEndEdit { get; } = [];
+    /// <summary>Called with the text, after <see cref="OnEndEdit"/>, when Enter ends the edit (not Escape nor a press elsewhere).</summary>
+    public List<Action<string>> OnSubmit { get; } = [];
 
     public bool IsFocused { get; internal set; }
 
@@ -56,11 +60,11 @@ public sealed class InputField : Selectable
         foreach (var h in OnEndEdit.ToArray()) h(_text);
     }
 
-    internal void HandleKeyboard(InputState input)
+    internal void HandleKeyboard(InputState input, bool endKeysCount)
     {
         var before = _text;
         foreach (var element in Elements(input.TypedText))
-            if (!char.IsControl(element[0])) Insert(element);
+            if (!char.IsControl(element[0]) && Accepts?.Invoke(element) != false) Insert(element);
         if (input.GetKeyDown(Key.Backspace) && _caret > 0) Remove(PreviousBoundary(_caret), _caret);
         if (input.GetKeyDown(Key.Delete) && _caret < _text.Length) Remove(_caret, NextBoundary(_caret));
         if (input.GetKeyDown(Key.Left)) _caret = PreviousBoundary(_caret);
@@ -69,7 +73,13 @@ public sealed class InputField : Selectable
         if (input.GetKeyDown(Key.End)) _caret = _text.Length;
         if (_text != before)
             foreach (var h in OnValueChanged.ToArray()) h(_text);
-        if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) EndEdit();
+        if (!endKeysCount) return;
+        if (input.GetKeyDown(Key.Enter))
+        {
+            EndEdit();
+            foreach (var h in OnSubmit.ToArray()) h(_text);
+        }
+        else if (input.GetKeyDown(Key.Escape)) EndEdit();
     }
 
     protected internal override void OnDisable()

@@ -23,6 +23,8 @@ internal sealed class NavigationInput
         (NavigationAction.Right, new Vector2(1f, 0f)),
     ];
 
+    private static readonly NavigationAction[] Actions = Enum.GetValues<NavigationAction>();
+
     private INavigationBindings _bindings = DefaultNavigationBindings.Instance;
     private Vector2? _held;
     private float _wait;
@@ -38,6 +40,9 @@ internal sealed class NavigationInput
 
     public bool Any => Move is not null || Press || BackDown || BackUp;
 
+    /// <summary>A gamepad's press, back or direction button went down this frame.</summary>
+    public bool PadPressed { get; private set; }
+
     public void Read(InputState input, float unscaledDelta, INavigationBindings bindings)
     {
         _bindings = bindings;
@@ -47,6 +52,7 @@ internal sealed class NavigationInput
         BackDown = KeyDown(input, NavigationAction.Back) || PadDown(input, NavigationAction.Back);
         BackUp = _bindings.KeysFor(NavigationAction.Back).Any(input.GetKeyUp) || (_padBackHeld && !padBack);
         _padBackHeld = padBack;
+        PadPressed = Actions.Any(a => PadDown(input, a));
     }
 
     /// <summary>Forgets held directions and the back button, so nothing held while reading was off repeats or goes back.</summary>
@@ -55,7 +61,7 @@ internal sealed class NavigationInput
         _held = null;
         _padBackHeld = false;
         Move = null;
-        Press = BackDown = BackUp = false;
+        Press = BackDown = BackUp = PadPressed = false;
     }
 
     private bool KeyDown(InputState input, NavigationAction action) => _bindings.KeysFor(action).Any(input.GetKeyDown);

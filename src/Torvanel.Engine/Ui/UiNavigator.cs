@@ -8,11 +8,11 @@ namespace Torvanel.Engine.Ui;
 
 /// <summary>
 /// Keyboard and gamepad operation of every running scene's widgets: the direction keys and buttons of
-/// <see cref="Bindings"/> (arrows and the d-pad by default) and the left stick move the focus to the nearest button
-/// or slider in that direction (left and right step a focused slider), the press key or button (Enter, South)
-/// presses the focused button as a click would, and releasing the back key or button (Escape, East) clicks the
-/// cancel button in reach. Runs once per frame before the pointer routing; the layout is only built on frames with navigation
-/// input, or every frame while the focus shows.
+/// <see cref="Bindings"/> (arrows and the d-pad by default) and the left stick move the focus to the nearest button,
+/// slider or text field in that direction (left and right step a focused slider), the press key or button (Enter,
+/// South) presses the focused button as a click would or starts editing the focused field, and releasing the back key
+/// or button (Escape, East) clicks the cancel button in reach. Runs once per frame before the pointer routing; the
+/// layout is only built on frames with navigation input, or every frame while the focus shows.
 /// </summary>
 public sealed class UiNavigator
 {
@@ -61,9 +61,11 @@ public sealed class UiNavigator
         }
         _input.Read(input, _runtime.Clock.UnscaledDeltaTime, Bindings);
         if (input.MouseDelta != Vector2.Zero) FocusVisible = false;
-        if (UiRouter.For(_runtime).Focused is not null)
+        if (UiRouter.For(_runtime).Focused is { } editing)
         {
-            // A text field keeps its arrows, Enter and Escape; the Escape that ends an edit is nobody's back press.
+            // A text field keeps the keyboard's arrows, Enter and Escape; the Escape that ends an edit is nobody's back
+            // press. A gamepad cannot type, so any of its buttons ends the edit.
+            if (_input.PadPressed) editing.EndEdit();
             _cancelAtBackDown = null;
             return;
         }
@@ -80,6 +82,7 @@ public sealed class UiNavigator
         if (_input.BackDown) _cancelAtBackDown = CancelIn(candidates);
         if (_input.Move is { } move && !refocused && !showOnly) Move(ui, candidates, move);
         if (_input.Press && Focused is Button button) Click(button, candidates);
+        if (_input.Press && Focused is InputField field) field.Focus();
         if (_input.BackUp)
         {
             if (_cancelAtBackDown is { } cancel && CancelIn(candidates) == cancel) Click(cancel, candidates);

@@ -27,6 +27,8 @@ internal sealed class UiRouter
     public static UiRouter For(GameRuntime runtime) => Routers.GetValue(runtime, static r => new UiRouter(r));
 
     public InputField? Focused { get; private set; }
+    // The frame a field was focused on: the Enter that focused it (a keyboard press) must not end its edit at once.
+    private long _focusedAt = -1;
 
     /// <summary>Runs once per frame, however many scenes ask.</summary>
     public void Dispatch(InputState input)
@@ -46,7 +48,7 @@ internal sealed class UiRouter
         if (Focused is { } f)
         {
             if (!f.IsActiveAndEnabled) f.EndEdit();
-            else f.HandleKeyboard(input);
+            else f.HandleKeyboard(input, endKeysCount: frame != _focusedAt);
         }
     }
 
@@ -69,6 +71,7 @@ internal sealed class UiRouter
         Focused?.EndEdit();
         Focused = field;
         field.IsFocused = true;
+        _focusedAt = _runtime.Clock.FrameCount;
     }
 
     public void Unfocus(InputField field)

@@ -21,6 +21,8 @@ public sealed class Localization
     private readonly ReferenceTexts _reference;
     private readonly Dictionary<string, TranslationTable> _tables = new(StringComparer.Ordinal);
     private readonly ConditionalWeakTable<Text, Watched> _watched = [];
+    // A field's placeholder as the game wrote it, in English, when the field was first seen.
+    private readonly ConditionalWeakTable<InputField, string> _placeholders = [];
     private bool _writing;
 
     private sealed class Watched
@@ -70,12 +72,16 @@ public sealed class Localization
     /// <summary>The current language's wording of an English interface text; any other text comes back as it is.</summary>
     public string Translate(string english) => _reference.Match(english) is { } m ? Wording(m) ?? english : english;
 
-    /// <summary>Translates every text of the running scenes and watches new ones for what is written into them later.</summary>
+    /// <summary>
+    /// Translates every text of the running scenes, and every text field's placeholder, and watches new texts for what is
+    /// written into them later.
+    /// </summary>
     public void Refresh()
     {
         _current = Resolve();
         foreach (var scene in _runtime.Scenes.Running)
             foreach (var o in scene.Objects)
+            {
                 foreach (var text in o.GetComponents<Text>())
                 {
                     if (!_watched.TryGetValue(text, out var watched))
@@ -87,6 +93,9 @@ public sealed class Localization
                     }
                     Show(text, watched);
                 }
+                foreach (var field in o.GetComponents<InputField>())
+                    field.Placeholder = Translate(_placeholders.GetValue(field, f => f.Placeholder));
+            }
     }
 
     private void Written(Text text, Watched watched)

@@ -74,8 +74,9 @@ public static class LevelScene
         GuidanceHudBuilder.Build(scene, spawn, world.Courses);
         BoundWarningBuilder.Build(scene, spawn, world.Courses);
         scene.CreateObject("ColourSafeLooks").AddComponent<ColourSafeLooks>();
-        RecordsBuilder.Build(scene, spawn, pause);
-        CoinVideoPopupBuilder.Build(scene, panels.PauseSetting);
+        var ghost = RecordsBuilder.Build(scene, spawn, pause);
+        var coinVideo = CoinVideoPopupBuilder.Build(scene, panels.PauseSetting);
+        MinimapBuilder.Build(scene, spawn, world.Courses, panels.MapMode, ghost, coinVideo.Panel);
     }
 
     private static void WireButtons(LevelPanelsBuilder.Panels panels, DrivingControlsBuilder.Controls controls, Pause pause,

@@ -42,6 +42,7 @@ public static class MenuScene
         var garage = GarageBuilder.Build(canvas, catalog.Vehicles ?? [], figures, coins);
         var settings = SettingsBuilder.Build(canvas);
         var preferences = PreferenceScreensBuilder.Build(canvas);
+        ProfileScreenBuilder.Wire(preferences.ProfileControls, ProfileBadgeBuilder.Build(coins.Canvas!.Object));
         var keys = BindingsPageBuilder.Build(canvas);
         var display = DisplayPageBuilder.Build(canvas);
         var graphics = GraphicsPageBuilder.Build(canvas);

@@ -169,6 +169,12 @@ public sealed class GameState(IPreferenceStore store)
     /// <summary>"SteerSensitivity" (float): gamepad steering per stick deflection, 0.5 … 2; 0 (absent) means 1.</summary>
     public float SteerSensitivity { get => store.GetFloat("SteerSensitivity"); set => store.SetFloat("SteerSensitivity", value); }
 
+    /// <summary>"MinimapMode" (int): how the level's corner map is drawn: 0 north-up over the whole course, 1 turning with the vehicle.</summary>
+    public int MinimapMode { get => store.GetInt("MinimapMode"); set => store.SetInt("MinimapMode", value); }
+
+    /// <summary>"MinimapHidden" (int): 1 while the player keeps the level's corner map hidden (M key), 0 shown.</summary>
+    public int MinimapHidden { get => store.GetInt("MinimapHidden"); set => store.SetInt("MinimapHidden", value); }
+
     /// <summary>Promotion catalogue entries 0 … 31.</summary>
     public const int CatalogueEntries = 32;
 

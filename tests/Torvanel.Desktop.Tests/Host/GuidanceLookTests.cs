@@ -1,6 +1,9 @@
 using System.Numerics;
+using Torvanel.Engine.Storage;
+using Torvanel.Engine.Ui;
 using Torvanel.Game.Level;
 using Torvanel.Game.Level.Course;
+using Torvanel.Game.Level.Ghost;
 
 namespace Torvanel.Desktop.Tests.Host;
 
@@ -48,6 +51,66 @@ public sealed class GuidanceLookTests(WindowFixture window)
         });
     }
 
+    /// <summary>
+    /// The corner map in the window after the first checkpoint, north-up and turning: the collected checkpoint grey
+    /// (where it is still on the map), the next one lit, the vehicle's arrow red and the dot of a best run's ghost
+    /// waiting on the track between the first two checkpoints, each drawn where the map puts it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_minimap_greys_the_collected_checkpoint_and_lights_the_next(bool rotating)
+    {
+        window.Run(() =>
+        {
+            using var game = new DrawnGame(window, 3, services: s => s.Register<IRecordStore>(GhostBetweenTheFirstGates(3)));
+            game.Host.RunSeconds(4f);
+            var map = game.Host.Scene.FindObjectOfType<Minimap>()!;
+            if (rotating) map.ToggleMode();
+            var gates = game.Course.Checkpoints;
+            game.Truck.Transform.SetPositionAndRotation(gates[0].Transform.Position + Vector3.UnitY * 0.6f, gates[0].Transform.Rotation);
+            game.Host.RunFrames(3);
+            Assert.False(gates[0].ActiveSelf);
+            game.StandBefore(gates[1], 30f);
+            var shot = game.Shot($"minimap-level03-{(rotating ? "rotating" : "north-up")}");
+
+            var area = game.Rect("Map", shot);
+            float scale = Canvas.ScaleFor(new Vector2(shot.Width, shot.Height));
+            void Drawn(Vector2 at, UiColor colour, string what)
+            {
+                var p = shot.Pixel((int)(area.X + at.X * scale), (int)(area.Y + at.Y * scale));
+                Assert.True(Math.Abs(p.R - colour.R) < 30 && Math.Abs(p.G - colour.G) < 30 && Math.Abs(p.B - colour.B) < 30,
+                    $"{what} at {at}: {p}, expected {colour} ({shot.Path})");
+            }
+            var paths = map.Paths!;
+            var collected = paths.Checkpoints[0].Points[0];
+            bool onMap = new UiRect(0f, 0f, area.Width / scale, area.Height / scale).Inset(MinimapPaths.DotRadius).Contains(collected);
+            Assert.True(onMap || rotating, $"the collected checkpoint at {collected} is off the north-up map");
+            if (onMap) Drawn(collected, MinimapPaths.CheckpointCollected, "the collected checkpoint");
+            Drawn(paths.Checkpoints[1].Points[0], MinimapPaths.CheckpointNext, "the next checkpoint");
+            Drawn(paths.VehicleAt, MinimapPaths.VehicleFill, "the vehicle");
+            Assert.True(game.Host.Scene.FindObjectOfType<GhostRun>()!.Visible);
+            // The see-through dot over its dark ring.
+            var (fill, ring) = (MinimapPaths.GhostFill, MinimapPaths.Ring);
+            float cover = fill.A / 255f;
+            byte Over(byte top, byte under) => (byte)MathF.Round(top * cover + under * (1f - cover));
+            Drawn(paths.Ghost.Points[0], new UiColor(Over(fill.R, ring.R), Over(fill.G, ring.G), Over(fill.B, ring.B)), "the ghost");
+        });
+    }
+
+    /// <summary>A best run whose ghost stands for a minute on the track point nearest halfway between the first two checkpoints.</summary>
+    private static MemoryRecordStore GhostBetweenTheFirstGates(int level)
+    {
+        var course = CourseFile.Load(Path.Combine(AppContext.BaseDirectory, "content", "levels", CourseFile.FileName(level))).Course!;
+        var halfway = (MinimapPaths.Flat(course.Checkpoints[0].Position) + MinimapPaths.Flat(course.Checkpoints[1].Position)) / 2f;
+        var spot = course.Track.Points.MinBy(p => Vector2.Distance(p, halfway));
+        var recording = new GhostRecording();
+        for (float t = 0f; t <= 60f; t += 0.05f) recording.Add(t, new GhostSample(new Vector3(spot.X, 1f, spot.Y), Quaternion.Identity, 0f));
+        var records = new MemoryRecordStore();
+        records.Keep(new RunRecord(level, 0, 60f, DateTime.UtcNow), GhostFile.Write(recording.ToTrack(), level, 0));
+        return records;
+    }
+
     [Fact]
     public void The_finish_gate_is_chequered()
     {
@@ -55,6 +118,7 @@ public sealed class GuidanceLookTests(WindowFixture window)
         {
             using var game = new DrawnGame(window, 1);
             game.Host.RunSeconds(4f);
+            game.Host.Scene.FindObjectOfType<Minimap>()!.ToggleShown(); // its next-checkpoint dot is as yellow as a gate
             game.StandBefore(game.Course.Finish!, 30f);
             var frame = game.Shot("guide-finish-gate");
             // Under the HUD's top row, whose coin balance carries a yellow star, down to the middle: where the gate stands.

@@ -13,7 +13,8 @@ namespace Torvanel.Desktop.Tests.Languages;
 
 /// <summary>
 /// Every text of the menu (all its screens, shown or not), the level's HUD and panels and both end panels, in every
-/// language, measured with the game font at 1280×720 and 1024×768: none may be wider than its widget or cut off below.
+/// language, with the longest names a player can give, measured with the game font at 1280×720 and 1024×768: none may be
+/// wider than its widget or cut off below, nor a text field's placeholder wider than its field.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class TranslatedLayoutTests(WindowFixture fixture)
@@ -34,6 +35,14 @@ public class TranslatedLayoutTests(WindowFixture fixture)
             menu.NextQuad();
             menu.QuadPurchaser(); // "Not Enough Coins! …", the longest buy label
         }));
+        // The longest names the field takes, in the widest letters of two scripts, on the profile and in the top bar.
+        foreach (var name in new[] { "MAXIMILIAN MÜLLERSON", "김민준김민준김민준김민준김민준김민준김민" })
+            yield return ($"profile named {name}", Start(language, SceneNames.Menu, onlyOne: 1, run: host =>
+            {
+                var profile = host.Scene.FindObjectOfType<ProfileScript>()!;
+                profile.PlayerNameField.Text = name;
+                profile.NameChangeBtn();
+            }));
         // The display and graphics pages write their choices when shown: each opened at its longest choices.
         yield return ("display page", Start(language, SceneNames.Menu, onlyOne: 1, run: host =>
         {
@@ -94,6 +103,7 @@ public class TranslatedLayoutTests(WindowFixture fixture)
         float scale = Canvas.ScaleFor(windowSize);
         foreach (var scene in host.Runtime.Scenes.Running)
             foreach (var o in scene.Objects)
+            {
                 foreach (var text in o.GetComponents<Text>())
                 {
                     string drawn = text.Drawn;
@@ -106,6 +116,15 @@ public class TranslatedLayoutTests(WindowFixture fixture)
                     if (widest > box.Width + 1f) yield return $"'{drawn}' ({Path(o)}) is {widest:0} px wide in {box.Width:0}";
                     else if (height > box.Height + 1f) yield return $"'{drawn}' ({Path(o)}) needs {height:0} px of height in {box.Height:0}";
                 }
+                foreach (var field in o.GetComponents<InputField>())
+                {
+                    if (field.Placeholder.Length == 0) continue;
+                    // As the field draws it: inside a margin of 14 units on either side.
+                    float room = field.Rect.GetReferenceRect(windowSize).Scaled(scale).Width - 28f * scale;
+                    float width = painter.Width(field.Placeholder, field.FontSize * scale, false);
+                    if (width > room + 1f) yield return $"placeholder '{field.Placeholder}' ({Path(o)}) is {width:0} px wide in {room:0}";
+                }
+            }
     }
 
     private static string Path(Engine.Scenes.SceneObject o) => o.Parent is { } p ? Path(p) + "/" + o.Name : o.Name;

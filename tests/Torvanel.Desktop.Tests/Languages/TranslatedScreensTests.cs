@@ -9,7 +9,7 @@ using Torvanel.Game.Level;
 namespace Torvanel.Desktop.Tests.Languages;
 
 /// <summary>
-/// The garage, the level map, the language screen and the end screen drawn in the window in the three languages of other scripts, each
+/// The garage, the level map, the language screen, the profile with a typed name and the end screen drawn in the window in the three languages of other scripts, each
 /// saved as a screenshot; every character on them must come from the game font, never its fallback.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -43,13 +43,39 @@ public class TranslatedScreensTests(WindowFixture fixture)
         });
     }
 
+    /// <summary>A name typed into the profile's field, as a player types it, drawn on the card and in the top bar.</summary>
+    [Theory]
+    [InlineData("Korean", "ko", "민준")]
+    [InlineData("Japanese", "ja", "さくら")]
+    public void The_profile_draws_a_typed_name_on_its_card_and_in_the_top_bar(string language, string code, string name)
+    {
+        fixture.Run(() =>
+        {
+            var menu = TranslatedGame.Boot(language, SceneNames.Menu);
+            Press(menu, "MainMenu/Column/Settings");
+            Press(menu, "SettingScr/Card/Profile");
+            Press(menu, "ProfileScr/Card/PlayerNameField");
+            menu.Type(name);
+            Press(menu, "ProfileScr/Card/AvatarBtn3");
+            Press(menu, "ProfileScr/Card/NameChange");
+            Assert.Equal((name, name), (Find(menu, "ProfileScr/Card/PlayerName").RequireComponent<Text>().Drawn,
+                Find(menu, "TopBar/Profile/PlayerName").RequireComponent<Text>().Drawn));
+            Check(menu, $"profile-{code}");
+        });
+    }
+
     private static void Press(HeadlessHost host, string path)
+    {
+        host.Click(Find(host, path));
+        host.RunFrames(2);
+    }
+
+    private static SceneObject Find(HeadlessHost host, string path)
     {
         var names = path.Split('/');
         var o = host.Scene.Find(names[0])!;
         foreach (var n in names.Skip(1)) o = o.FindChild(n) ?? throw new InvalidOperationException($"no '{n}' under '{o.Name}'");
-        host.Click(o);
-        host.RunFrames(2);
+        return o;
     }
 
     private void Check(HeadlessHost host, string name)

@@ -81,7 +81,8 @@ public sealed class PlacedPartsLookTests(WindowFixture window, ITestOutputHelper
         const int level = 2; // the first windy level
         var (changed, path) = window.Run(() =>
         {
-            using var game = new DrawnGame(window, level);
+            // The corner map hidden: it stands where the left windmill rises.
+            using var game = new DrawnGame(window, level, s => new GameState(s).MinimapHidden = 1);
             game.Host.RunSeconds(2f);
             var with = WindowFixture.CaptureFrame(game.Host.Draw!, $"level{level:00}_windmills");
             game.Host.Scene.Find("Windmills")!.SetActive(false);

@@ -11,7 +11,7 @@ public class InputFieldTests
         public readonly HeadlessHost Host;
         public InputField Name = null!;
         public Button Elsewhere = null!;
-        public readonly List<string> Changes = [], Ends = [];
+        public readonly List<string> Changes = [], Ends = [], Submits = [];
 
         public Profile(int limit = 0)
         {
@@ -21,6 +21,7 @@ public class InputFieldTests
                 Name = canvas.AddInputField("Name", "Your name", limit, r => r.Place(Anchor.Top, new(0, 100), new(400, 56)));
                 Name.OnValueChanged.Add(Changes.Add);
                 Name.OnEndEdit.Add(Ends.Add);
+                Name.OnSubmit.Add(Submits.Add);
                 Elsewhere = canvas.AddButton("Ok", "OK", null, r => r.Place(Anchor.Bottom, new(0, -40), new(160, 60)));
             });
         }
@@ -88,7 +89,19 @@ public class InputFieldTests
     }
 
     [Fact]
-    public void EnterOrAPressElsewhereEndsTheEditOnce()
+    public void ARefusedCharacterLeavesTextCaretAndListenersAlone()
+    {
+        var p = new Profile();
+        p.Name.Accepts = c => c is not ("🚙" or "x\u0301");
+        p.Host.Click(p.Name.Object);
+        p.Host.Type("Ax\u0301🚙B");
+        p.Host.Type("🚙");
+        Assert.Equal(("AB", 2), (p.Name.Text, p.Name.Caret));
+        Assert.Equal(["AB"], p.Changes);
+    }
+
+    [Fact]
+    public void EnterEscapeOrAPressElsewhereEndsTheEditOnceAndOnlyEnterSubmits()
     {
         var p = new Profile();
         p.Host.Click(p.Name.Object);
@@ -103,6 +116,12 @@ public class InputFieldTests
         Assert.False(p.Name.IsFocused);
         Assert.Null(p.Host.Scene.Ui.FocusedField);
 
-        Assert.Equal(["Kim", "Kim!"], p.Ends);
+        p.Host.Click(p.Name.Object);
+        p.Host.Type("?");
+        p.Host.TapKey(Key.Escape);
+        Assert.False(p.Name.IsFocused);
+
+        Assert.Equal(["Kim", "Kim!", "Kim!?"], p.Ends);
+        Assert.Equal(["Kim"], p.Submits);
     }
 }

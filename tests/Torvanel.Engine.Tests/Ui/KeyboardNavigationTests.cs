@@ -199,4 +199,46 @@ public class KeyboardNavigationTests
         host.TapKey(Key.Enter);
         Assert.Equal(1, oks);
     }
+
+    [Fact]
+    public void TheArrowsReachAFieldWhosePressStartsAnEditThatAGamepadButtonEnds()
+    {
+        InputField name = null!;
+        int oks = 0;
+        var host = UiTestScene.Start(scene =>
+        {
+            var canvas = scene.CreateCanvas("Profile").Object;
+            name = canvas.AddInputField("Name", "Your name", 0, r => r.Place(Anchor.Top, new(0, 100), new(400, 56)));
+            canvas.AddButton("Ok", "OK", () => oks++, r => r.Place(Anchor.Bottom, new(0, -40), new(160, 60))).FocusFirst = true;
+        });
+        host.TapKey(Key.Up); // shows the focus on OK
+        host.TapKey(Key.Up);
+        Assert.Same(name, UiNavigator.For(host.Runtime).Focused);
+        host.TapKey(Key.Enter);
+        Assert.True(name.IsFocused); // the Enter that starts the edit is not the one that ends it
+        host.Type("Ana");
+        host.TapKey(Key.Enter);
+        Assert.Equal(("Ana", false), (name.Text, name.IsFocused));
+        host.TapKey(Key.Down);
+        host.TapKey(Key.Enter);
+        Assert.Equal(1, oks);
+
+        var pad = host.Input.ConnectGamepad("pad");
+        void Tap(GamepadButton b)
+        {
+            pad.SetButton(b, true);
+            host.RunFrame();
+            pad.SetButton(b, false);
+            host.RunFrame();
+        }
+        Tap(GamepadButton.DpadUp);
+        Tap(GamepadButton.South);
+        Assert.True(name.IsFocused);
+        Tap(GamepadButton.DpadDown); // a gamepad cannot type: its buttons end the edit, this one without moving on
+        Assert.False(name.IsFocused);
+        Assert.Same(name, UiNavigator.For(host.Runtime).Focused);
+        Tap(GamepadButton.DpadDown);
+        Tap(GamepadButton.South);
+        Assert.Equal(("Ana", 2), (name.Text, oks));
+    }
 }

@@ -1,6 +1,6 @@
-using System.Buffers.Binary;
 using System.Text;
 using System.Text.Json;
+using Torvanel.Engine.Ui;
 
 namespace Torvanel.Game.Tests.Content;
 
@@ -14,7 +14,7 @@ public class FontCoverageTests
     [InlineData("TorvanelSans-Bold.otf")]
     public void EveryCharacterInTheContentHasAGlyph(string fontFile)
     {
-        var cmap = Cmap.Read(File.ReadAllBytes(Path.Combine(ContentDir, "fonts", fontFile)));
+        var cmap = FontCharacterMap.ReadFile(Path.Combine(ContentDir, "fonts", fontFile));
         var texts = Directory.EnumerateFiles(ContentDir, "*.*", SearchOption.AllDirectories)
             .Where(f => f.EndsWith(".json", StringComparison.Ordinal) || f.EndsWith(".txt", StringComparison.Ordinal)).ToList();
         Assert.Contains(texts, f => f.EndsWith("languages.json", StringComparison.Ordinal));
@@ -42,10 +42,29 @@ public class FontCoverageTests
         });
     }
 
+    /// <summary>A name the field takes must draw in either cut, so both hold the same characters, typed scripts whole.</summary>
+    [Fact]
+    public void BothCutsHoldTheSameCharactersWithTheTypedScriptsWhole()
+    {
+        var regular = FontCharacterMap.ReadFile(Path.Combine(ContentDir, "fonts", "TorvanelSans.otf"));
+        var bold = FontCharacterMap.ReadFile(Path.Combine(ContentDir, "fonts", "TorvanelSans-Bold.otf"));
+        var differ = Enumerable.Range(0, 0x110000).Where(c => regular.Contains(c) != bold.Contains(c)).Take(10).ToList();
+        Assert.True(differ.Count == 0, "only one cut has " + string.Join(", ", differ.Select(c => $"U+{c:X4}")));
+
+        (string Script, int From, int To)[] whole =
+            [("ASCII", 0x20, 0x7E), ("Latin-1 letters", 0xC0, 0xFF), ("Cyrillic", 0x410, 0x44F), ("hiragana", 0x3041, 0x3096),
+             ("katakana", 0x30A1, 0x30FA), ("Hangul", 0xAC00, 0xD7A3)];
+        foreach (var (script, from, to) in whole)
+            Assert.True(Enumerable.Range(from, to - from + 1).All(regular.Contains), $"{script} is not whole");
+        int han = Enumerable.Range(0x4E00, 0x5200).Count(regular.Contains);
+        Assert.True(han >= 10_000, $"only {han} Han characters");
+        Assert.True(regular.Contains('雷') && regular.Contains('龍') && regular.Contains('龙'));
+    }
+
     [Fact]
     public void TheCmapReaderFindsKnownGlyphsAndRejectsOthers()
     {
-        var cmap = Cmap.Read(File.ReadAllBytes(Path.Combine(ContentDir, "fonts", "TorvanelSans.otf")));
+        var cmap = FontCharacterMap.ReadFile(Path.Combine(ContentDir, "fonts", "TorvanelSans.otf"));
         Assert.True(cmap.Contains('A') && cmap.Contains('é') && cmap.Contains('Ж') && cmap.Contains('あ'));
         Assert.False(cmap.Contains('\u0E01')); // Thai is not a game language, so the cut has none
         Assert.False(cmap.Contains(0x1F600));
@@ -72,76 +91,5 @@ public class FontCoverageTests
                 foreach (var p in e.EnumerateObject()) { into.Append(p.Name).Append(' '); Collect(p.Value, into); }
                 break;
         }
-    }
-
-    /// <summary>The code points an OpenType font maps to a real glyph, from its cmap subtables of format 4 and 12.</summary>
-    private sealed class Cmap
-    {
-        private readonly HashSet<int> _mapped = [];
-
-        public bool Contains(int codePoint) => _mapped.Contains(codePoint);
-
-        public static Cmap Read(byte[] font)
-        {
-            var span = font.AsSpan();
-            int tables = U16(span, 4);
-            int cmapAt = -1;
-            for (int i = 0; i < tables; i++)
-            {
-                int rec = 12 + 16 * i;
-                if (Encoding.ASCII.GetString(font, rec, 4) == "cmap") cmapAt = (int)U32(span, rec + 8);
-            }
-            if (cmapAt < 0) throw new InvalidDataException("the font has no cmap table");
-
-            var cmap = new Cmap();
-            int subtables = U16(span, cmapAt + 2);
-            for (int i = 0; i < subtables; i++)
-            {
-                int at = cmapAt + (int)U32(span, cmapAt + 4 + 8 * i + 4);
-                switch (U16(span, at))
-                {
-                    case 4: cmap.ReadFormat4(span, at); break;
-                    case 12: cmap.ReadFormat12(span, at); break;
-                }
-            }
-            return cmap;
-        }
-
-        private void ReadFormat4(ReadOnlySpan<byte> s, int at)
-        {
-            int segments = U16(s, at + 6) / 2;
-            int ends = at + 14, starts = ends + 2 * segments + 2, deltas = starts + 2 * segments, ranges = deltas + 2 * segments;
-            for (int i = 0; i < segments; i++)
-            {
-                int end = U16(s, ends + 2 * i), start = U16(s, starts + 2 * i);
-                int delta = (short)U16(s, deltas + 2 * i), rangeAt = ranges + 2 * i, range = U16(s, rangeAt);
-                for (int c = start; c <= end && c != 0xFFFF; c++)
-                {
-                    int glyph = range == 0 ? (c + delta) & 0xFFFF : GlyphFromRange(s, rangeAt + range + 2 * (c - start), delta);
-                    if (glyph != 0) _mapped.Add(c);
-                }
-            }
-        }
-
-        private static int GlyphFromRange(ReadOnlySpan<byte> s, int at, int delta)
-        {
-            int g = U16(s, at);
-            return g == 0 ? 0 : (g + delta) & 0xFFFF;
-        }
-
-        private void ReadFormat12(ReadOnlySpan<byte> s, int at)
-        {
-            uint groups = U32(s, at + 12);
-            for (int i = 0; i < groups; i++)
-            {
-                int g = at + 16 + 12 * i;
-                uint start = U32(s, g), end = U32(s, g + 4), glyph = U32(s, g + 8);
-                for (uint c = start; c <= end; c++)
-                    if (glyph + (c - start) != 0) _mapped.Add((int)c);
-            }
-        }
-
-        private static int U16(ReadOnlySpan<byte> s, int at) => BinaryPrimitives.ReadUInt16BigEndian(s[at..]);
-        private static uint U32(ReadOnlySpan<byte> s, int at) => BinaryPrimitives.ReadUInt32BigEndian(s[at..]);
     }
 }

@@ -30,6 +30,7 @@ public class ReboundKeyTests
         [GameAction.Siren] = r => r.Truck.RequireComponent<JSPoliceSiren>().sirenSound.isPlaying,
         [GameAction.BeaconStop] = r => r.Truck.FindChild("BeaconHead")!.RequireComponent<JSObjectRotator>().Enabled,
         [GameAction.Door] = r => r.Truck.GetComponentsInChildren<JSDoorMechanic>().First().IsOpen,
+        [GameAction.Minimap] = r => r.Scene.FindObjectOfType<Torvanel.Game.Level.Minimap>()!.Wanted,
     };
 
     private static JSInputController Input(LevelRun r) => r.Scene.FindObjectOfType<JSInputController>()!;
@@ -51,6 +52,7 @@ public class ReboundKeyTests
         { GameAction.Siren, Key.P, Key.O },
         { GameAction.BeaconStop, Key.G, Key.J },
         { GameAction.Door, Key.F, Key.K },
+        { GameAction.Minimap, Key.M, Key.K },
     };
 
     [Theory]

@@ -40,6 +40,7 @@ public sealed class HudLayoutTests
         var driving = Check(run, "driving", faults);
         Assert.Contains("Hud/Gauge", driving);
         Assert.Contains("Controls/Pedals/Accelerate", driving);
+        Assert.Contains("Minimap/MinimapPanel", driving);
         Assert.Equal(run.Truck.FindChild("SirenBlue") is not null, driving.Contains("Controls/LightButtons/Siren"));
         Assert.Equal(layout == MobileControlLayout.Tilt, driving.Contains("Controls/TiltHint"));
 

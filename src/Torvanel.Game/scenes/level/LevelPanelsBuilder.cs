@@ -11,7 +11,7 @@ internal static class LevelPanelsBuilder
     public sealed record Panels(
         SceneObject Instructions, SceneObject Transparent, SceneObject Counter, SceneObject[] Quads,
         SceneObject PauseSetting, Button Resume, Button Restart, Button RestartTwo, Button Menu, Button Layout,
-        SceneObject TimesText, SceneObject WinTxt, SceneObject FailTxt, Canvas Loading, Button Continue, Text Problem)
+        SceneObject TimesText, SceneObject WinTxt, SceneObject FailTxt, Canvas Loading, Button Continue, Text Problem, Button MapMode)
     {
         /// <summary>Shows a problem that keeps the level from being played, over everything but the loading cover.</summary>
         public void ShowProblem(string message)
@@ -25,7 +25,7 @@ internal static class LevelPanelsBuilder
         "Drive through the checkpoints to the finish before the clock runs out.\n" +
         "W / Up: accelerate    S / Down: reverse    A D / Left Right: steer    Space: brake\n" +
         "R: put the vehicle back on the track (costs 5 seconds)    C: switch camera    Esc: pause\n" +
-        "H: headlights    T: signals    E: roof lamps    P: siren (patrol truck)\n" +
+        "H: headlights    T: signals    E: roof lamps    P: siren (patrol truck)    M: map\n" +
         "F or a click on a door: open or shut the doors (standing still)    B / G: turn or stop the beacon (patrol truck)\n" +
         "Leaving the course or ten hits on rocks, logs, barrels and fences end the run.";
 
@@ -68,13 +68,14 @@ internal static class LevelPanelsBuilder
         lights.caption = caption;
         counter.Object.SetActive(false);
 
-        var pause = overlay.AddPanel("PauseSetting", r => r.Place(Anchor.Center, Vector2.Zero, new Vector2(520f, 440f)));
+        var pause = overlay.AddPanel("PauseSetting", r => r.Place(Anchor.Center, Vector2.Zero, new Vector2(520f, 520f)));
         Title(pause.Object, "Paused");
         var resume = MenuButton(pause.Object, "Resume", "Resume", 100f, WidgetLooks.Accent);
         resume.IsCancel = true; // a new press of back, once let go, resumes; holding it keeps the pause
         var restart = MenuButton(pause.Object, "Restart", "Restart", 180f, WidgetLooks.Dark);
         var layout = MenuButton(pause.Object, "Layout", "Change controls", 260f, WidgetLooks.Dark);
         var menu = MenuButton(pause.Object, "Menu", "Main menu", 340f, WidgetLooks.Dark);
+        var mapMode = MenuButton(pause.Object, "MapMode", "", 420f, WidgetLooks.Dark);
         pause.Object.SetActive(false);
 
         var times = Message(overlay, "TimesText", "Time's up!", new UiColor(255, 120, 90));
@@ -100,7 +101,7 @@ internal static class LevelPanelsBuilder
         loading.Enabled = false;
 
         return new Panels(instructions.Object, transparent.Object, counter.Object, quads, pause.Object, resume, restart, retry, menu, layout,
-            times, win, fail, loading, go, problem);
+            times, win, fail, loading, go, problem, mapMode);
     }
 
     private static void Title(SceneObject card, string title)

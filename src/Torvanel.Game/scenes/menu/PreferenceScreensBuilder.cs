@@ -8,7 +8,8 @@ namespace Torvanel.Game.Scenes.Menu;
 internal static class PreferenceScreensBuilder
 {
     public sealed record Preferences(SceneObject Mode, Image[] LayoutMarks, Button[] Layouts, Button ModeDone,
-        LanguageScreenBuilder.LanguageScreen Language, SceneObject Profile, Button ProfileDone);
+        LanguageScreenBuilder.LanguageScreen Language, SceneObject Profile, Button ProfileDone,
+        ProfileScreenBuilder.ProfileControls ProfileControls);
 
     private static readonly (string Name, string Detail)[] LayoutTexts =
     [
@@ -47,16 +48,15 @@ internal static class PreferenceScreensBuilder
         modeDone.IsCancel = true;
 
         var language = LanguageScreenBuilder.Build(canvas);
-        var (profile, profileDone) = Confirmable(canvas, "ProfileScr", "Driver profile");
-        MenuStyle.Label(profile.FindChild("Card")!, "Detail", "Your name and picture go on your profile.", 24f, Anchor.Top,
-            new Vector2(0f, 140f), new Vector2(520f, 36f), HorizontalAlign.Center, UiPalette.TextDim);
-        return new Preferences(mode, marks, layouts, modeDone, language, profile, profileDone);
+        var (profile, profileDone) = Confirmable(canvas, "ProfileScr", "Driver profile", ProfileScreenBuilder.CardSize);
+        var profileControls = ProfileScreenBuilder.Build(profile.FindChild("Card")!);
+        return new Preferences(mode, marks, layouts, modeDone, language, profile, profileDone, profileControls);
     }
 
-    private static (SceneObject Screen, Button Done) Confirmable(SceneObject canvas, string name, string title)
+    private static (SceneObject Screen, Button Done) Confirmable(SceneObject canvas, string name, string title, Vector2 size)
     {
         var screen = MenuStyle.Screen(canvas, name, dimmed: true);
-        var card = MenuStyle.Card(screen, "Card", new Vector2(600f, 340f));
+        var card = MenuStyle.Card(screen, "Card", size);
         MenuStyle.Title(card, title, 30f, 44f, 560f);
         var done = MenuStyle.Button(card, "Continue", "Continue", Anchor.Bottom, new Vector2(0f, -32f), new Vector2(260f, 62f), primary: true);
         done.FocusFirst = true;

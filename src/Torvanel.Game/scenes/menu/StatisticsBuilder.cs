@@ -12,8 +12,8 @@ internal static class StatisticsBuilder
 
     public static Statistics Build(SceneObject canvas, SceneObject profile, IReadOnlyList<string> vehicleNames)
     {
-        var open = MenuStyle.Button(profile.FindChild("Card")!, "Statistics", "Statistics", Anchor.Top, new Vector2(0f, 186f), new Vector2(300f, 54f),
-            primary: false);
+        var open = MenuStyle.Button(profile.FindChild("Card")!, "Statistics", "Statistics", Anchor.BottomLeft, new Vector2(40f, -32f),
+            new Vector2(260f, 62f), primary: false);
 
         var screen = MenuStyle.Screen(canvas, "StatisticsScr", dimmed: true);
         var card = MenuStyle.Card(screen, "Card", new Vector2(760f, 470f));
