@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
             if (_world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), best, _rayFilter, null, out var proxy, out JVector normal, out float lambda)
                 && ColliderShape.Of((Shape)proxy!) is { } c)
             {
-                hit = new RaycastHit(c, origin + direction * lambda, Vector3.Normalize(normal.ToNumerics()), lambda);
+                hit = new RaycastHit(c, origin + direction * lambda, RaycastHit.SurfaceNormal(normal.ToNumerics(), direction), lambda);
                 found = true;
             }
             return found;

@@ -65,7 +65,7 @@ internal sealed class ShortRayIndex
         var d = direction.ToJ();
         if (!s.RayCast(o, d, out JVector normal, out float lambda) || lambda < 0f || lambda >= best) return false;
         best = lambda;
-        hit = new RaycastHit(c, origin + direction * lambda, Vector3.Normalize(normal.ToNumerics()), lambda);
+        hit = new RaycastHit(c, origin + direction * lambda, RaycastHit.SurfaceNormal(normal.ToNumerics(), direction), lambda);
         return true;
     }
 

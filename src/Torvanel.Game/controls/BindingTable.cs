@@ -27,7 +27,7 @@ public static class BindingTable
         new(GameAction.Siren, "Siren", ActionGroup.Driving, Key.P, Key.None, null),
         new(GameAction.BeaconTurn, "Turn beacon", ActionGroup.Driving, Key.B, Key.None, null),
         new(GameAction.BeaconStop, "Stop beacon", ActionGroup.Driving, Key.G, Key.None, null),
-        new(GameAction.Minimap, "Hide minimap", ActionGroup.Driving, Key.M, Key.None, null),
+        new(GameAction.Minimap, "Minimap", ActionGroup.Driving, Key.M, Key.None, null),
         new(GameAction.Door, "Open door", ActionGroup.Driving, Key.F, Key.None, GamepadButton.RightStick),
         new(GameAction.CoinVideoWatch, "Watch coin video", ActionGroup.Driving, Key.V, Key.None, GamepadButton.LeftBumper),
         new(GameAction.CoinVideoDecline, "Decline coin video", ActionGroup.Driving, Key.N, Key.None, GamepadButton.Back),

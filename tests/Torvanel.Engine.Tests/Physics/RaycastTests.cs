@@ -46,6 +46,34 @@ public sealed class RaycastTests
     }
 
     [Theory]
+    [InlineData(6f)]   // a wheel's short ray
+    [InlineData(50f)]  // through Jitter's tree
+    public void A_ray_that_starts_inside_a_collider_meets_it_at_once_facing_back_along_the_ray(float reach)
+    {
+        var (host, _, _) = Boxes();
+        Assert.True(host.Scene.Physics.Raycast(new Vector3(0.2f, 2.1f, 10f), Vector3.UnitZ, reach, out var hit));
+        Assert.Equal(("Front", 0f), (hit.Object.Name, hit.Distance));
+        Assert.Equal(-Vector3.UnitZ, hit.Normal, new VectorTolerance(1e-6f));
+    }
+
+    [Fact]
+    public void A_vehicle_whose_wheels_are_pushed_into_a_rock_stays_finite()
+    {
+        TestVehicle? car = null;
+        var host = new PhysicsHost(s =>
+        {
+            car = PhysicsTestScene.Build(s);
+            var rock = s.CreateObject("Rock");
+            rock.Transform.Position = new Vector3(0f, 0.4f, 1.35f); // around the front axle's wheel mounts
+            rock.AddComponent(new BoxCollider { Size = new Vector3(3f, 0.8f, 0.6f) });
+        });
+        car!.Driver.Throttle = 0.5f;
+        host.RunSeconds(1f);
+        var p = car.Body.Transform.Position;
+        Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"the vehicle went to {p}");
+    }
+
+    [Theory]
     [InlineData("ignore-raycast layer")]
     [InlineData("trigger")]
     [InlineData("deactivated")]
