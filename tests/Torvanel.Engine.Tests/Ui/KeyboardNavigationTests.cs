@@ -177,8 +177,8 @@ public class KeyboardNavigationTests
         Assert.Equal(-10f, view.Content.Position.Y, 0.01f);
     }
 
-    [Fact]
-    public void AFieldBeingEditedKeepsTheArrowsAndTheEnterThatEndsTheEdit()
+    /// <summary>A name field above an OK button that has the first focus, and how often OK was pressed.</summary>
+    private static (HeadlessHost Host, InputField Name, Func<int> Oks) NameAndOk()
     {
         InputField name = null!;
         int oks = 0;
@@ -188,29 +188,29 @@ public class KeyboardNavigationTests
             name = canvas.AddInputField("Name", "Your name", 0, r => r.Place(Anchor.Top, new(0, 100), new(400, 56)));
             canvas.AddButton("Ok", "OK", () => oks++, r => r.Place(Anchor.Bottom, new(0, -40), new(160, 60))).FocusFirst = true;
         });
+        return (host, name, () => oks);
+    }
+
+    [Fact]
+    public void AFieldBeingEditedKeepsTheArrowsAndTheEnterThatEndsTheEdit()
+    {
+        var (host, name, oks) = NameAndOk();
         host.Click(name.Object);
         host.Type("Ana");
         host.TapKey(Key.Left);
         host.TapKey(Key.Enter);
         Assert.False(name.IsFocused);
-        Assert.Equal(0, oks);
+        Assert.Equal(0, oks());
         Assert.Null(UiNavigator.For(host.Runtime).Focused);
 
         host.TapKey(Key.Enter);
-        Assert.Equal(1, oks);
+        Assert.Equal(1, oks());
     }
 
     [Fact]
     public void TheArrowsReachAFieldWhosePressStartsAnEditThatAGamepadButtonEnds()
     {
-        InputField name = null!;
-        int oks = 0;
-        var host = UiTestScene.Start(scene =>
-        {
-            var canvas = scene.CreateCanvas("Profile").Object;
-            name = canvas.AddInputField("Name", "Your name", 0, r => r.Place(Anchor.Top, new(0, 100), new(400, 56)));
-            canvas.AddButton("Ok", "OK", () => oks++, r => r.Place(Anchor.Bottom, new(0, -40), new(160, 60))).FocusFirst = true;
-        });
+        var (host, name, oks) = NameAndOk();
         host.TapKey(Key.Up); // shows the focus on OK
         host.TapKey(Key.Up);
         Assert.Same(name, UiNavigator.For(host.Runtime).Focused);
@@ -221,7 +221,7 @@ public class KeyboardNavigationTests
         Assert.Equal(("Ana", false), (name.Text, name.IsFocused));
         host.TapKey(Key.Down);
         host.TapKey(Key.Enter);
-        Assert.Equal(1, oks);
+        Assert.Equal(1, oks());
 
         var pad = host.Input.ConnectGamepad("pad");
         void Tap(GamepadButton b)
@@ -239,6 +239,6 @@ public class KeyboardNavigationTests
         Assert.Same(name, UiNavigator.For(host.Runtime).Focused);
         Tap(GamepadButton.DpadDown);
         Tap(GamepadButton.South);
-        Assert.Equal(("Ana", 2), (name.Text, oks));
+        Assert.Equal(("Ana", 2), (name.Text, oks()));
     }
 }
