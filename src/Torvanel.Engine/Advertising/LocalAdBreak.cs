@@ -29,6 +29,7 @@ public sealed class LocalAdBreak
     /// <summary>How long the break runs unless closed early.</summary>
     public TimeSpan Length { get; }
 
+    /// <summary>How long the break has run on the service's clock, held within 0 … <see cref="Length"/>.</summary>
     public TimeSpan Elapsed
     {
         get
@@ -38,6 +39,7 @@ public sealed class LocalAdBreak
         }
     }
 
+    /// <summary>How long until the break ends by itself; zero once it is over.</summary>
     public TimeSpan Remaining => Length - Elapsed;
 
     /// <summary>True once the viewer may close the break.</summary>

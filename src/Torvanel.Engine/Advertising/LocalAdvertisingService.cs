@@ -37,17 +37,22 @@ public sealed class LocalAdvertisingService : IAdvertisingService
         Time = time ?? TimeProvider.System;
     }
 
+    /// <summary>The fill rate, load latency and break length this service follows.</summary>
     public LocalAdNetwork Network { get; }
+    /// <summary>The clock that times loads and breaks: real time, never scaled with the game's.</summary>
     public TimeProvider Time { get; }
 
     /// <summary>The break being shown, or null. Game thread only.</summary>
     public LocalAdBreak? Showing { get; internal set; }
 
+    /// <inheritdoc/>
     public void Initialize(Action onInitialized) => Later(TimeSpan.Zero, onInitialized);
 
+    /// <inheritdoc/>
     public void LoadRewarded(string adUnitId, Action<IRewardedAd?, AdError?> onLoaded)
         => Load<IRewardedAd>(adUnitId, () => new LocalRewardedAd(this, adUnitId), onLoaded);
 
+    /// <inheritdoc/>
     public void LoadInterstitial(string adUnitId, Action<IInterstitialAd?, AdError?> onLoaded)
         => Load<IInterstitialAd>(adUnitId, () => new LocalInterstitialAd(this, adUnitId), onLoaded);
 

@@ -35,6 +35,7 @@ public sealed class Animator : Behaviour
         return track;
     }
 
+    /// <summary>Moves every track toward its parameter's value by this frame's game time.</summary>
     protected internal override void LateUpdate()
     {
         float dt = Time.DeltaTime;

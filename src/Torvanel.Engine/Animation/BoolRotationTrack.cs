@@ -21,6 +21,7 @@ public sealed class BoolRotationTrack
 
     /// <summary>The bool parameter that drives this track.</summary>
     public string Parameter { get; }
+    /// <summary>The transform whose local rotation the track writes.</summary>
     public Transform Target { get; }
     /// <summary>Local rotation while the parameter is false.</summary>
     public Quaternion WhenFalse { get; }

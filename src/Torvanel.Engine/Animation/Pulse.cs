@@ -27,6 +27,7 @@ public sealed class Pulse : Behaviour
     /// <summary>The current scale against rest: 1 at rest, 1 + <see cref="Amount"/> at the peak.</summary>
     public float Scale { get; private set; } = 1f;
 
+    /// <summary>Takes the rectangle's present size and place as the rest pose and starts the beat from rest.</summary>
     protected internal override void OnEnable()
     {
         _rect = Object.RequireComponent<RectTransform>();
@@ -36,6 +37,7 @@ public sealed class Pulse : Behaviour
         Scale = 1f;
     }
 
+    /// <summary>Advances the beat by this frame's game time; a period of 0 or less holds still.</summary>
     protected internal override void LateUpdate()
     {
         if (Period <= 0f) return;
@@ -44,6 +46,7 @@ public sealed class Pulse : Behaviour
         Apply(1f + Amount * 0.5f * (1f - MathF.Cos(2f * MathF.PI * _elapsed / Period)));
     }
 
+    /// <summary>Puts the rectangle back to its rest size and place.</summary>
     protected internal override void OnDisable() => Apply(1f);
 
     private void Apply(float scale)

@@ -24,17 +24,21 @@ public sealed class AudioClip
     /// <summary>Takes ownership of a freshly made buffer without copying; the caller must not touch it afterwards.</summary>
     internal static AudioClip Own(string name, int sampleRate, float[] samples) => new(name, sampleRate, samples);
 
+    /// <summary>What the clip is, for logs ("door open").</summary>
     public string Name { get; }
 
     /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>Samples in the clip; <see cref="Length"/> × <see cref="SampleRate"/>.</summary>
     public int SampleCount => _samples.Length;
 
     /// <summary>Duration at pitch 1, in seconds.</summary>
     public float Length => _samples.Length / (float)SampleRate;
 
+    /// <summary>The samples, −1 … 1, read-only.</summary>
     public ReadOnlySpan<float> Samples => _samples;
 
+    /// <summary>Name, length and sample rate, for logs.</summary>
     public override string ToString() => $"{Name} ({Length:0.###} s at {SampleRate} Hz)";
 }

@@ -8,6 +8,8 @@ namespace Torvanel.Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
+    /// <summary>Makes this the listener that counts.</summary>
     protected internal override void OnEnable() => Runtime.Audio.AddListener(this);
+    /// <summary>Stops counting this listener; the one enabled before it, if still live, counts again.</summary>
     protected internal override void OnDisable() => Runtime.Audio.RemoveListener(this);
 }

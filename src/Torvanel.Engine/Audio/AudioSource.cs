@@ -94,14 +94,17 @@ public sealed class AudioSource : Behaviour
     /// <summary>Holds the clip and one-shots where they are; <see cref="UnPause"/> continues them, <see cref="Play"/> restarts.</summary>
     public void Pause() => SetPaused(true);
 
+    /// <summary>Continues the paused clip and one-shots from where <see cref="Pause"/> held them.</summary>
     public void UnPause() => SetPaused(false);
 
+    /// <summary>Joins the audio system and plays the clip when <c>playOnAwake</c> is set.</summary>
     protected internal override void OnEnable()
     {
         Runtime.Audio.Register(this);
         if (playOnAwake) Play();
     }
 
+    /// <summary>Stops every voice and leaves the audio system.</summary>
     protected internal override void OnDisable()
     {
         Stop();

@@ -17,6 +17,8 @@ public sealed class AudioSystem
     private float _appliedMaster = float.NaN;
     private bool _warnedNoListener;
 
+    /// <summary>Starts with the silent backend and no listener.</summary>
+    /// <param name="log">Told once when a clip plays while no listener is live; null tells no one.</param>
     public AudioSystem(ILog? log = null)
     {
         _log = log;

@@ -15,11 +15,14 @@ public sealed class AudioVoice
         VolumeScale = volumeScale;
     }
 
+    /// <summary>The source that plays this voice; its volume and pitch apply.</summary>
     public AudioSource Source { get; }
+    /// <summary>The clip this voice plays.</summary>
     public AudioClip Clip { get; }
 
     /// <summary>Fixed when the voice starts; a source's <c>loop</c> change applies from its next Play.</summary>
     public bool Loop { get; }
+    /// <summary>True for a one-shot laid over the source's main clip.</summary>
     public bool IsOneShot { get; }
 
     /// <summary>Multiplies the source's volume; 1 for the main clip.</summary>
@@ -34,6 +37,7 @@ public sealed class AudioVoice
     /// <summary>Playback position in clip seconds (wrapped for loops).</summary>
     public double Position { get; private set; }
 
+    /// <summary>True while its source is paused; the clock holds still.</summary>
     public bool IsPaused { get; internal set; }
 
     /// <summary>Moves the clock by <paramref name="realSeconds"/> × pitch; false once a non-looping voice has run out.</summary>

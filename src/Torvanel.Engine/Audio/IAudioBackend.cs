@@ -18,7 +18,9 @@ public interface IAudioBackend : IDisposable
     /// <summary>Silences the voice for good (stopped or ended); the backend may release what it held for it.</summary>
     void Stop(AudioVoice voice);
 
+    /// <summary>Holds the voice where it is; <see cref="Resume"/> continues it.</summary>
     void Pause(AudioVoice voice);
+    /// <summary>Continues a paused voice from where it was held.</summary>
     void Resume(AudioVoice voice);
 
     /// <summary>The voice's <see cref="AudioVoice.Volume"/> changed.</summary>

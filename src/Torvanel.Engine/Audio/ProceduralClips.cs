@@ -28,7 +28,9 @@ public sealed class ProceduralClips
     /// <summary>Seamless 2 s up-and-down wail for the patrol truck, to play looped.</summary>
     public AudioClip Siren => _siren ??= SignalSounds.Siren();
 
+    /// <summary>Latch click and light thunk (0.35 s) of a door swinging open.</summary>
     public AudioClip DoorOpen => _doorOpen ??= DoorSounds.Open();
+    /// <summary>Heavy thump and latch snap (0.45 s) of a door shutting.</summary>
     public AudioClip DoorClose => _doorClose ??= DoorSounds.Close();
 
     /// <summary>Calm 24 s music loop for menus and levels, to play looped.</summary>

@@ -29,21 +29,31 @@ public sealed class InputState
 
     // ---- reading (behaviours) ----
 
+    /// <summary>True while the key is held.</summary>
     public bool GetKey(Key key) => !Hidden && _held.Contains(key);
+    /// <summary>True in the one frame the key went down.</summary>
     public bool GetKeyDown(Key key) => !Hidden && _pressed.Contains(key);
+    /// <summary>True in the one frame the key came up.</summary>
     public bool GetKeyUp(Key key) => !Hidden && _released.Contains(key);
+    /// <summary>True while any key is held.</summary>
     public bool AnyKey => !Hidden && _held.Count > 0;
 
+    /// <summary>The mouse pointer in window pixels, y down, as the host last fed it; a hold does not hide it.</summary>
     public Vector2 MousePosition { get; private set; }
+    /// <summary>How far the pointer moved this frame, in pixels, y down.</summary>
     public Vector2 MouseDelta => Hidden ? Vector2.Zero : _mouseDelta;
     /// <summary>Wheel movement this frame, notches, positive away from the user.</summary>
     public float MouseWheel => Hidden ? 0f : _mouseWheel;
+    /// <summary>True while the mouse button is held.</summary>
     public bool GetMouseButton(MouseButton b) => !Hidden && _mouseHeld[(int)b];
+    /// <summary>True in the one frame the mouse button went down.</summary>
     public bool GetMouseButtonDown(MouseButton b) => !Hidden && _mousePressed[(int)b];
+    /// <summary>True in the one frame the mouse button came up.</summary>
     public bool GetMouseButtonUp(MouseButton b) => !Hidden && _mouseReleased[(int)b];
 
     /// <summary>Touches this frame (empty on a machine without a touch screen).</summary>
     public IReadOnlyList<Touch> Touches => Hidden ? [] : _touches;
+    /// <summary>How many touches there are this frame, those just lifted included.</summary>
     public int TouchCount => Hidden ? 0 : _touches.Count;
 
     /// <summary>Connected gamepads, in the order they were found.</summary>
@@ -65,6 +75,7 @@ public sealed class InputState
     /// </summary>
     public void Hold(object holder) => _holders.Add(holder);
 
+    /// <summary>Ends <paramref name="holder"/>'s hold; the input shows again once no holder is left.</summary>
     public void Release(object holder) => _holders.Remove(holder);
 
     /// <summary>Runs <paramref name="read"/> seeing the input as it is, whatever the holds.</summary>
@@ -99,6 +110,7 @@ public sealed class InputState
 
     // ---- feeding (hosts) ----
 
+    /// <summary>The host reports a key going down or up; a press and release within one frame still reads as held for that frame.</summary>
     public void SetKey(Key key, bool down)
     {
         if (down)
@@ -110,12 +122,14 @@ public sealed class InputState
         else if (_held.Remove(key)) _released.Add(key);
     }
 
+    /// <summary>The host reports where the pointer is now; the movement adds to this frame's <see cref="MouseDelta"/>.</summary>
     public void SetMousePosition(Vector2 position)
     {
         _mouseDelta += position - MousePosition;
         MousePosition = position;
     }
 
+    /// <summary>The host reports a mouse button going down or up; a press and release within one frame still reads as held for that frame.</summary>
     public void SetMouseButton(MouseButton b, bool down)
     {
         int i = (int)b;
@@ -126,16 +140,20 @@ public sealed class InputState
         _mouseHeld[i] = down;
     }
 
+    /// <summary>The host adds wheel movement in notches, positive away from the user.</summary>
     public void AddMouseWheel(float notches) => _mouseWheel += notches;
 
+    /// <summary>The host replaces this frame's touches.</summary>
     public void SetTouches(IEnumerable<Touch> touches)
     {
         _touches.Clear();
         _touches.AddRange(touches);
     }
 
+    /// <summary>The host adds text typed since the last frame.</summary>
     public void AddTypedText(string text) => _typed.Append(text);
 
+    /// <summary>The host reports a newly found gamepad; it joins the end of <see cref="Gamepads"/> and the host feeds it from then on.</summary>
     public Gamepad ConnectGamepad(string name)
     {
         var g = new Gamepad(name);
@@ -143,6 +161,7 @@ public sealed class InputState
         return g;
     }
 
+    /// <summary>The host reports a gamepad gone: it leaves <see cref="Gamepads"/> and reads as not <see cref="Gamepad.Connected"/>.</summary>
     public void DisconnectGamepad(Gamepad g)
     {
         g.Connected = false;
@@ -179,16 +198,24 @@ public sealed class Gamepad(string name)
     private readonly bool[] _pressed = new bool[Enum.GetValues<GamepadButton>().Length];
     private readonly bool[] _released = new bool[Enum.GetValues<GamepadButton>().Length];
 
+    /// <summary>The name the operating system gives the pad.</summary>
     public string Name { get; } = name;
+    /// <summary>False once the host has reported the pad gone.</summary>
     public bool Connected { get; internal set; } = true;
 
+    /// <summary>The stick's position (−1 … 1, y up) or the trigger's pull (0 … 1).</summary>
     public float GetAxis(GamepadAxis a) => _axes[(int)a];
+    /// <summary>True while the button is held.</summary>
     public bool GetButton(GamepadButton b) => _held[(int)b];
+    /// <summary>True in the one frame the button went down.</summary>
     public bool GetButtonDown(GamepadButton b) => _pressed[(int)b];
+    /// <summary>True in the one frame the button came up.</summary>
     public bool GetButtonUp(GamepadButton b) => _released[(int)b];
 
+    /// <summary>The host reports a stick or trigger, clamped to −1 … 1.</summary>
     public void SetAxis(GamepadAxis a, float value) => _axes[(int)a] = Math.Clamp(value, -1f, 1f);
 
+    /// <summary>The host reports a button going down or up.</summary>
     public void SetButton(GamepadButton b, bool down)
     {
         if (down && !_held[(int)b]) _pressed[(int)b] = true;

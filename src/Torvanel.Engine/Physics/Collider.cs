@@ -41,7 +41,9 @@ public abstract class Collider : Behaviour
     /// <summary>Whether this collider can be part of a moving body (triangle meshes cannot).</summary>
     internal virtual bool CanBeDynamic => true;
 
+    /// <summary>Adds the collider to the scene's physics world: onto the body of its object or the nearest parent with one, otherwise as a fixed static shape.</summary>
     protected internal override void OnEnable() => Scene.Physics.AddCollider(this);
+    /// <summary>Takes the collider out of the physics world.</summary>
     protected internal override void OnDisable() => Scene.Physics.RemoveCollider(this);
 
     /// <summary>The convex shape in the collider's own frame, centred on <see cref="Center"/>, scaled by <paramref name="scale"/>.</summary>

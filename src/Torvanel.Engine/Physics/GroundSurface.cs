@@ -7,6 +7,7 @@ namespace Torvanel.Engine.Physics;
 /// </summary>
 public readonly record struct GroundSurface(float Grip, float RollingResistance)
 {
+    /// <summary>Ordinary firm ground: full grip, no rolling resistance.</summary>
     public static readonly GroundSurface Firm = new(1f, 0f);
 
     /// <summary>A blend between two surfaces, <paramref name="t"/> 0 … 1 of the way from <paramref name="a"/> to <paramref name="b"/>.</summary>

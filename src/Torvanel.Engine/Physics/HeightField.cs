@@ -29,7 +29,9 @@ public sealed class HeightField
         Heights = new float[(cellsX + 1) * (cellsZ + 1)];
     }
 
+    /// <summary>Cells along X; there are <c>CellsX + 1</c> vertices along it.</summary>
     public int CellsX { get; }
+    /// <summary>Cells along Z; there are <c>CellsZ + 1</c> vertices along it.</summary>
     public int CellsZ { get; }
     /// <summary>Edge of one cell, metres.</summary>
     public float CellSize { get; }

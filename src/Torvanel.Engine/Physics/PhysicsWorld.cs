@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld : IDisposable
         InitQueries();
     }
 
+    /// <summary>The scene this world simulates.</summary>
     public Scene Scene { get; }
 
     /// <summary>Gravity, m/s², world frame.</summary>
@@ -241,5 +242,6 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_stepping) throw new InvalidOperationException("colliders and bodies cannot change while the physics world steps");
     }
 
+    /// <summary>Releases the simulation; the scene does this when it unloads.</summary>
     public void Dispose() => _world.Dispose();
 }

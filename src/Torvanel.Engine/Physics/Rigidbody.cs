@@ -85,6 +85,7 @@ public sealed class Rigidbody : Behaviour
         set { _kinematic = value; if (Body is { } b) b.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic; }
     }
 
+    /// <summary>False leaves the body to float: gravity does not pull it.</summary>
     public bool UseGravity
     {
         get => _useGravity;
@@ -137,7 +138,9 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Wakes a sleeping body.</summary>
     public void WakeUp() => Body?.SetActivationState(true);
 
+    /// <summary>Makes the body in the physics world and moves onto it the enabled colliders of its object and children that belong to it.</summary>
     protected internal override void OnEnable() => Scene.Physics.AddBody(this);
+    /// <summary>Takes the body out of the physics world; its colliders that are still enabled stay behind as fixed static shapes.</summary>
     protected internal override void OnDisable() => Scene.Physics.RemoveBody(this);
 
     internal void CreateBody(Jitter2.World world)

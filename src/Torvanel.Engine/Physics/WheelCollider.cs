@@ -103,6 +103,7 @@ public sealed class WheelCollider : Behaviour
 
     internal void SetGrounded(bool grounded) => isGrounded = grounded;
 
+    /// <summary>Finds the wheel's body on a parent object, records where it is mounted and keeps the body awake; throws when no parent has a body.</summary>
     protected internal override void OnEnable()
     {
         _body = null;
@@ -116,6 +117,7 @@ public sealed class WheelCollider : Behaviour
         _body.CanSleep = false; // a sleeping vehicle would not feel its throttle
     }
 
+    /// <summary>Leaves the body's wheels; the wheel reads as not grounded.</summary>
     protected internal override void OnDisable()
     {
         _body?.Wheels.Remove(this);

@@ -5,6 +5,7 @@ namespace Torvanel.Engine.Rendering;
 /// <summary>An axis-aligned box in metres.</summary>
 public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 {
+    /// <summary>The middle of the box.</summary>
     public Vector3 Center => (Min + Max) * 0.5f;
     /// <summary>Half the size on each axis.</summary>
     public Vector3 Extents => (Max - Min) * 0.5f;

@@ -31,6 +31,7 @@ public sealed class Camera : Behaviour
     /// <summary>Far clip distance, metres.</summary>
     public float Far { get; set; } = 1000f;
 
+    /// <summary>What the camera paints behind the geometry: the scene's sky or <see cref="ClearColor"/>.</summary>
     public CameraClear Clear { get; set; } = CameraClear.Sky;
 
     /// <summary>RGB in 0 … 1 for <see cref="CameraClear.SolidColor"/>.</summary>

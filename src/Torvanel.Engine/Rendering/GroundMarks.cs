@@ -26,6 +26,7 @@ public sealed class GroundMarks : Behaviour
     /// <summary>Game seconds a full-depth mark takes to fade away.</summary>
     public float FadeSeconds { get; init; } = 30f;
 
+    /// <summary>Side of one cell, metres: <see cref="Size"/> / <see cref="Resolution"/>.</summary>
     public float CellSize => Size / Resolution;
 
     /// <summary>Row-major cells, z rows of x cells, wrapped as the class summary says.</summary>
@@ -40,6 +41,7 @@ public sealed class GroundMarks : Behaviour
     /// <summary>True while no cell holds a mark (at the start, and once every mark has faded), so nothing needs shading.</summary>
     public bool IsBlank { get; private set; } = true;
 
+    /// <summary>Checks the settings and makes the cells, all clear; throws on a resolution below 2 or a size or fade time that is not positive.</summary>
     protected internal override void Awake()
     {
         if (Resolution < 2 || Size <= 0f || FadeSeconds <= 0f) throw new InvalidOperationException($"'{Object.Name}': ground marks need a resolution of 2 or more, a positive size and fade time");
@@ -100,6 +102,7 @@ public sealed class GroundMarks : Behaviour
         return _cells[Index(gx, gz)] / 255f;
     }
 
+    /// <summary>Fades every mark by this frame's game time, in whole steps.</summary>
     protected internal override void Update()
     {
         _fadeOwed += Time.DeltaTime * 255f / FadeSeconds;

@@ -3,6 +3,7 @@ using Torvanel.Engine.Scenes;
 
 namespace Torvanel.Engine.Rendering;
 
+/// <summary>The shape of a light's reach.</summary>
 public enum LightKind
 {
     /// <summary>Parallel light along the object's +Z, like the sun; only the scene's sun is used.</summary>
@@ -16,6 +17,7 @@ public enum LightKind
 /// <summary>A light at this object's transform, shining while active and enabled.</summary>
 public sealed class Light : Behaviour
 {
+    /// <summary>Sun, spot or point light; a point light by default.</summary>
     public LightKind Kind { get; set; } = LightKind.Point;
 
     /// <summary>RGB in 0 … 1.</summary>

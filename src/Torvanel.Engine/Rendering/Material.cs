@@ -5,8 +5,10 @@ namespace Torvanel.Engine.Rendering;
 /// <summary>How a surface is shaded. Materials are shared by reference; changes show on the next frame.</summary>
 public sealed class Material
 {
+    /// <summary>A white, lit, opaque material.</summary>
     public Material(string name = "material") => Name = name;
 
+    /// <summary>What the material is for, for logs and tests ("ghost", "turntable").</summary>
     public string Name { get; set; }
 
     /// <summary>Base colour, RGBA in 0 … 1, multiplied with the texture and (if on) the vertex colours. Alpha below 1 makes the surface see-through.</summary>
@@ -33,5 +35,6 @@ public sealed class Material
     /// <summary>A material of one colour given as bytes.</summary>
     public static Material Solid(string name, Rgba32 color, bool vertexColors = false) => new(name) { Color = color.ToVector(), VertexColors = vertexColors };
 
+    /// <summary>The material's name.</summary>
     public override string ToString() => Name;
 }

@@ -13,6 +13,7 @@ public sealed class Mesh
     /// <summary>Indices are 16-bit on the GPU, so a mesh holds at most this many vertices.</summary>
     public const int MaxVertices = 65535;
 
+    /// <summary>Takes the arrays as they are, without copying, after checking they fit together: one normal (and colour, uv and ground kinds, if given) per vertex, whole triangles, indices within the vertices.</summary>
     public Mesh(string name, Vector3[] positions, Vector3[] normals, ushort[] indices, Rgba32[]? colors = null, Vector2[]? uvs = null,
         Vector4[]? groundKinds = null)
     {
@@ -34,13 +35,17 @@ public sealed class Mesh
         Bounds = Bounds.FromPoints(positions);
     }
 
+    /// <summary>What the mesh is, for logs and tests.</summary>
     public string Name { get; }
+    /// <summary>Vertex positions, local metres.</summary>
     public Vector3[] Positions { get; }
     /// <summary>Unit normals, one per vertex.</summary>
     public Vector3[] Normals { get; }
     /// <summary>Three per triangle.</summary>
     public ushort[] Indices { get; }
+    /// <summary>Vertex colours, used where the material asks for them; null for none.</summary>
     public Rgba32[]? Colors { get; }
+    /// <summary>Texture coordinates, one pair per vertex; null for none.</summary>
     public Vector2[]? Uvs { get; }
 
     /// <summary>
@@ -49,7 +54,9 @@ public sealed class Mesh
     /// </summary>
     public Vector4[]? GroundKinds { get; }
 
+    /// <summary>How many vertices the mesh has.</summary>
     public int VertexCount => Positions.Length;
+    /// <summary>How many triangles the mesh has.</summary>
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>Box around the positions, local metres.</summary>
@@ -65,5 +72,6 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Name, vertex and triangle counts, for logs.</summary>
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
 }

@@ -14,6 +14,7 @@ public sealed class MeshBuilder
     private readonly List<Vector2> _uvs = [];
     private readonly List<ushort> _indices = [];
 
+    /// <summary>Vertices added so far; the index the next one gets.</summary>
     public int VertexCount => _positions.Count;
 
     /// <summary>Adds a vertex; returns its index.</summary>

@@ -11,7 +11,9 @@ public readonly record struct MeshLod(Mesh Mesh, float FromDistance);
 /// <summary>Draws a <see cref="Mesh"/> with a <see cref="Material"/> at this object's transform while active and enabled.</summary>
 public sealed class MeshRenderer : Behaviour
 {
+    /// <summary>The mesh drawn up close; null draws nothing.</summary>
     public Mesh? Mesh { get; set; }
+    /// <summary>How the mesh is shaded; null draws nothing.</summary>
     public Material? Material { get; set; }
 
     /// <summary>Whether it casts the sun's shadow (see <see cref="ShadowMode.SoftMap"/>); ground, water and glows should not.</summary>

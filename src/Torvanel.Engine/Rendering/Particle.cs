@@ -5,6 +5,7 @@ namespace Torvanel.Engine.Rendering;
 /// <summary>One live particle; position and velocity are in the emitter's simulation space.</summary>
 public struct Particle
 {
+    /// <summary>Where the particle is, metres.</summary>
     public Vector3 Position;
     /// <summary>Metres per second.</summary>
     public Vector3 Velocity;
@@ -33,7 +34,9 @@ public enum EmitShape
 /// <summary>Whether particles stay where they were emitted or move along with the emitter.</summary>
 public enum SimulationSpace
 {
+    /// <summary>Particles stay where they were emitted while the emitter moves on (smoke, dust).</summary>
     World,
+    /// <summary>Particles move along with the emitter's transform.</summary>
     Local,
 }
 
@@ -42,6 +45,7 @@ public sealed class ColorGradient
 {
     private readonly (float Time, Vector4 Color)[] _keys;
 
+    /// <summary>A gradient through <paramref name="keys"/> (share of life 0 … 1, colour), in any order; at least one key.</summary>
     public ColorGradient(params (float Time, Vector4 Color)[] keys)
     {
         if (keys.Length == 0) throw new ArgumentException("a gradient needs at least one key", nameof(keys));
@@ -51,6 +55,7 @@ public sealed class ColorGradient
     /// <summary>A gradient from <paramref name="start"/> to <paramref name="end"/>.</summary>
     public static ColorGradient Between(Vector4 start, Vector4 end) => new((0f, start), (1f, end));
 
+    /// <summary>The colour at share of life <paramref name="t"/>; before the first key or after the last, that key's colour.</summary>
     public Vector4 Evaluate(float t)
     {
         if (t <= _keys[0].Time) return _keys[0].Color;

@@ -22,6 +22,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Starts emitting when the behaviour starts.</summary>
     public bool PlayOnStart { get; set; } = true;
 
+    /// <summary>True between <see cref="Play"/> and <see cref="Stop"/>: new particles come at <see cref="EmissionRate"/>.</summary>
     public bool IsPlaying { get; private set; }
 
     /// <summary>New particles per second of game time while playing.</summary>
@@ -32,23 +33,28 @@ public sealed class ParticleEmitter : Behaviour
 
     /// <summary>Seconds of game time a particle lives, varied by ± <see cref="LifetimeVariation"/> (share, 0 … 1).</summary>
     public float Lifetime { get; set; } = 1.5f;
+    /// <summary>How much a particle's life may differ from <see cref="Lifetime"/>, as a share of it, 0 … 1.</summary>
     public float LifetimeVariation { get; set; } = 0.2f;
 
     /// <summary>Speed at emission, metres per second, varied by ± <see cref="SpeedVariation"/> (share).</summary>
     public float StartSpeed { get; set; } = 2f;
+    /// <summary>How much a particle's speed at emission may differ from <see cref="StartSpeed"/>, as a share of it.</summary>
     public float SpeedVariation { get; set; } = 0.3f;
 
     /// <summary>Emission direction (local) and the cone around it, degrees (full angle).</summary>
     public Vector3 Direction { get; set; } = Vector3.UnitY;
+    /// <summary>Full angle of the cone around <see cref="Direction"/> that particles leave in, degrees.</summary>
     public float SpreadAngle { get; set; } = 30f;
 
     /// <summary>Edge length of a particle's quad at birth and at death, metres.</summary>
     public float StartSize { get; set; } = 0.3f;
+    /// <summary>Edge length of a particle's quad at the end of its life, metres; it grows or shrinks there from <see cref="StartSize"/>.</summary>
     public float EndSize { get; set; } = 0.6f;
 
     /// <summary>Stretches a particle along its velocity by this many seconds of travel (rain streaks); 0 keeps it square.</summary>
     public float VelocityStretch { get; set; }
 
+    /// <summary>Colour and alpha by share of life; white fading out unless set.</summary>
     public ColorGradient ColorOverLife { get; set; } = ColorGradient.Between(Vector4.One, new Vector4(1, 1, 1, 0));
 
     /// <summary>Acceleration, metres per second squared, in world axes.</summary>
@@ -57,6 +63,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Share of velocity lost per second (air drag), 0 … 1.</summary>
     public float Drag { get; set; }
 
+    /// <summary>Where new particles start: at the emitter, in its box, or in a box around the camera.</summary>
     public EmitShape Shape { get; set; } = EmitShape.Point;
 
     /// <summary>Full size of the emit box, metres.</summary>
@@ -65,6 +72,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Centre of the emit box from the camera (for <see cref="EmitShape.AroundCamera"/>), world metres.</summary>
     public Vector3 ShapeOffset { get; set; }
 
+    /// <summary>Whether live particles stay in the world or move with the emitter.</summary>
     public SimulationSpace Space { get; set; } = SimulationSpace.World;
 
     /// <summary>Ground height at world x, z; particles that fall below it land and die. Null for no ground.</summary>
@@ -80,6 +88,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Seeds the emitter's random numbers, for repeatable runs.</summary>
     public int Seed { set => _random = new Random(value); }
 
+    /// <summary>How many particles are alive.</summary>
     public int ParticleCount => _count;
 
     /// <summary>The live particles, in simulation space (see <see cref="ToWorld"/>).</summary>
@@ -114,11 +123,13 @@ public sealed class ParticleEmitter : Behaviour
         for (int i = 0; i < count && _count < _maxParticles; i++) Spawn(p);
     }
 
+    /// <summary>Starts emitting when <see cref="PlayOnStart"/> is set.</summary>
     protected internal override void Start()
     {
         if (PlayOnStart) Play();
     }
 
+    /// <summary>Ages, moves, lands and emits by this frame's game time.</summary>
     protected internal override void Update() => Simulate(Time.DeltaTime);
 
     /// <summary>Advances by <paramref name="dt"/> seconds of game time: ages, moves, lands, emits.</summary>

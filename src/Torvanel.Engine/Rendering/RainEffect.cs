@@ -14,6 +14,7 @@ public sealed class RainEffect : Behaviour
 
     /// <summary>Width and depth of the rain box around the camera, metres; rain starts <see cref="Height"/> above the camera.</summary>
     public float Radius { get; set; } = 18f;
+    /// <summary>How far above the camera the rain starts and how tall its box is, metres.</summary>
     public float Height { get; set; } = 12f;
 
     /// <summary>Fall speed, metres per second.</summary>
@@ -27,6 +28,7 @@ public sealed class RainEffect : Behaviour
 
     /// <summary>Splash particles per landed drop (the share of drops that splash is <see cref="SplashChance"/>).</summary>
     public int SplashParticles { get; set; } = 3;
+    /// <summary>The share of landed drops that splash, 0 … 1.</summary>
     public float SplashChance { get; set; } = 0.35f;
 
     /// <summary>
@@ -38,12 +40,15 @@ public sealed class RainEffect : Behaviour
     /// <summary>The boxes of the active <see cref="Shelters"/>, refreshed every frame after they have moved.</summary>
     public IReadOnlyList<OrientedBox> ShelterBoxes => _shelterBoxes;
 
+    /// <summary>The emitter of falling streaks, made in <see cref="Awake"/>.</summary>
     public ParticleEmitter Drops { get; private set; } = null!;
+    /// <summary>The emitter of splashes where drops land, made in <see cref="Awake"/>.</summary>
     public ParticleEmitter Splashes { get; private set; } = null!;
 
     private readonly Random _random = new(7);
     private readonly List<OrientedBox> _shelterBoxes = [];
 
+    /// <summary>Adds and sets up the two emitters from the fields as they are now; later changes to the fields do not reach them.</summary>
     protected internal override void Awake()
     {
         Drops = Object.AddComponent<ParticleEmitter>();
@@ -78,6 +83,7 @@ public sealed class RainEffect : Behaviour
     /// <summary>Whether <paramref name="emitter"/> is one of this rain's two.</summary>
     public bool Emits(ParticleEmitter emitter) => emitter == Drops || emitter == Splashes;
 
+    /// <summary>Takes the boxes of the active shelters after everything has moved this frame.</summary>
     protected internal override void LateUpdate()
     {
         _shelterBoxes.Clear();
@@ -85,12 +91,14 @@ public sealed class RainEffect : Behaviour
             if (shelter.ActiveInHierarchy && OrientedBox.AroundMeshes(shelter) is { } box) _shelterBoxes.Add(box);
     }
 
+    /// <summary>Turns both emitters on with it.</summary>
     protected internal override void OnEnable()
     {
         Drops.Enabled = true;
         Splashes.Enabled = true;
     }
 
+    /// <summary>Turns both emitters off with it.</summary>
     protected internal override void OnDisable()
     {
         Drops.Enabled = false;

@@ -7,6 +7,7 @@ namespace Torvanel.Engine.Rendering;
 [StructLayout(LayoutKind.Sequential)]
 public readonly record struct Rgba32(byte R, byte G, byte B, byte A = 255)
 {
+    /// <summary>Opaque white.</summary>
     public static readonly Rgba32 White = new(255, 255, 255);
 
     /// <summary>From channels in 0 … 1 (clamped).</summary>

@@ -8,6 +8,7 @@ public sealed record TerrainChunk(Mesh Mesh, IReadOnlyList<MeshLod> Lods, Bounds
 /// <summary>A terrain split into chunks that each fit 16-bit indices.</summary>
 public sealed class TerrainMesh(IReadOnlyList<TerrainChunk> chunks)
 {
+    /// <summary>The chunks, row by row: along x within a row, rows along z.</summary>
     public IReadOnlyList<TerrainChunk> Chunks { get; } = chunks;
 
     /// <summary>Creates an object named <paramref name="name"/> with one child <see cref="MeshRenderer"/> per chunk (casting no shadow); returns the parent.</summary>

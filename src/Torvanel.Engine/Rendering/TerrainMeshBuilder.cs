@@ -21,6 +21,7 @@ public sealed record TerrainOptions
 /// </summary>
 public static class TerrainMeshBuilder
 {
+    /// <summary>Most cells along a chunk's side, so that a chunk's vertices and skirts fit 16-bit indices.</summary>
     public const int MaxChunkCells = 250;
 
     /// <summary>From a grid of heights in metres (added to <paramref name="origin"/>.Y).</summary>

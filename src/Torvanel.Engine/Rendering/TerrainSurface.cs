@@ -5,6 +5,7 @@ namespace Torvanel.Engine.Rendering;
 /// <summary>Colours of the ground kinds a terrain blends between; Verge is the strip bordering a track.</summary>
 public readonly record struct TerrainPalette(Rgba32 Grass, Rgba32 DryGrass, Rgba32 Dirt, Rgba32 Mud, Rgba32 Rock, Rgba32 Verge)
 {
+    /// <summary>Green grass, brown dirt and mud, grey rock: a surface's palette unless it sets another.</summary>
     public static readonly TerrainPalette Meadow = new(
         Grass: new Rgba32(86, 128, 58),
         DryGrass: new Rgba32(132, 140, 72),
@@ -21,6 +22,7 @@ public readonly record struct TerrainPalette(Rgba32 Grass, Rgba32 DryGrass, Rgba
 /// </summary>
 public sealed class TerrainSurface
 {
+    /// <summary>The colours of the ground kinds.</summary>
     public TerrainPalette Palette { get; init; } = TerrainPalette.Meadow;
 
     /// <summary>Weight of the dirt track at a world point (the course mask); null for none.</summary>
@@ -34,6 +36,7 @@ public sealed class TerrainSurface
 
     /// <summary>Slope (1 − normal.y) where rock starts to show, and where it has taken over.</summary>
     public float RockFrom { get; init; } = 0.22f;
+    /// <summary>Slope (1 − normal.y) from which the ground is all rock; rock blends in from <see cref="RockFrom"/>.</summary>
     public float RockFull { get; init; } = 0.45f;
 
     /// <summary>

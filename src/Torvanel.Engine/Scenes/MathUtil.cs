@@ -5,7 +5,9 @@ namespace Torvanel.Engine.Scenes;
 /// <summary>Small maths helpers in the world's conventions (degrees for angles given to or read by the game).</summary>
 public static class MathUtil
 {
+    /// <summary>Multiply degrees by this for radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this for degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>Linear blend a + (b − a)·t with t clamped to 0 … 1.</summary>

@@ -33,14 +33,19 @@ public sealed class Scene
         Ui = new UiSystem(this);
     }
 
+    /// <summary>The name the scene was registered and loaded under.</summary>
     public string Name { get; }
+    /// <summary>The runtime the scene runs in.</summary>
     public GameRuntime Runtime { get; }
 
     /// <summary>True once the builder has finished and behaviours run.</summary>
     public bool IsLive { get; private set; }
+    /// <summary>True once the scene has been unloaded: its objects are destroyed and it runs no more.</summary>
     public bool IsUnloaded { get; private set; }
 
+    /// <summary>Every object of the scene, children included, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;
+    /// <summary>Every behaviour of the scene, in the order they were added.</summary>
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
 
     /// <summary>The scene's rigid-body world, made on first use.</summary>

@@ -38,8 +38,10 @@ public sealed class SceneManager
     /// <summary>Raised when a scene change is asked for, with the scene's name.</summary>
     public event Action<string>? LoadRequested;
 
+    /// <summary>Registers the builder that lays out the scene <paramref name="name"/>; a second registration replaces the first.</summary>
     public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
 
+    /// <summary>True when a builder is registered under <paramref name="name"/>.</summary>
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>Asks for a scene change at the end of this frame; a later request in the same frame wins.</summary>

@@ -17,13 +17,19 @@ public sealed class SceneObject
         ActiveInHierarchy = true;
     }
 
+    /// <summary>The object's name, unique only where the game makes it so; <see cref="FindChild"/> looks it up.</summary>
     public string Name { get; set; }
+    /// <summary>A label the game groups objects by ("Player"); <see cref="Untagged"/> unless set.</summary>
     public string Tag { get; set; } = Untagged;
     /// <summary>Layer index; see <see cref="Layers"/>.</summary>
     public int Layer { get; set; }
+    /// <summary>Where the object is, relative to its parent.</summary>
     public Transform Transform { get; }
+    /// <summary>The scene the object belongs to; it changes when the object is kept across a scene load.</summary>
     public Scene Scene { get; internal set; }
+    /// <summary>The object's components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>True once the object has been destroyed; it is then out of its scene.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>The object's own active flag.</summary>
@@ -32,8 +38,10 @@ public sealed class SceneObject
     /// <summary>Active itself and every parent active.</summary>
     public bool ActiveInHierarchy { get; private set; }
 
+    /// <summary>The parent object, or null for a root object.</summary>
     public SceneObject? Parent => Transform.Parent?.Object;
 
+    /// <summary>Turns the object on or off; its behaviours and those of its children are enabled or disabled as their hierarchy's state changes.</summary>
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
@@ -56,6 +64,7 @@ public sealed class SceneObject
     /// <summary>Adds a component; on a live scene a behaviour's Awake and OnEnable run at once if the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
+    /// <summary>Adds <paramref name="component"/>; on a live scene a behaviour's Awake and OnEnable run at once if the object is active.</summary>
     public T AddComponent<T>(T component) where T : Component
     {
         component.Attach(this);
@@ -64,6 +73,7 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/> on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components) if (c is T t) return t;
@@ -74,6 +84,7 @@ public sealed class SceneObject
     public T RequireComponent<T>() where T : class
         => GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' needs a {typeof(T).Name}");
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object, in the order they were added.</summary>
     public IEnumerable<T> GetComponents<T>() where T : class => _components.OfType<T>();
 
     /// <summary>First component of type T on this object or below it (inactive children included).</summary>
@@ -89,6 +100,7 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Every component of type <typeparamref name="T"/> on this object and below it (inactive children included), this object's first.</summary>
     public IEnumerable<T> GetComponentsInChildren<T>() where T : class
     {
         foreach (var c in GetComponents<T>()) yield return c;
@@ -108,14 +120,17 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 }
 
 /// <summary>Layer indices with a meaning to the engine.</summary>
 public static class Layers
 {
+    /// <summary>The layer of objects that were given none.</summary>
     public const int Default = 0;
     /// <summary>Colliders on this layer are skipped by ray casts.</summary>
     public const int IgnoreRaycast = 2;
+    /// <summary>The layer of widgets and canvases.</summary>
     public const int Ui = 5;
 }

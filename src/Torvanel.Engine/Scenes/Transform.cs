@@ -17,12 +17,18 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => Object = owner;
 
+    /// <summary>The scene object this transform places.</summary>
     public SceneObject Object { get; }
+    /// <summary>The parent's transform, or null for a root object.</summary>
     public Transform? Parent => _parent;
+    /// <summary>The children's transforms, in the order they were attached.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
+    /// <summary>Position relative to the parent (the world for a root), metres.</summary>
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }
+    /// <summary>Scale relative to the parent, per axis; 1 is unscaled.</summary>
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; Touch(); } }
 
     private static long s_lastStamp;
@@ -72,8 +78,11 @@ public sealed class Transform
         Rotation = rotation;
     }
 
+    /// <summary>The object's +Z in world space, unit length.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    /// <summary>The object's +X in world space, unit length.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>The object's +Y in world space, unit length.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Local point to world, with scale, rotation and position of this transform and its parents.</summary>

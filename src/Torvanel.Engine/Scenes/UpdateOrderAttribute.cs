@@ -12,6 +12,7 @@ namespace Torvanel.Engine.Scenes;
 [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
 public sealed class UpdateOrderAttribute(int order) : Attribute
 {
+    /// <summary>The declared order: lower runs first in each pass.</summary>
     public int Order { get; } = order;
 
     private static readonly ConcurrentDictionary<Type, int> Cache = new();

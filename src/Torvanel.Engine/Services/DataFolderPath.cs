@@ -12,6 +12,7 @@ public sealed class DataFolderPath
     /// <summary>The checked folder as a full path, exactly as it is handed to the opener.</summary>
     public string Value { get; }
 
+    /// <summary>The checked folder as a full path.</summary>
     public override string ToString() => Value;
 
     /// <summary>Checks a folder against the data folder.</summary>
@@ -52,5 +53,6 @@ public sealed class DataFolderPath
 /// </summary>
 public interface IFolderOpener
 {
+    /// <summary>Shows <paramref name="folder"/> in the file manager.</summary>
     void Open(DataFolderPath folder);
 }

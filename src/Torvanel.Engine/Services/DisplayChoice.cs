@@ -3,6 +3,7 @@ namespace Torvanel.Engine.Services;
 /// <summary>How the game's window sits on the monitor.</summary>
 public enum WindowMode
 {
+    /// <summary>An ordinary window of the chosen size, with the system's frame.</summary>
     Windowed,
     /// <summary>Exclusive full screen at the monitor's own resolution.</summary>
     FullScreen,
@@ -13,6 +14,7 @@ public enum WindowMode
 /// <summary>A window size, pixels.</summary>
 public readonly record struct DisplaySize(int Width, int Height)
 {
+    /// <summary>"1280 × 720", as the display page shows it.</summary>
     public override string ToString() => $"{Width} × {Height}";
 }
 
@@ -33,6 +35,7 @@ public interface IDisplay
     /// <summary>The sizes the monitor can show, smallest first; the window may take any of them.</summary>
     IReadOnlyList<DisplaySize> Sizes { get; }
 
+    /// <summary>What the window shows now: the last choice applied, or the start-up one.</summary>
     DisplayChoice Current { get; }
 
     /// <summary>
@@ -48,16 +51,21 @@ public interface IDisplay
 /// </summary>
 public sealed class HeadlessDisplay(IReadOnlyList<DisplaySize> sizes, DisplayChoice current) : IDisplay
 {
+    /// <summary>A display offering three 16:9 sizes, showing a 1280 × 720 window with vertical sync at 60 frames per second.</summary>
     public HeadlessDisplay() : this([new(1024, 576), new(1280, 720), new(1920, 1080)], new(WindowMode.Windowed, new(1280, 720), true, 60)) { }
 
+    /// <inheritdoc/>
     public IReadOnlyList<DisplaySize> Sizes { get; set; } = sizes;
+    /// <inheritdoc/>
     public DisplayChoice Current { get; private set; } = current;
 
+    /// <summary>Sizes offered in <see cref="Sizes"/> that <see cref="Apply"/> still refuses, as a monitor may; empty unless a test fills it.</summary>
     public HashSet<DisplaySize> Unshowable { get; } = [];
 
     /// <summary>Every choice applied, in order; refused ones are not.</summary>
     public List<DisplayChoice> Applied { get; } = [];
 
+    /// <inheritdoc/>
     public string? Apply(DisplayChoice choice)
     {
         if (!Sizes.Contains(choice.Size)) return $"the monitor cannot show {choice.Size}";

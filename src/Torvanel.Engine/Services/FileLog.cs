@@ -38,7 +38,9 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public void Message(string text) => Write("message", text);
+    /// <inheritdoc/>
     public void Error(string text) => Write("error", text);
 
     private void Write(string level, string text)
@@ -62,6 +64,7 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
+    /// <summary>Closes the log file; later lines go to the echo only.</summary>
     public void Dispose()
     {
         lock (_gate)

@@ -13,12 +13,14 @@ public sealed class FrameworkBridge(ILog log) : IFrameworkBridge
     /// <summary>Each call as the bridge received it, before it runs.</summary>
     public event Action<FrameworkCall>? Called;
 
+    /// <summary>Adds or replaces the class served under <see cref="FrameworkClass.Name"/>; returns the bridge for chaining.</summary>
     public FrameworkBridge Register(FrameworkClass type)
     {
         _classes[type.Name] = type;
         return this;
     }
 
+    /// <inheritdoc/>
     public FrameworkObject? New(string className, params object?[] args)
     {
         Called?.Invoke(new FrameworkCall(FrameworkCallKind.New, className, "", args));
@@ -31,6 +33,7 @@ public sealed class FrameworkBridge(ILog log) : IFrameworkBridge
         return Run(className, "constructor", () => create(args), out object? made) ? new FrameworkObject(className, made!) : null;
     }
 
+    /// <inheritdoc/>
     public bool TryGetStatic(string className, string fieldName, out object? value)
     {
         Called?.Invoke(new FrameworkCall(FrameworkCallKind.GetStatic, className, fieldName, []));
@@ -41,6 +44,7 @@ public sealed class FrameworkBridge(ILog log) : IFrameworkBridge
         return false;
     }
 
+    /// <inheritdoc/>
     public bool TryCallStatic(string className, string methodName, out object? result, params object?[] args)
     {
         Called?.Invoke(new FrameworkCall(FrameworkCallKind.CallStatic, className, methodName, args));
@@ -54,6 +58,7 @@ public sealed class FrameworkBridge(ILog log) : IFrameworkBridge
         return Run(className, methodName, () => call(args), out result);
     }
 
+    /// <inheritdoc/>
     public bool TryCall(FrameworkObject? target, string methodName, out object? result, params object?[] args)
     {
         Called?.Invoke(new FrameworkCall(FrameworkCallKind.Call, target?.ClassName ?? "", methodName, args));
@@ -101,7 +106,18 @@ public sealed class FrameworkBridge(ILog log) : IFrameworkBridge
     private static string Arguments(int count) => count == 1 ? "1 argument" : $"{count} arguments";
 }
 
-public enum FrameworkCallKind { New, GetStatic, CallStatic, Call }
+/// <summary>Which of the bridge's four calls a <see cref="FrameworkCall"/> was.</summary>
+public enum FrameworkCallKind
+{
+    /// <summary><see cref="IFrameworkBridge.New"/>: an object made.</summary>
+    New,
+    /// <summary><see cref="IFrameworkBridge.TryGetStatic"/>: a static field read.</summary>
+    GetStatic,
+    /// <summary><see cref="IFrameworkBridge.TryCallStatic"/>: a static method called.</summary>
+    CallStatic,
+    /// <summary><see cref="IFrameworkBridge.TryCall"/>: an instance method called.</summary>
+    Call,
+}
 
 /// <summary>One call the bridge received: the class (of the target, for an instance call), the member and the arguments.</summary>
 public sealed record FrameworkCall(FrameworkCallKind Kind, string ClassName, string Member, IReadOnlyList<object?> Arguments)

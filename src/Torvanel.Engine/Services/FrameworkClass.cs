@@ -13,6 +13,7 @@ public sealed class FrameworkClass(string name)
     private readonly Dictionary<(string, int), Func<object?[], object?>> _staticMethods = [];
     private readonly Dictionary<(string, int), Func<object, object?[], object?>> _methods = [];
 
+    /// <summary>The class name callers give the bridge, such as the framework's own full class name.</summary>
     public string Name { get; } = name;
 
     /// <summary>A constructor of <paramref name="arity"/> arguments; <paramref name="create"/> makes the framework's own object.</summary>
@@ -22,12 +23,14 @@ public sealed class FrameworkClass(string name)
         return this;
     }
 
+    /// <summary>A static field of the class and its fixed value.</summary>
     public FrameworkClass StaticField(string field, object? value)
     {
         _staticFields[field] = value;
         return this;
     }
 
+    /// <summary>A static method of <paramref name="arity"/> arguments, run by <paramref name="call"/>.</summary>
     public FrameworkClass StaticMethod(string method, int arity, Func<object?[], object?> call)
     {
         _staticMethods[(method, arity)] = call;
@@ -67,6 +70,7 @@ public static class FrameworkArguments
         => (args[index] as FrameworkObject)?.Value as T
            ?? throw new FrameworkArgumentException($"argument {index + 1} is {Describe(args[index])}, not a {typeof(T).Name} object");
 
+    /// <summary>An argument as it reads in a log line: text quoted, a framework object as its class, null as "null".</summary>
     public static string Describe(object? value) => value switch
     {
         null => "null",

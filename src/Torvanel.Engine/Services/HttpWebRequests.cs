@@ -9,7 +9,9 @@ namespace Torvanel.Engine.Services;
 /// </summary>
 public sealed class HttpWebRequests : IWebRequests, IDisposable
 {
+    /// <summary>The time limit of a whole exchange, body included, unless the host sets another.</summary>
     public static readonly TimeSpan DefaultTimeLimit = TimeSpan.FromSeconds(15);
+    /// <summary>The largest body accepted unless the host sets another: 1 MiB.</summary>
     public const int DefaultMaxBodyBytes = 1 << 20;
 
     private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
@@ -19,6 +21,10 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
     private readonly int _maxBodyBytes;
     private readonly HttpClient _client = new(new SocketsHttpHandler { MaxAutomaticRedirections = 5 }) { Timeout = Timeout.InfiniteTimeSpan };
 
+    /// <summary>Requests that complete through <paramref name="dispatcher"/>.</summary>
+    /// <param name="dispatcher">The runtime's dispatcher; completions arrive on the game thread.</param>
+    /// <param name="timeLimit">Limit of a whole exchange; null for <see cref="DefaultTimeLimit"/>.</param>
+    /// <param name="maxBodyBytes">A longer body fails the request.</param>
     public HttpWebRequests(MainThreadDispatcher dispatcher, TimeSpan? timeLimit = null, int maxBodyBytes = DefaultMaxBodyBytes)
     {
         _dispatcher = dispatcher;
@@ -26,6 +32,7 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
         _maxBodyBytes = maxBodyBytes;
     }
 
+    /// <inheritdoc/>
     public WebRequest Get(string url)
     {
         var request = new WebRequest(_dispatcher);
@@ -88,5 +95,6 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
         return Encoding.UTF8.GetString(body, skip, body.Length - skip);
     }
 
+    /// <summary>Closes the HTTP client and its connections.</summary>
     public void Dispose() => _client.Dispose();
 }

@@ -6,5 +6,6 @@ namespace Torvanel.Engine.Services;
 /// </summary>
 public interface IAddressOpener
 {
+    /// <summary>Opens <paramref name="address"/> in the browser or store app.</summary>
     void Open(WebAddress address);
 }

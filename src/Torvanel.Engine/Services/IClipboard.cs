@@ -6,5 +6,6 @@ public interface IClipboard
     /// <summary>The clipboard's text, or an empty string when it holds none.</summary>
     string GetText();
 
+    /// <summary>Replaces the clipboard's content with <paramref name="text"/>.</summary>
     void SetText(string text);
 }

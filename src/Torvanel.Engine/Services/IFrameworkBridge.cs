@@ -24,10 +24,12 @@ public interface IFrameworkBridge
 /// <summary>An object living in the framework: its class name and the framework's own object behind it, opaque to the game.</summary>
 public sealed class FrameworkObject(string className, object value)
 {
+    /// <summary>The framework class the object was made of.</summary>
     public string ClassName { get; } = className;
 
     /// <summary>The framework implementation's own object.</summary>
     public object Value { get; } = value;
 
+    /// <summary>The class name in brackets, as log lines show it: "(C)".</summary>
     public override string ToString() => $"({ClassName})";
 }

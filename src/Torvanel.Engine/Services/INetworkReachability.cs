@@ -6,5 +6,6 @@ namespace Torvanel.Engine.Services;
 /// </summary>
 public interface INetworkReachability
 {
+    /// <summary>True when the operating system reports a network connection.</summary>
     bool IsReachable { get; }
 }

@@ -7,6 +7,7 @@ namespace Torvanel.Engine.Services;
 /// </summary>
 public interface IReviewService
 {
+    /// <summary>A new client for one review flow.</summary>
     IReviewClient CreateClient();
 }
 

@@ -13,7 +13,9 @@ public interface IWebRequests
 /// <summary>How a <see cref="WebRequest"/> ended.</summary>
 public enum WebRequestResult
 {
+    /// <summary>Not completed yet.</summary>
     InProgress,
+    /// <summary>The server answered with a success status; the body is in <see cref="WebRequest.Text"/>.</summary>
     Success,
     /// <summary>No usable answer: no connection, an address that cannot be fetched, a time limit, a body too large.</summary>
     ConnectionError,
@@ -34,6 +36,7 @@ public sealed class WebRequest(MainThreadDispatcher dispatcher) : IDisposable
     /// <summary>Game thread.</summary>
     public bool IsDone { get; private set; }
 
+    /// <summary>How the request ended; <see cref="WebRequestResult.InProgress"/> until <see cref="IsDone"/>. Game thread.</summary>
     public WebRequestResult Result { get; private set; } = WebRequestResult.InProgress;
 
     /// <summary>The response body after <see cref="WebRequestResult.Success"/>; "" otherwise.</summary>
@@ -55,6 +58,7 @@ public sealed class WebRequest(MainThreadDispatcher dispatcher) : IDisposable
         Finish(result, "", error);
     }
 
+    /// <summary>Gives the request up: the work in flight stops on <see cref="Abandoned"/>.</summary>
     public void Dispose() => _abandon.Cancel();
 
     private void Finish(WebRequestResult result, string text, string error)

@@ -11,6 +11,7 @@ public static class PngEncoder
 {
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
+    /// <summary>The PNG file of <paramref name="image"/>; faster levels give larger files.</summary>
     public static byte[] Encode(RgbaImage image, CompressionLevel level = CompressionLevel.Fastest)
     {
         ArgumentNullException.ThrowIfNull(image);

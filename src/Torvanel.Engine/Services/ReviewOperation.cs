@@ -7,6 +7,7 @@ namespace Torvanel.Engine.Services;
 /// </summary>
 public class ReviewOperation(MainThreadDispatcher dispatcher)
 {
+    /// <summary>The error code of an operation that succeeded.</summary>
     public const int NoError = 0;
 
     private int _completed;

@@ -3,6 +3,7 @@ namespace Torvanel.Engine.Services;
 /// <summary>An image as 8-bit RGBA pixels, rows top to bottom, 4 bytes a pixel.</summary>
 public sealed class RgbaImage
 {
+    /// <summary>Wraps <paramref name="pixels"/> without copying; they must hold exactly <paramref name="width"/> × <paramref name="height"/> × 4 bytes.</summary>
     public RgbaImage(int width, int height, byte[] pixels)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
@@ -14,7 +15,9 @@ public sealed class RgbaImage
         Pixels = pixels;
     }
 
+    /// <summary>Pixels a row, at least 1.</summary>
     public int Width { get; }
+    /// <summary>Rows, at least 1.</summary>
     public int Height { get; }
 
     /// <summary>R, G, B, A of each pixel, row by row from the top.</summary>

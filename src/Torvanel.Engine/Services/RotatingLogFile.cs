@@ -11,7 +11,9 @@ namespace Torvanel.Engine.Services;
 /// </summary>
 public sealed class RotatingLogFile : IDisposable
 {
+    /// <summary>Size at which the file moves aside unless the caller sets another: 5 MiB.</summary>
     public const long DefaultMaxBytes = 5 * 1024 * 1024;
+    /// <summary>Files kept unless the caller sets another: the current one and two older ones.</summary>
     public const int DefaultGenerations = 3;
     private const int MaxCopies = 64;
 
@@ -29,8 +31,11 @@ public sealed class RotatingLogFile : IDisposable
         Generations = generations;
     }
 
+    /// <summary>The full path of the file this process writes.</summary>
     public string Path { get; }
+    /// <summary>Size in bytes past which the file moves aside.</summary>
     public long MaxBytes { get; }
+    /// <summary>How many files are kept, the current one included.</summary>
     public int Generations { get; }
 
     /// <summary>Opens the first name in <paramref name="folder"/> that no other writer holds.</summary>
@@ -92,6 +97,7 @@ public sealed class RotatingLogFile : IDisposable
     private static FileStream OpenAppend(string path)
         => new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
 
+    /// <summary>Closes the file and lets go of its name for other processes.</summary>
     public void Dispose()
     {
         _file.Dispose();

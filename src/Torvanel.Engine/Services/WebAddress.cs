@@ -21,6 +21,7 @@ public sealed class WebAddress
     /// <summary>The checked address, exactly as it is handed to the opener.</summary>
     public string Value { get; }
 
+    /// <summary>The checked address.</summary>
     public override string ToString() => Value;
 
     /// <summary>Checks an address and maps a store address onto the store's web pages.</summary>

@@ -7,11 +7,17 @@ namespace Torvanel.Engine.Storage;
 /// </summary>
 public interface IPreferenceStore
 {
+    /// <summary>The int under <paramref name="key"/>; 0 when absent or stored as another type.</summary>
     int GetInt(string key);
+    /// <summary>The float under <paramref name="key"/>; 0 when absent or stored as another type.</summary>
     float GetFloat(string key);
+    /// <summary>The text under <paramref name="key"/>; "" when absent or stored as another type.</summary>
     string GetString(string key);
+    /// <summary>Stores an int under <paramref name="key"/>, replacing whatever it held.</summary>
     void SetInt(string key, int value);
+    /// <summary>Stores a float under <paramref name="key"/>, replacing whatever it held; it reads back bit for bit.</summary>
     void SetFloat(string key, float value);
+    /// <summary>Stores a text under <paramref name="key"/>, replacing whatever it held.</summary>
     void SetString(string key, string value);
 
     /// <summary>

@@ -6,10 +6,13 @@ public sealed class MemoryRecordStore : IRecordStore
     private readonly SortedDictionary<(int Level, int Vehicle), (RunRecord Run, byte[]? Ghost)> _records = [];
     private readonly SortedDictionary<int, DrivingTotal> _driving = [];
 
+    /// <inheritdoc/>
     public IReadOnlyList<RunRecord> All() => _records.Values.Select(r => r.Run).ToList();
 
+    /// <inheritdoc/>
     public RunRecord? Best(int level, int vehicle) => _records.TryGetValue((level, vehicle), out var r) ? r.Run : null;
 
+    /// <inheritdoc/>
     public KeepResult Keep(RunRecord run, ReadOnlySpan<byte> ghost)
     {
         RecordArguments.CheckRun(run);
@@ -19,8 +22,10 @@ public sealed class MemoryRecordStore : IRecordStore
         return new KeepResult(true, previous);
     }
 
+    /// <inheritdoc/>
     public byte[]? Ghost(int level, int vehicle) => _records.TryGetValue((level, vehicle), out var r) ? r.Ghost?.ToArray() : null;
 
+    /// <inheritdoc/>
     public void AddDriving(int vehicle, double metres, double seconds)
     {
         RecordArguments.CheckDriving(vehicle, metres, seconds);
@@ -28,5 +33,6 @@ public sealed class MemoryRecordStore : IRecordStore
         _driving[vehicle] = now with { Metres = now.Metres + metres, Seconds = now.Seconds + seconds };
     }
 
+    /// <inheritdoc/>
     public IReadOnlyList<DrivingTotal> Driving() => _driving.Values.ToList();
 }

@@ -70,25 +70,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Where a damaged file found at <see cref="FilePath"/> was moved before a new one was started; null when none was.</summary>
     public string? SetAsidePath { get; }
 
+    /// <inheritdoc/>
     public int GetInt(string key) => Read(key, IntKind, 0, static r => r.GetInt32(1));
 
     // A float row holds NULL only for NaN (see SetFloat).
+    /// <inheritdoc/>
     public float GetFloat(string key) => Read(key, FloatKind, 0f, static r => r.IsDBNull(1) ? float.NaN : (float)r.GetDouble(1));
 
+    /// <inheritdoc/>
     public string GetString(string key) => Read(key, StringKind, "", static r => r.GetString(1));
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value) => Write(key, IntKind, value);
 
     // Widened to double, which SQLite keeps exactly, so the float comes back bit for bit. SQLite has no NaN
     // (the driver refuses to bind one), so NaN is kept as NULL.
+    /// <inheritdoc/>
     public void SetFloat(string key, float value) => Write(key, FloatKind, float.IsNaN(value) ? DBNull.Value : (double)value);
 
+    /// <inheritdoc/>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Write(key, StringKind, value);
     }
 
+    /// <inheritdoc/>
     public void Batch(Action writes)
     {
         ArgumentNullException.ThrowIfNull(writes);

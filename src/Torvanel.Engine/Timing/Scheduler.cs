@@ -72,11 +72,13 @@ public sealed class Scheduler(GameClock clock, BehaviourFaults faults)
         return r;
     }
 
+    /// <summary>Stops <paramref name="handle"/>'s routine before its next step; stopping a finished one does nothing.</summary>
     public void StopRoutine(IRoutineHandle handle)
     {
         if (handle is Routine r) r.Stopped = true;
     }
 
+    /// <summary>Stops every routine that <paramref name="owner"/> started.</summary>
     public void StopAllRoutines(object owner)
     {
         foreach (var r in _routines.Concat(_routinesAdded))
@@ -182,5 +184,6 @@ public sealed class Scheduler(GameClock clock, BehaviourFaults faults)
 /// <summary>A running routine, for stopping it early.</summary>
 public interface IRoutineHandle
 {
+    /// <summary>True until the routine has run its last step or been stopped.</summary>
     bool IsRunning { get; }
 }

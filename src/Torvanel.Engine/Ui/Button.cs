@@ -5,9 +5,12 @@ namespace Torvanel.Engine.Ui;
 /// <summary>Fill colours of an interactive widget in each of its states.</summary>
 public readonly record struct WidgetLooks(UiColor Normal, UiColor Hover, UiColor Pressed, UiColor Disabled)
 {
+    /// <summary>The bright look of a main action.</summary>
     public static readonly WidgetLooks Accent = new(UiPalette.Accent, UiPalette.AccentHover, UiPalette.AccentPressed, UiPalette.Disabled);
+    /// <summary>The dark look of a secondary action, close to the panels.</summary>
     public static readonly WidgetLooks Dark = new(UiPalette.Panel, new UiColor(40, 48, 62, 220), new UiColor(8, 10, 14, 230), UiPalette.Disabled);
 
+    /// <summary>The fill colour for <paramref name="state"/>.</summary>
     public UiColor For(WidgetState state) => state switch
     {
         WidgetState.Hover => Hover,
@@ -23,12 +26,14 @@ public readonly record struct WidgetLooks(UiColor Normal, UiColor Hover, UiColor
 /// </summary>
 public sealed class Button : Selectable
 {
+    /// <summary>What a click runs, in order; a handler may add or remove handlers without changing this click's list.</summary>
     public List<Action> OnClick { get; } = [];
     /// <summary>
     /// The screen's back button: Escape or the gamepad's East button clicks it when released, if it was already in
     /// reach when that press began (so the press that opened its panel does not also close it).
     /// </summary>
     public bool IsCancel { get; set; }
+    /// <summary>Fill colours by state; <see cref="WidgetLooks.Accent"/> unless set.</summary>
     public WidgetLooks Looks { get; set; } = WidgetLooks.Accent;
     /// <summary>Texture drawn instead of the plain fill, tinted by the state's colour; null for none.</summary>
     public string? Texture { get; set; }
@@ -37,6 +42,7 @@ public sealed class Button : Selectable
     /// <summary>Shadow spread, reference units.</summary>
     public float ShadowSize { get; set; } = 8f;
 
+    /// <summary>Runs the <see cref="OnClick"/> handlers.</summary>
     protected internal override void OnPointerClick(PointerEvent e)
     {
         foreach (var handler in OnClick.ToArray()) handler();

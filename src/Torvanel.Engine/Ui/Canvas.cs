@@ -13,6 +13,7 @@ public sealed class Canvas : Behaviour
     /// <summary>The layout size at scale 1, reference units.</summary>
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
+    /// <summary>Drawing order among canvases: higher draws later, on top, and gets pointer events first.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>

@@ -8,12 +8,16 @@ public sealed class FontCharacterMap
 {
     private readonly HashSet<int> _mapped = [];
 
+    /// <summary>True when the font draws <paramref name="codePoint"/> with a glyph of its own, not the missing-glyph box.</summary>
     public bool Contains(int codePoint) => _mapped.Contains(codePoint);
 
+    /// <summary>How many code points the font maps to a glyph.</summary>
     public int Count => _mapped.Count;
 
+    /// <summary>The map of the font file at <paramref name="path"/>.</summary>
     public static FontCharacterMap ReadFile(string path) => Read(File.ReadAllBytes(path));
 
+    /// <summary>The map of the font in <paramref name="font"/>; throws <see cref="InvalidDataException"/> when it has no character map.</summary>
     public static FontCharacterMap Read(byte[] font)
     {
         var span = font.AsSpan();

@@ -25,11 +25,13 @@ public static class HeadlessPointer
         host.PointerUp(widget, pointerId);
     }
 
+    /// <summary>Presses at the widget's centre and runs one frame.</summary>
     public static void PointerDown(this HeadlessHost host, SceneObject widget, int pointerId = 0) => host.PointerDownAt(host.CenterOf(widget), pointerId);
 
     /// <summary>Releases over the widget's centre.</summary>
     public static void PointerUp(this HeadlessHost host, SceneObject widget, int pointerId = 0) => host.PointerUpAt(host.CenterOf(widget), pointerId);
 
+    /// <summary>Presses at <paramref name="windowPosition"/> (window pixels) and runs one frame.</summary>
     public static void PointerDownAt(this HeadlessHost host, Vector2 windowPosition, int pointerId = 0)
     {
         if (pointerId == 0)
@@ -49,6 +51,7 @@ public static class HeadlessPointer
         Frame(host);
     }
 
+    /// <summary>Releases at <paramref name="windowPosition"/> (window pixels) and runs one frame.</summary>
     public static void PointerUpAt(this HeadlessHost host, Vector2 windowPosition, int pointerId = 0)
     {
         if (pointerId == 0)

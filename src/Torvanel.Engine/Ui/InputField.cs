@@ -21,8 +21,11 @@ public sealed class InputField : Selectable
     public string Placeholder { get; set; } = "";
     /// <summary>Glyph height, reference units.</summary>
     public float FontSize { get; set; } = 24f;
+    /// <summary>Colour of the typed text.</summary>
     public UiColor TextColor { get; set; } = UiPalette.Text;
+    /// <summary>Fill colours of the box by state.</summary>
     public WidgetLooks Looks { get; set; } = WidgetLooks.Dark;
+    /// <summary>Colour of the border and caret while the field is focused.</summary>
     public UiColor FocusColor { get; set; } = UiPalette.Accent;
 
     /// <summary>Called with the text after every change by typing (not when set by code).</summary>
@@ -32,6 +35,7 @@ public sealed class InputField : Selectable
     /// <summary>Called with the text, after <see cref="OnEndEdit"/>, when Enter ends the edit (not Escape nor a press elsewhere).</summary>
     public List<Action<string>> OnSubmit { get; } = [];
 
+    /// <summary>True while the field has keyboard focus and takes the typed text.</summary>
     public bool IsFocused { get; internal set; }
 
     /// <summary>The text; setting it cuts it to the limit and puts the caret at its end.</summary>
@@ -82,6 +86,7 @@ public sealed class InputField : Selectable
         else if (input.GetKeyDown(Key.Escape)) EndEdit();
     }
 
+    /// <summary>Ends an edit in progress, so a hidden field never keeps the keyboard.</summary>
     protected internal override void OnDisable()
     {
         base.OnDisable();

@@ -8,6 +8,7 @@ namespace Torvanel.Engine.Ui;
 /// </summary>
 public sealed class InterfaceScale
 {
+    /// <summary>The smallest and largest scale the player may set: 80 % and 150 %.</summary>
     public const float Min = 0.8f, Max = 1.5f;
 
     private float _value = 1f;

@@ -12,8 +12,11 @@ namespace Torvanel.Engine.Ui;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>Top-left anchor, fractions of the parent's rectangle; the centre unless set.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Bottom-right anchor, fractions of the parent's rectangle; the centre unless set.</summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    /// <summary>The point of the widget that <see cref="Position"/> places, fractions of its own size; its centre unless set.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     /// <summary>Offset of the pivot from the anchors' reference point, reference units.</summary>
     public Vector2 Position { get; set; }

@@ -11,10 +11,13 @@ public sealed class ScrollBar : Selectable
     private float _value, _size = 0.2f;
     private float _grab;
 
+    /// <summary>True for a bar along the right edge that scrolls up and down, false for one along the bottom.</summary>
     public bool Vertical { get; set; } = true;
     /// <summary>Handlers called with the new value when it changes.</summary>
     public List<Action<float>> OnValueChanged { get; } = [];
+    /// <summary>Colour of the bar behind the handle.</summary>
     public UiColor TrackColor { get; set; } = UiPalette.Track;
+    /// <summary>Fill colours of the handle by state.</summary>
     public WidgetLooks HandleLooks { get; set; } = new(new UiColor(255, 255, 255, 150), new UiColor(255, 255, 255, 200), UiPalette.Accent, UiPalette.Disabled);
 
     /// <summary>Position of the handle, 0 … 1 (top/left to bottom/right).</summary>
@@ -46,6 +49,7 @@ public sealed class ScrollBar : Selectable
         return Vertical ? new UiRect(bar.X, bar.Y + offset, bar.Width, handle) : new UiRect(bar.X + offset, bar.Y, handle, bar.Height);
     }
 
+    /// <summary>A press on the handle grabs it where it was pressed; a press on the track centres the handle under the pointer.</summary>
     protected internal override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
@@ -56,6 +60,7 @@ public sealed class ScrollBar : Selectable
         MoveTo(e, bar, handle);
     }
 
+    /// <summary>Moves the grabbed handle with the pointer.</summary>
     protected internal override void OnDrag(PointerEvent e)
     {
         var bar = ReferenceRect;

@@ -13,6 +13,7 @@ public sealed class ScrollView : Widget
     private ScrollBar? _vbar, _hbar;
     private readonly Action<float> _fromVerticalBar, _fromHorizontalBar;
 
+    /// <summary>A view that scrolls up and down only, with no bars until some are attached.</summary>
     public ScrollView()
     {
         _fromVerticalBar = v => SetAxis(1, v);
@@ -21,14 +22,18 @@ public sealed class ScrollView : Widget
 
     /// <summary>The moving child whose size is the scrollable area; its anchors and pivot are kept at the top-left.</summary>
     public RectTransform? Content { get; set; }
+    /// <summary>True lets the content move sideways.</summary>
     public bool Horizontal { get; set; }
+    /// <summary>True lets the content move up and down; on unless turned off.</summary>
     public bool Vertical { get; set; } = true;
     /// <summary>Reference units moved per wheel notch.</summary>
     public float WheelStep { get; set; } = 60f;
     /// <summary>Fill drawn behind the content; transparent for none.</summary>
     public UiColor Background { get; set; } = UiColor.Transparent;
 
+    /// <summary>The bar that shows and steers the vertical position; setting another unhooks the one before.</summary>
     public ScrollBar? VerticalBar { get => _vbar; set => _vbar = Attach(_vbar, value, _fromVerticalBar); }
+    /// <summary>The bar that shows and steers the horizontal position; setting another unhooks the one before.</summary>
     public ScrollBar? HorizontalBar { get => _hbar; set => _hbar = Attach(_hbar, value, _fromHorizontalBar); }
 
     /// <summary>Scroll position, 0 … 1 per axis: (0,0) shows the content's top-left, (1,1) its bottom-right.</summary>
@@ -69,12 +74,14 @@ public sealed class ScrollView : Widget
     private static float Shift(float low, float high, float viewLow, float viewHigh)
         => low < viewLow ? viewLow - low : high > viewHigh ? viewHigh - high : 0f;
 
+    /// <summary>Moves the content with the pointer, within the scrollable range.</summary>
     protected internal override void OnDrag(PointerEvent e)
     {
         if (Content is null) return;
         MoveContentTo(Content.Position + e.Delta);
     }
 
+    /// <summary>Keeps the content within range and the bars in step after the content or the window changed size.</summary>
     protected internal override void LateUpdate()
     {
         // Content or window size may have changed since the last frame.

@@ -10,15 +10,20 @@ public sealed class Slider : Selectable
 {
     private float _min, _max = 1f, _value;
 
+    /// <summary>The value at the left end; the value is clamped into the new range when it changes.</summary>
     public float Min { get => _min; set { _min = value; Value = _value; } }
+    /// <summary>The value at the right end; the value is clamped into the new range when it changes.</summary>
     public float Max { get => _max; set { _max = value; Value = _value; } }
     /// <summary>Round the value to whole numbers.</summary>
     public bool WholeNumbers { get; set; }
     /// <summary>Handlers called with the new value when it changes (by the pointer or by code).</summary>
     public List<Action<float>> OnValueChanged { get; } = [];
 
+    /// <summary>Colour of the track the handle runs along.</summary>
     public UiColor TrackColor { get; set; } = UiPalette.Track;
+    /// <summary>Fill colours, by state, of the track's part left of the handle.</summary>
     public WidgetLooks FillLooks { get; set; } = WidgetLooks.Accent;
+    /// <summary>Colour of the handle.</summary>
     public UiColor HandleColor { get; set; } = UiColor.White;
     /// <summary>False draws the track and fill only, for a bar that shows progress rather than a setting.</summary>
     public bool HandleVisible { get; set; } = true;
@@ -68,12 +73,14 @@ public sealed class Slider : Selectable
         return (rect.X + inset, MathF.Max(1e-3f, rect.Width - 2f * inset));
     }
 
+    /// <summary>Moves the handle to the pointer.</summary>
     protected internal override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
         SetFromPointer(e);
     }
 
+    /// <summary>Keeps the handle under the pointer.</summary>
     protected internal override void OnDrag(PointerEvent e) => SetFromPointer(e);
 
     private void SetFromPointer(PointerEvent e)

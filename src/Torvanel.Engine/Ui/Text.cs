@@ -1,11 +1,31 @@
 namespace Torvanel.Engine.Ui;
 
-public enum HorizontalAlign { Left, Center, Right }
-public enum VerticalAlign { Top, Middle, Bottom }
+/// <summary>Where a text's lines sit across its rectangle.</summary>
+public enum HorizontalAlign
+{
+    /// <summary>Against the left edge.</summary>
+    Left,
+    /// <summary>Centred.</summary>
+    Center,
+    /// <summary>Against the right edge.</summary>
+    Right,
+}
+
+/// <summary>Where a text's block of lines sits up and down its rectangle.</summary>
+public enum VerticalAlign
+{
+    /// <summary>Against the top edge.</summary>
+    Top,
+    /// <summary>Centred.</summary>
+    Middle,
+    /// <summary>Against the bottom edge.</summary>
+    Bottom,
+}
 
 /// <summary>A line or block of text in the game font, laid out inside its rectangle.</summary>
 public sealed class Text : Widget
 {
+    /// <summary>A text that lets pointer events through to the widgets under it.</summary>
     public Text() => RaycastTarget = false;
 
     private string _value = "";
@@ -50,14 +70,19 @@ public sealed class Text : Widget
 
     /// <summary>Line height of the glyphs, reference units (scaled with the canvas like every other size).</summary>
     public float FontSize { get; set; } = 24f;
+    /// <summary>Draws the bold face of the game font.</summary>
     public bool Bold { get; set; }
+    /// <summary>Colour of the glyphs.</summary>
     public UiColor Color { get; set; } = UiPalette.Text;
+    /// <summary>Where the lines sit across the rectangle.</summary>
     public HorizontalAlign Horizontal { get; set; } = HorizontalAlign.Left;
+    /// <summary>Where the block of lines sits up and down the rectangle.</summary>
     public VerticalAlign Vertical { get; set; } = VerticalAlign.Middle;
     /// <summary>Break lines at spaces (or between any two characters of CJK text) to fit the width.</summary>
     public bool Wrap { get; set; }
     /// <summary>Outline thickness around the glyphs, reference units; keeps text legible over the 3D view.</summary>
     public float OutlineWidth { get; set; }
+    /// <summary>Colour of the outline, when <see cref="OutlineWidth"/> is above 0.</summary>
     public UiColor OutlineColor { get; set; } = UiPalette.Outline;
     /// <summary>
     /// At most this many characters are drawn, the rest cut off with "…"; 0 draws them all. For text from outside the

@@ -13,6 +13,7 @@ public sealed class TextSizing
 
     private float _factor = 1f;
 
+    /// <summary>The text size factor of <paramref name="runtime"/>'s game, made at 1 on first use.</summary>
     public static TextSizing For(GameRuntime runtime) => All.GetValue(runtime, static _ => new TextSizing());
 
     /// <summary>Multiplies every font size; 1 draws texts as laid out. Kept between 0.5 and 2.</summary>

@@ -12,6 +12,7 @@ public static class UiBuilder
     /// <summary>Width of the scroll bars that <see cref="AddScrollView"/> makes, reference units.</summary>
     public const float ScrollBarWidth = 10f;
 
+    /// <summary>A root object on the interface layer with a canvas drawn in <paramref name="sortOrder"/> (higher on top).</summary>
     public static Canvas CreateCanvas(this Scene scene, string name, int sortOrder = 0)
     {
         var o = scene.CreateObject(name);
@@ -20,6 +21,7 @@ public static class UiBuilder
         return canvas;
     }
 
+    /// <summary>A child object named <paramref name="name"/> on the interface layer with a rectangle laid out by <paramref name="layout"/> and a new <typeparamref name="T"/>.</summary>
     public static T AddWidget<T>(this SceneObject parent, string name, Action<RectTransform>? layout = null) where T : Widget, new()
     {
         var o = parent.Scene.CreateObject(name, parent);
@@ -29,9 +31,11 @@ public static class UiBuilder
         return o.AddComponent(new T());
     }
 
+    /// <summary>A panel in the interface's panel look.</summary>
     public static Panel AddPanel(this SceneObject parent, string name, Action<RectTransform>? layout = null)
         => parent.AddWidget<Panel>(name, layout);
 
+    /// <summary>A text showing <paramref name="value"/> at <paramref name="fontSize"/> reference units.</summary>
     public static Text AddText(this SceneObject parent, string name, string value, float fontSize = 24f, Action<RectTransform>? layout = null)
     {
         var t = parent.AddWidget<Text>(name, layout);
@@ -52,6 +56,7 @@ public static class UiBuilder
         return b;
     }
 
+    /// <summary>A slider over <paramref name="min"/> … <paramref name="max"/> showing <paramref name="value"/>, set without running handlers.</summary>
     public static Slider AddSlider(this SceneObject parent, string name, float min, float max, float value, Action<RectTransform>? layout = null)
     {
         var s = parent.AddWidget<Slider>(name, layout);
@@ -61,6 +66,7 @@ public static class UiBuilder
         return s;
     }
 
+    /// <summary>An input field showing <paramref name="placeholder"/> while empty, taking at most <paramref name="characterLimit"/> characters (0 for no limit).</summary>
     public static InputField AddInputField(this SceneObject parent, string name, string placeholder = "", int characterLimit = 0, Action<RectTransform>? layout = null)
     {
         var f = parent.AddWidget<InputField>(name, layout);

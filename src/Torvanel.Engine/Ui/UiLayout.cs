@@ -31,6 +31,7 @@ public sealed class UiFrame
     public UiRect Area { get; }
     /// <summary>The game's text size factor (<see cref="TextSizing"/>), applied to font sizes on top of <see cref="Scale"/>.</summary>
     public float TextScale { get; }
+    /// <summary>The widgets to draw, back to front, each with its rectangle and clip.</summary>
     public IReadOnlyList<UiDrawItem> Items => _items;
 
     /// <summary>Lays out the live canvases of <paramref name="scenes"/> (earlier scenes first at equal sort order) for a window of <paramref name="windowSize"/> pixels.</summary>

@@ -29,6 +29,7 @@ public sealed class UiNavigator
 
     private UiNavigator(GameRuntime runtime) => _runtime = runtime;
 
+    /// <summary>The navigator of <paramref name="runtime"/>'s game, made on first use.</summary>
     public static UiNavigator For(GameRuntime runtime) => Navigators.GetValue(runtime, static r => new UiNavigator(r));
 
     /// <summary>The keys and buttons read for each navigation action; read every frame.</summary>

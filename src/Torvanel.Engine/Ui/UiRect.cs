@@ -5,10 +5,15 @@ namespace Torvanel.Engine.Ui;
 /// <summary>An axis-aligned rectangle, y down: in reference units or window pixels depending on where it came from.</summary>
 public readonly record struct UiRect(float X, float Y, float Width, float Height)
 {
+    /// <summary>The x of the right edge.</summary>
     public float Right => X + Width;
+    /// <summary>The y of the bottom edge.</summary>
     public float Bottom => Y + Height;
+    /// <summary>The top-left corner.</summary>
     public Vector2 Position => new(X, Y);
+    /// <summary>Width and height.</summary>
     public Vector2 Size => new(Width, Height);
+    /// <summary>The middle of the rectangle.</summary>
     public Vector2 Center => new(X + Width / 2f, Y + Height / 2f);
 
     /// <summary>True when the point lies inside; the left and top edges belong to the rectangle, the right and bottom do not.</summary>

@@ -12,6 +12,7 @@ namespace Torvanel.Engine.Ui;
 /// </summary>
 public sealed class UiSystem(Scene scene)
 {
+    /// <summary>The scene whose widgets these are.</summary>
     public Scene Scene { get; } = scene;
 
     /// <summary>The scene's canvases in the order they were added (kept by the scene, so a frame need not search every object).</summary>

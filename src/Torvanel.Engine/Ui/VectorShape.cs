@@ -9,8 +9,10 @@ namespace Torvanel.Engine.Ui;
 /// </summary>
 public sealed class VectorShape : Widget
 {
+    /// <summary>A drawing that lets pointer events through to the widgets under it.</summary>
     public VectorShape() => RaycastTarget = false;
 
+    /// <summary>The paths, drawn in order, the later on top.</summary>
     public List<VectorPath> Paths { get; } = [];
 
     /// <summary>Whether nothing is drawn outside the widget's rectangle.</summary>
@@ -24,6 +26,7 @@ public sealed class VectorShape : Widget
     }
 }
 
+/// <summary>What a <see cref="VectorPath"/> draws through its points.</summary>
 public enum VectorPathKind
 {
     /// <summary>A stroke through the points, <see cref="VectorPath.Size"/> wide, with round joins and ends.</summary>
@@ -46,6 +49,7 @@ public sealed class VectorPath
         Closed = closed;
     }
 
+    /// <summary>Line, polygon or dot.</summary>
     public VectorPathKind Kind { get; }
 
     /// <summary>The points, reference units in the shape's rectangle; the array's length is fixed, its entries are not.</summary>
@@ -54,6 +58,7 @@ public sealed class VectorPath
     /// <summary>Line width or dot radius, reference units; unused by a polygon.</summary>
     public float Size { get; set; }
 
+    /// <summary>Colour of the stroke, fill or dot.</summary>
     public UiColor Color { get; set; }
 
     /// <summary>For a line: whether it returns from the last point to the first.</summary>
@@ -62,12 +67,15 @@ public sealed class VectorPath
     /// <summary>Whether the path is drawn.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>A line through <paramref name="points"/> points (two or more), <paramref name="width"/> reference units wide, open unless <paramref name="closed"/>.</summary>
     public static VectorPath Line(int points, float width, UiColor color, bool closed = false)
         => points >= 2 ? new(VectorPathKind.Line, points, width, color, closed) : throw new ArgumentOutOfRangeException(nameof(points), points, "a line needs two points or more");
 
+    /// <summary>A filled polygon of <paramref name="points"/> corners, three or more.</summary>
     public static VectorPath Polygon(int points, UiColor color)
         => points >= 3 ? new(VectorPathKind.Polygon, points, 0f, color, closed: true) : throw new ArgumentOutOfRangeException(nameof(points), points, "a polygon needs three points or more");
 
+    /// <summary>A dot of <paramref name="radius"/> reference units at its one point.</summary>
     public static VectorPath Dot(float radius, UiColor color) => new(VectorPathKind.Dot, 1, radius, color, closed: false);
 
     /// <summary>Copies <paramref name="points"/> into <see cref="Points"/>, which must be as long.</summary>

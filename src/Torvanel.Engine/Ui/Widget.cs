@@ -37,7 +37,17 @@ public abstract class Widget : Behaviour
 }
 
 /// <summary>How an interactive widget looks now.</summary>
-public enum WidgetState { Normal, Hover, Pressed, Disabled }
+public enum WidgetState
+{
+    /// <summary>Interactable, with no pointer over it.</summary>
+    Normal,
+    /// <summary>A pointer is over it.</summary>
+    Hover,
+    /// <summary>A pointer that went down on it is still down.</summary>
+    Pressed,
+    /// <summary>Not interactable.</summary>
+    Disabled,
+}
 
 /// <summary>
 /// A widget the player operates. A non-interactable one still blocks the pointer but gets no down, up,
@@ -48,6 +58,7 @@ public abstract class Selectable : Widget
     private int _hovering;
     private int _holding;
 
+    /// <summary>False greys the widget out and ignores the pointer's presses on it, still blocking what is below.</summary>
     public bool Interactable { get; set; } = true;
 
     /// <summary>The screen's default for keys and gamepads: focused when it comes into reach and whenever nothing else is.</summary>
@@ -62,13 +73,19 @@ public abstract class Selectable : Widget
     /// <summary>True while at least one pointer that went down on the widget is still down.</summary>
     public bool IsPressed => _holding > 0;
 
+    /// <summary>Disabled, pressed, hovered or normal, in that order of precedence: the look the widget draws now.</summary>
     public WidgetState State => !Interactable ? WidgetState.Disabled : IsPressed ? WidgetState.Pressed : IsHovered ? WidgetState.Hover : WidgetState.Normal;
 
+    /// <summary>Counts the pointer as over the widget.</summary>
     protected internal override void OnPointerEnter(PointerEvent e) => _hovering++;
+    /// <summary>Stops counting the pointer as over the widget.</summary>
     protected internal override void OnPointerExit(PointerEvent e) => _hovering = Math.Max(0, _hovering - 1);
+    /// <summary>Counts the pointer as holding the widget down.</summary>
     protected internal override void OnPointerDown(PointerEvent e) => _holding++;
+    /// <summary>Stops counting the pointer as holding the widget down.</summary>
     protected internal override void OnPointerUp(PointerEvent e) => _holding = Math.Max(0, _holding - 1);
 
+    /// <summary>Forgets the pointers over and on the widget, so it shows normal when it comes back.</summary>
     protected internal override void OnDisable()
     {
         _hovering = 0;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Torvanel.Engine.Services;
-using Torvanel.Game.Level.Course;
+using Torvanel.Game.Content;
 
 namespace Torvanel.Game.Looks;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Torvanel.Engine.Rendering;
+using Torvanel.Game.Content;
 using Torvanel.Game.Level.Course;
 
 namespace Torvanel.Game.Vehicle;
@@ -45,10 +46,10 @@ public static class VehicleCatalog
         var list = root["vehicles"];
         var vehicles = list.List(0, ReadVehicle);
         if (vehicles.Count != GarageSize) throw list.Fail($"expected {GarageSize} vehicles, found {vehicles.Count}");
-        if (vehicles[0].Price != 0) throw new CourseFormatException("vehicles[0].price", "the first vehicle is owned from the start and must cost 0");
+        if (vehicles[0].Price != 0) throw new ContentFormatException("vehicles[0].price", "the first vehicle is owned from the start and must cost 0");
         for (int i = 1; i < vehicles.Count; i++)
             if (vehicles[i].Price <= vehicles[i - 1].Price)
-                throw new CourseFormatException($"vehicles[{i}].price", "must be higher than the vehicle before it");
+                throw new ContentFormatException($"vehicles[{i}].price", "must be higher than the vehicle before it");
         return vehicles;
     }
 
@@ -111,7 +112,7 @@ public static class VehicleCatalog
         var axles = axlesField.List(0, a => a.Range(-body.Length / 2f, body.Length / 2f));
         if (axles.Count is < 2 or > 3) throw axlesField.Fail($"expected 2 or 3 axles (front, rear, extra rear), found {axles.Count}");
         for (int i = 1; i < axles.Count; i++)
-            if (axles[i] > axles[i - 1] - 2f * radius) throw new CourseFormatException($"{axlesField.Path}[{i}]", "must lie behind the axle before it, clear of its wheels");
+            if (axles[i] > axles[i - 1] - 2f * radius) throw new ContentFormatException($"{axlesField.Path}[{i}]", "must lie behind the axle before it, clear of its wheels");
         return new VehicleWheelSpec(radius, width, mass, track, axles, Colour(f["tyre"]), Colour(f["rim"]));
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Torvanel.Game.Content;
 using Torvanel.Game.Level.Course;
 
 namespace Torvanel.Game.Vehicle;
@@ -80,7 +81,7 @@ public static class VehicleFigures
         if (figures.Count != names.Count) throw list.Fail($"expected {names.Count} vehicles, found {figures.Count}");
         for (int i = 0; i < names.Count; i++)
             if (figures[i].Name != names[i])
-                throw new CourseFormatException($"vehicles[{i}].name", $"expected \"{names[i]}\" (the garage order), found \"{figures[i].Name}\"");
+                throw new ContentFormatException($"vehicles[{i}].name", $"expected \"{names[i]}\" (the garage order), found \"{figures[i].Name}\"");
         return figures;
     }
 

@@ -55,6 +55,7 @@ public static class PhysicsTestScene
         return AddVehicle(scene, pos, vehicleRotation ?? Quaternion.Identity);
     }
 
+    /// <summary>Adds a terrain object with a collider on <paramref name="field"/>.</summary>
     public static SceneObject AddTerrain(Scene scene, HeightField field)
     {
         var o = scene.CreateObject("Terrain");

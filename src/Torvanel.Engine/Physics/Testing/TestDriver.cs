@@ -27,6 +27,7 @@ public sealed class TestDriver : Behaviour
     /// <summary>Front left, front right, rear left, rear right.</summary>
     public WheelCollider[] Wheels { get; set; } = [];
 
+    /// <summary>Sets the wheels' drive, brake and steer from the controls, fading the drive out above <see cref="MaxWheelRpm"/>.</summary>
     protected internal override void FixedUpdate()
     {
         for (int i = 0; i < Wheels.Length; i++)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Torvanel.Game.Content;
 
 namespace Torvanel.Game.Level.Course;
 

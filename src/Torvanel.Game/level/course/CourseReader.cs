@@ -1,4 +1,5 @@
 using System.Numerics;
+using Torvanel.Game.Content;
 
 namespace Torvanel.Game.Level.Course;
 

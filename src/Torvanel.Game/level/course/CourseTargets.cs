@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Services;
+using Torvanel.Game.Content;
 using Torvanel.Game.State;
 
 namespace Torvanel.Game.Level.Course;

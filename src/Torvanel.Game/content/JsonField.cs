@@ -2,13 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace Torvanel.Game.Level.Course;
-
-/// <summary>Bad content at a field of a course file; caught by <see cref="CourseFile"/> and turned into a message.</summary>
-internal sealed class CourseFormatException(string path, string problem) : Exception($"{path}: {problem}")
-{
-    public string Path { get; } = path;
-}
+namespace Torvanel.Game.Content;
 
 /// <summary>A JSON value together with its path in the file ("checkpoints[2].position"), with checked readers.</summary>
 internal readonly struct JsonField(JsonElement element, string path)
@@ -21,14 +15,14 @@ internal readonly struct JsonField(JsonElement element, string path)
         {
             if (element.ValueKind != JsonValueKind.Object) throw Fail("expected an object");
             string child = Path.Length == 0 ? name : $"{Path}.{name}";
-            if (!element.TryGetProperty(name, out var value)) throw new CourseFormatException(child, "missing");
+            if (!element.TryGetProperty(name, out var value)) throw new ContentFormatException(child, "missing");
             return new JsonField(value, child);
         }
     }
 
     public bool IsNull => element.ValueKind == JsonValueKind.Null;
 
-    public CourseFormatException Fail(string problem) => new(Path.Length == 0 ? "(root)" : Path, problem);
+    public ContentFormatException Fail(string problem) => new(Path.Length == 0 ? "(root)" : Path, problem);
 
     public string String()
     {

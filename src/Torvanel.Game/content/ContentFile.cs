@@ -1,7 +1,6 @@
 using System.Text.Json;
-using Torvanel.Game.Level.Course;
 
-namespace Torvanel.Game;
+namespace Torvanel.Game.Content;
 
 /// <summary>
 /// Reads and validates the game's data files, reporting the first problem as "file: field: what is wrong"
@@ -27,7 +26,7 @@ internal static class ContentFile
         }
     }
 
-    /// <summary>Parses <paramref name="json"/> and hands its root to <paramref name="read"/>, which throws <see cref="CourseFormatException"/> at the first bad field.</summary>
+    /// <summary>Parses <paramref name="json"/> and hands its root to <paramref name="read"/>, which throws <see cref="ContentFormatException"/> at the first bad field.</summary>
     public static T? Parse<T>(string fileName, ReadOnlyMemory<byte> json, Func<JsonField, T> read, out string? error) where T : class
     {
         error = null;
@@ -47,7 +46,7 @@ internal static class ContentFile
             {
                 return read(new JsonField(document.RootElement, ""));
             }
-            catch (CourseFormatException e)
+            catch (ContentFormatException e)
             {
                 error = $"{fileName}: {e.Message}";
                 return null;
