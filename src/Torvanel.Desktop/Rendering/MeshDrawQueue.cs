@@ -15,6 +15,9 @@ namespace Torvanel.Desktop.Rendering;
 internal sealed class MeshDrawQueue
 {
     public const int InstancingThreshold = 6;
+
+    /// <summary>Triangles issued between flushes: a few hand-overs a frame, each worth a software GL's threads starting on.</summary>
+    public const int FlushTriangles = 8000;
     private const float UnlitKeyOffset = 1e6f;
 
     private sealed class Group
@@ -101,8 +104,15 @@ internal sealed class MeshDrawQueue
         foreach (var g in _active)
             if (g.Count >= InstancingThreshold) QueueInstances(g, lighting, surfaces.Shadows, drawer);
         drawer.UploadInstances();
+        int flushedAt = 0;
         foreach (var g in _active)
         {
+            // Nearest first: the large near triangles, most of a frame's pixels, go to the rasteriser early.
+            if (DrawnTriangles - flushedAt >= FlushTriangles)
+            {
+                GlFlush.Now();
+                flushedAt = DrawnTriangles;
+            }
             var gpu = meshes.Get(g.Mesh);
             var texture = textures.Resolve(g.Material.Texture);
             DrawnObjects += g.Count;

@@ -124,6 +124,8 @@ public sealed class SceneRenderer : IDisposable
         int particles = _particles.Draw(_emitters, _rains, eye, camera.Transform.Right, camera.Transform.Up, _lighting);
 
         Rlgl.DrawRenderBatchActive();
+        // The rest of the scene rasterises while the widgets are laid out and issued.
+        GlFlush.Now();
         Rlgl.SetCullFace(ClipSpace.CullFaceRaylibDefault);
         Rlgl.DisableDepthTest();
         Rlgl.MatrixMode(MatrixMode.ModelView);
