@@ -4,38 +4,99 @@ using Torvanel.Engine.Ui;
 namespace Torvanel.Desktop.Ui;
 
 /// <summary>Rounded boxes with a soft shadow and a hairline border, in window pixels. GL thread only.</summary>
-internal sealed class BoxPainter : IDisposable
+internal sealed class BoxPainter(UiShading shading) : IDisposable
 {
-    private const int Segments = 12;
-
     private readonly ShadowTextures _shadows = new();
 
     public void Box(UiRect rect, UiColor fill, float radius, float shadow = 0f, UiColor shadowColor = default,
         float border = 0f, UiColor borderColor = default, Texture2D? texture = null)
     {
         if (rect.Width <= 0f || rect.Height <= 0f) return;
-        if (shadow > 0f && shadowColor.A > 0) Shadow(rect, radius, shadow, shadowColor);
+        radius = Math.Clamp(radius, 0f, MathF.Min(rect.Width, rect.Height) / 2f);
+        bool plainFill = texture is null && fill.A > 0;
+        UiRect? underFill = shadow > 0f && shadowColor.A > 0 ? Shadow(rect, radius, shadow, shadowColor, plainFill) : null;
         if (texture is { } t)
+        {
+            shading.Textured();
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), rect.ToRaylib(), default, 0f, fill.ToRaylib());
+        }
         else if (fill.A > 0)
-            Raylib.DrawRectangleRounded(rect.ToRaylib(), Roundness(rect, radius), Segments, fill.ToRaylib());
+        {
+            shading.Flat();
+            // Where the shadow's middle was left out, the fill takes the colour the two would have made together.
+            var colour = fill.ToRaylib();
+            RoundedFill.Draw(rect, radius, colour, underFill ?? RoundedFill.Core(rect, radius),
+                underFill is null ? colour : OverShadow(fill, shadowColor, ShadowTextures.InsideAlpha));
+        }
         if (border > 0f && borderColor.A > 0)
-            Raylib.DrawRectangleRoundedLinesEx(rect.ToRaylib(), Roundness(rect, radius), Segments, border, borderColor.ToRaylib());
+        {
+            shading.Flat();
+            int segments = Math.Max(4, FlatQuads.ArcSegments(radius + border, MathF.PI / 2f, 12)); // raylib picks its own below 4
+            Raylib.DrawRectangleRoundedLinesEx(rect.ToRaylib(), Roundness(rect, radius), segments, border, borderColor.ToRaylib());
+        }
     }
 
-    /// <summary>The box's shadow spread around it and shifted down a little, like light from above.</summary>
-    private void Shadow(UiRect rect, float radius, float spread, UiColor color)
+    /// <summary>
+    /// The box's shadow spread around it and shifted down a little, like light from above. When <paramref name="fillCovers"/>
+    /// and the nine-patch's middle lies under the fill, the middle is left out and returned, for the fill to stand in for it.
+    /// </summary>
+    private UiRect? Shadow(UiRect rect, float radius, float spread, UiColor color, bool fillCovers)
     {
-        radius = MathF.Min(radius, MathF.Min(rect.Width, rect.Height) / 2f);
         var (texture, corner) = _shadows.Get(radius, spread);
         var area = rect.Inset(-spread) with { Y = rect.Y - spread + spread * 0.35f };
-        var patch = new NPatchInfo
+        shading.Textured();
+        if (area.Width <= 2f * corner || area.Height <= 2f * corner)
         {
-            Source = new Rectangle(0, 0, texture.Width, texture.Height),
-            Left = corner, Top = corner, Right = corner, Bottom = corner,
-            Layout = NPatchLayout.NinePatch,
-        };
-        Raylib.DrawTextureNPatch(texture, patch, area.ToRaylib(), default, 0f, color.ToRaylib());
+            var patch = new NPatchInfo
+            {
+                Source = new Rectangle(0, 0, texture.Width, texture.Height),
+                Left = corner, Top = corner, Right = corner, Bottom = corner,
+                Layout = NPatchLayout.NinePatch,
+            };
+            Raylib.DrawTextureNPatch(texture, patch, area.ToRaylib(), default, 0f, color.ToRaylib());
+            return null;
+        }
+        var middle = new UiRect(area.X + corner, area.Y + corner, area.Width - 2f * corner, area.Height - 2f * corner);
+        // The middle texel is the inside's even darkness only where the corners are round (see ShadowTextures).
+        bool leaveMiddle = fillCovers && MathF.Round(radius) >= 1f && RoundedFill.Holds(rect, radius, middle);
+        NinePatch(texture, corner, area, middle, color.ToRaylib(), leaveMiddle);
+        return leaveMiddle ? middle : null;
+    }
+
+    /// <summary>A nine-patch of a (2·corner+1)-pixel texture whose middle texel stretches, optionally without the middle.</summary>
+    private static void NinePatch(Texture2D texture, int corner, UiRect area, UiRect middle, Color tint, bool leaveMiddle)
+    {
+        float size = texture.Width;
+        ReadOnlySpan<float> xs = [area.X, middle.X, middle.Right, area.Right], ys = [area.Y, middle.Y, middle.Bottom, area.Bottom];
+        ReadOnlySpan<float> uv = [0f, corner / size, (corner + 1) / size, 1f];
+        Rlgl.CheckRenderBatchLimit(9 * 4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                if (leaveMiddle && row == 1 && col == 1) continue;
+                // Top-left, bottom-left, bottom-right, top-right: the winding raylib keeps.
+                Rlgl.TexCoord2f(uv[col], uv[row]); Rlgl.Vertex2f(xs[col], ys[row]);
+                Rlgl.TexCoord2f(uv[col], uv[row + 1]); Rlgl.Vertex2f(xs[col], ys[row + 1]);
+                Rlgl.TexCoord2f(uv[col + 1], uv[row + 1]); Rlgl.Vertex2f(xs[col + 1], ys[row + 1]);
+                Rlgl.TexCoord2f(uv[col + 1], uv[row]); Rlgl.Vertex2f(xs[col + 1], ys[row]);
+            }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// One colour for <paramref name="fill"/> blended over the shadow's inside (<paramref name="shadow"/> through a texel of
+    /// <paramref name="texelAlpha"/>): what the two layers leave of the background is (1 − a_fill)(1 − a_shadow), the rest is theirs.
+    /// </summary>
+    public static Color OverShadow(UiColor fill, UiColor shadow, byte texelAlpha)
+    {
+        float fa = fill.A / 255f, sa = shadow.A / 255f * (texelAlpha / 255f);
+        float a = fa + sa * (1f - fa);
+        byte Mix(byte f, byte s) => (byte)Math.Clamp(MathF.Round((fa * f + (1f - fa) * sa * s) / a), 0f, 255f);
+        return new Color(Mix(fill.R, shadow.R), Mix(fill.G, shadow.G), Mix(fill.B, shadow.B), (byte)MathF.Round(255f * a));
     }
 
     private static float Roundness(UiRect r, float radius)
