@@ -10,9 +10,23 @@ namespace Torvanel.Desktop.Ui;
 /// </summary>
 internal sealed class UiShading : IDisposable
 {
-    private const string FlatFragment = "#version 330\nin vec4 fragColor;\nout vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n";
+    // One colour across each primitive (every plain shape here has one), so it need not be interpolated either.
+    private const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        flat out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+    private const string FlatFragment = """
+        #version 330
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
 
-    private readonly Shader _flat = Raylib.LoadShaderFromMemory(null, FlatFragment);
+    private readonly Shader _flat = Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment);
     private bool _flatOn;
 
     /// <summary>For plain colour: what is drawn until <see cref="Textured"/> must not sample a texture.</summary>
