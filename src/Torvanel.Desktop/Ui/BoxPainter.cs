@@ -37,15 +37,16 @@ internal sealed class BoxPainter(UiShading shading) : IDisposable
     }
 
     /// <summary>
-    /// The box's shadow spread around it and shifted down a little, like light from above. When <paramref name="fillCovers"/>
-    /// and the nine-patch's middle lies under the fill, the middle is left out and returned, for the fill to stand in for it.
+    /// The box's shadow spread around it and shifted down a little, like light from above. When <paramref name="fillCovers"/>,
+    /// a rectangle under the fill where the shadow is evenly dark is left out and returned, for the fill to stand in for it.
     /// </summary>
     private UiRect? Shadow(UiRect rect, float radius, float spread, UiColor color, bool fillCovers)
     {
         var (texture, corner) = _shadows.Get(radius, spread);
-        var area = rect.Inset(-spread) with { Y = rect.Y - spread + spread * 0.35f };
+        float drop = spread * 0.35f;
+        var area = rect.Inset(-spread) with { Y = rect.Y - spread + drop };
         shading.Textured();
-        if (area.Width <= 2f * corner || area.Height <= 2f * corner)
+        if (area.Width < 2f * corner || area.Height < 2f * corner)
         {
             var patch = new NPatchInfo
             {
@@ -56,35 +57,23 @@ internal sealed class BoxPainter(UiShading shading) : IDisposable
             Raylib.DrawTextureNPatch(texture, patch, area.ToRaylib(), default, 0f, color.ToRaylib());
             return null;
         }
-        var middle = new UiRect(area.X + corner, area.Y + corner, area.Width - 2f * corner, area.Height - 2f * corner);
-        // The middle texel is the inside's even darkness only where the corners are round (see ShadowTextures).
-        bool leaveMiddle = fillCovers && MathF.Round(radius) >= 1f && RoundedFill.Holds(rect, radius, middle);
-        NinePatch(texture, corner, area, middle, color.ToRaylib(), leaveMiddle);
-        return leaveMiddle ? middle : null;
+        var hole = fillCovers ? EvenlyDarkUnder(rect, radius, spread, drop) : null;
+        new ShadowPatches(area, corner, texture.Width).Draw(texture, color.ToRaylib(), hole);
+        return hole;
     }
 
-    /// <summary>A nine-patch of a (2·corner+1)-pixel texture whose middle texel stretches, optionally without the middle.</summary>
-    private static void NinePatch(Texture2D texture, int corner, UiRect area, UiRect middle, Color tint, bool leaveMiddle)
+    /// <summary>
+    /// A rectangle inside the box and inside the shadow's evenly dark inside (the box moved down by <paramref name="drop"/>),
+    /// or null: its corners lie on or within both outlines, a couple of pixels in so that filtering reads only inside texels.
+    /// </summary>
+    private static UiRect? EvenlyDarkUnder(UiRect rect, float radius, float spread, float drop)
     {
-        float size = texture.Width;
-        ReadOnlySpan<float> xs = [area.X, middle.X, middle.Right, area.Right], ys = [area.Y, middle.Y, middle.Bottom, area.Bottom];
-        ReadOnlySpan<float> uv = [0f, corner / size, (corner + 1) / size, 1f];
-        Rlgl.CheckRenderBatchLimit(9 * 4);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        for (int row = 0; row < 3; row++)
-            for (int col = 0; col < 3; col++)
-            {
-                if (leaveMiddle && row == 1 && col == 1) continue;
-                // Top-left, bottom-left, bottom-right, top-right: the winding raylib keeps.
-                Rlgl.TexCoord2f(uv[col], uv[row]); Rlgl.Vertex2f(xs[col], ys[row]);
-                Rlgl.TexCoord2f(uv[col], uv[row + 1]); Rlgl.Vertex2f(xs[col], ys[row + 1]);
-                Rlgl.TexCoord2f(uv[col + 1], uv[row + 1]); Rlgl.Vertex2f(xs[col + 1], ys[row + 1]);
-                Rlgl.TexCoord2f(uv[col + 1], uv[row]); Rlgl.Vertex2f(xs[col + 1], ys[row]);
-            }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        // The inside texels are even only where the texture's corners are round (see ShadowTextures), and the texture's
+        // edge may sit half a pixel off the box's, its spread being whole pixels.
+        if (MathF.Round(radius) < 1f) return null;
+        float inset = radius * (1f - MathF.Sqrt(0.5f)) + 2.5f + MathF.Abs(spread - MathF.Round(spread));
+        var hole = new UiRect(rect.X + inset, rect.Y + drop + inset, rect.Width - 2f * inset, rect.Height - drop - 2f * inset);
+        return RoundedFill.Holds(rect, radius, hole) ? hole : null;
     }
 
     /// <summary>

@@ -54,14 +54,16 @@ public class BoxShadowMiddleTests(WindowFixture fixture)
     private const int Left = 100, Right = 700, Top = 200;
 
     [Theory]
-    [InlineData(16, 20, 28, 200, 18f, 14f, 110)] // the HUD's panel
-    [InlineData(255, 170, 40, 255, 12f, 10f, 110)] // an opaque button
-    [InlineData(200, 40, 40, 90, 4f, 24f, 255)] // faint fill, small corners, a wide dark shadow
-    public void Matches_the_full_shadow_under_the_fill(byte r, byte g, byte b, byte a, float radius, float spread, byte shadowAlpha)
+    [InlineData(16, 20, 28, 200, 300f, 180f, 18f, 14f, 110)] // the HUD's panel
+    [InlineData(255, 170, 40, 255, 300f, 180f, 12f, 10f, 110)] // an opaque button
+    [InlineData(20, 24, 32, 150, 130f, 130f, 65f, 8f, 110)] // a round driving button
+    [InlineData(200, 40, 40, 90, 300f, 180f, 4f, 24f, 255)] // faint fill, small corners, a wide dark shadow
+    [InlineData(200, 40, 40, 90, 300f, 180f, 0.4f, 9.6f, 255)] // square corners, a spread between whole pixels
+    public void Matches_the_full_shadow_under_the_fill(byte r, byte g, byte b, byte a, float width, float height, float radius, float spread, byte shadowAlpha)
     {
         var fill = new UiColor(r, g, b, a);
         var shadow = new UiColor(0, 0, 0, shadowAlpha);
-        var box = new UiRect(0, Top, 300, 180);
+        var box = new UiRect(0, Top, width, height);
         var (worst, where) = fixture.Run(() =>
         {
             using var shading = new UiShading();
@@ -77,7 +79,7 @@ public class BoxShadowMiddleTests(WindowFixture fixture)
             var area = right.Inset(-spread) with { Y = right.Y - spread + spread * 0.35f };
             var patch = new NPatchInfo { Source = new Rectangle(0, 0, texture.Width, texture.Height), Left = corner, Top = corner, Right = corner, Bottom = corner };
             Raylib.DrawTextureNPatch(texture, patch, area.ToRaylib(), default, 0f, shadow.ToRaylib());
-            Raylib.DrawRectangleRounded(right.ToRaylib(), 2f * radius / box.Height, 12, fill.ToRaylib());
+            Raylib.DrawRectangleRounded(right.ToRaylib(), 2f * radius / MathF.Min(width, height), 12, fill.ToRaylib());
             var shot = ScreenPixels.Capture();
             Raylib.EndDrawing();
             return shot.WorstDifference(box.Inset(-spread - 4f) with { X = Left - spread - 4f }, Right - Left, p => OffOutline(p, box with { X = Left }, radius));
