@@ -59,7 +59,9 @@ internal sealed class ShadowTextures : IDisposable
             }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Nearest texel: the corners map a texel to a pixel and the middles stretch one texel whose neighbours match it, so
+        // filtering would add next to nothing that shows, at a good part of a software GL's cost for each shadow pixel.
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
         return texture;
     }
 
