@@ -14,6 +14,8 @@ namespace Torvanel.Engine.Rendering;
 public sealed class GroundMarks : Behaviour
 {
     private byte[] _cells = [];
+    private bool[] _changedRows = [], _changedColumns = [];
+    private bool _faded;
     private long _originX, _originZ;
     private float _fadeOwed;
 
@@ -38,6 +40,35 @@ public sealed class GroundMarks : Behaviour
     /// <summary>Grows whenever a cell changes, so the renderer uploads only then.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// What changed since the last call, so a copy of the cells can be brought up to date piece by piece: fills
+    /// <paramref name="rows"/> with the runs (first, count) of stored rows a stroke or a move of the window touched and
+    /// <paramref name="columns"/> with those of stored columns a move cleared (every row of them), and returns whether
+    /// the marks faded (every cell). Clears the record.
+    /// </summary>
+    public bool TakeChanges(List<(int First, int Count)> rows, List<(int First, int Count)> columns)
+    {
+        Runs(_changedRows, rows);
+        Runs(_changedColumns, columns);
+        bool faded = _faded;
+        _faded = false;
+        return faded;
+    }
+
+    /// <summary>Puts the runs of set flags into <paramref name="runs"/> as (first, count), in order, and clears the flags.</summary>
+    private static void Runs(bool[] flags, List<(int First, int Count)> runs)
+    {
+        runs.Clear();
+        for (int i = 0; i < flags.Length; i++)
+        {
+            if (!flags[i]) continue;
+            int first = i;
+            while (i + 1 < flags.Length && flags[i + 1]) i++;
+            runs.Add((first, i - first + 1));
+        }
+        Array.Clear(flags);
+    }
+
     /// <summary>True while no cell holds a mark (at the start, and once every mark has faded), so nothing needs shading.</summary>
     public bool IsBlank { get; private set; } = true;
 
@@ -46,6 +77,8 @@ public sealed class GroundMarks : Behaviour
     {
         if (Resolution < 2 || Size <= 0f || FadeSeconds <= 0f) throw new InvalidOperationException($"'{Object.Name}': ground marks need a resolution of 2 or more, a positive size and fade time");
         _cells = new byte[Resolution * Resolution];
+        _changedRows = new bool[Resolution];
+        _changedColumns = new bool[Resolution];
     }
 
     /// <summary>Moves the window to centre on world (x, z); cells that come into it start clear.</summary>
@@ -88,6 +121,7 @@ public sealed class GroundMarks : Behaviour
                 if (value <= c) continue;
                 c = value;
                 changed = true;
+                _changedRows[Wrap(gz)] = true;
             }
         if (!changed) return;
         Version++;
@@ -123,6 +157,7 @@ public sealed class GroundMarks : Behaviour
         bool any = left != Vector<byte>.Zero;
         for (; i < span.Length; i++) any |= (span[i] = (byte)Math.Max(span[i] - step, 0)) != 0;
         IsBlank = !any;
+        _faded = true;
         Version++;
     }
 
@@ -139,11 +174,13 @@ public sealed class GroundMarks : Behaviour
         if (last - first + 1 >= Resolution)
         {
             Array.Clear(_cells);
+            Array.Fill(column ? _changedColumns : _changedRows, true);
             return;
         }
         for (long g = first; g <= last; g++)
         {
             int k = (int)Wrap(g);
+            (column ? _changedColumns : _changedRows)[k] = true;
             if (column)
                 for (int row = 0; row < Resolution; row++) _cells[row * Resolution + k] = 0;
             else
@@ -159,3 +196,4 @@ public sealed class GroundMarks : Behaviour
         return Vector2.Distance(p, a + ab * t);
     }
 }
+
