@@ -43,8 +43,7 @@ internal sealed class BoxPainter(UiShading shading) : IDisposable
     private UiRect? Shadow(UiRect rect, float radius, float spread, UiColor color, bool fillCovers)
     {
         var (texture, corner) = _shadows.Get(radius, spread);
-        float drop = spread * 0.35f;
-        var area = rect.Inset(-spread) with { Y = rect.Y - spread + drop };
+        var area = OnWholePixels(rect.Inset(-spread) with { Y = rect.Y - spread + spread * 0.35f });
         shading.Textured();
         if (area.Width < 2f * corner || area.Height < 2f * corner)
         {
@@ -57,21 +56,28 @@ internal sealed class BoxPainter(UiShading shading) : IDisposable
             Raylib.DrawTextureNPatch(texture, patch, area.ToRaylib(), default, 0f, color.ToRaylib());
             return null;
         }
-        var hole = fillCovers ? EvenlyDarkUnder(rect, radius, spread, drop) : null;
+        var hole = fillCovers ? EvenlyDarkUnder(rect, radius, spread, area) : null;
         new ShadowPatches(area, corner, texture.Width).Draw(texture, color.ToRaylib(), hole);
         return hole;
     }
 
     /// <summary>
-    /// A rectangle inside the box and inside the shadow's evenly dark inside (the box moved down by <paramref name="drop"/>),
-    /// or null: its corners lie on or within both outlines, a couple of pixels in so that filtering reads only inside texels.
+    /// <paramref name="area"/> moved to whole pixels, size kept: its texels (read nearest, see ShadowTextures) then fall on
+    /// pixel centres, as a filtered read would give them, not on their edges where rounding picks either neighbour.
     /// </summary>
-    private static UiRect? EvenlyDarkUnder(UiRect rect, float radius, float spread, float drop)
+    public static UiRect OnWholePixels(UiRect area) => area with { X = MathF.Round(area.X), Y = MathF.Round(area.Y) };
+
+    /// <summary>
+    /// A rectangle inside the box and inside the shadow's evenly dark inside (the box as the shadow's <paramref name="area"/>
+    /// holds it, moved down), or null: its corners lie on or within both outlines, a couple of pixels in.
+    /// </summary>
+    private static UiRect? EvenlyDarkUnder(UiRect rect, float radius, float spread, UiRect area)
     {
         // The inside texels are even only where the texture's corners are round (see ShadowTextures), and the texture's
-        // edge may sit half a pixel off the box's, its spread being whole pixels.
+        // edge may sit off the box's by its spread's fraction and the area's move to whole pixels.
         if (MathF.Round(radius) < 1f) return null;
-        float inset = radius * (1f - MathF.Sqrt(0.5f)) + 2.5f + MathF.Abs(spread - MathF.Round(spread));
+        float drop = area.Y - (rect.Y - spread);
+        float inset = radius * (1f - MathF.Sqrt(0.5f)) + 2.5f + MathF.Abs(spread - MathF.Round(spread)) + MathF.Abs(area.X - (rect.X - spread));
         var hole = new UiRect(rect.X + inset, rect.Y + drop + inset, rect.Width - 2f * inset, rect.Height - drop - 2f * inset);
         return RoundedFill.Holds(rect, radius, hole) ? hole : null;
     }

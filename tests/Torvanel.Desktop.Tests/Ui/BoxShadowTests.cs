@@ -76,7 +76,7 @@ public class BoxShadowMiddleTests(WindowFixture fixture)
             shading.Textured();
             var (texture, corner) = reference.Get(radius, spread);
             var right = box with { X = Right };
-            var area = right.Inset(-spread) with { Y = right.Y - spread + spread * 0.35f };
+            var area = BoxPainter.OnWholePixels(right.Inset(-spread) with { Y = right.Y - spread + spread * 0.35f });
             var patch = new NPatchInfo { Source = new Rectangle(0, 0, texture.Width, texture.Height), Left = corner, Top = corner, Right = corner, Bottom = corner };
             Raylib.DrawTextureNPatch(texture, patch, area.ToRaylib(), default, 0f, shadow.ToRaylib());
             Raylib.DrawRectangleRounded(right.ToRaylib(), 2f * radius / MathF.Min(width, height), 12, fill.ToRaylib());
