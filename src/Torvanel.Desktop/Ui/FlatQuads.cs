@@ -65,10 +65,10 @@ internal static class FlatQuads
         Fan(centre, rim, color);
     }
 
-    /// <summary>Sides for an arc of <paramref name="radius"/> pixels over <paramref name="angle"/> radians whose chords stray from it by a fifth of a pixel at most.</summary>
+    /// <summary>Sides for an arc of <paramref name="radius"/> pixels over <paramref name="angle"/> radians whose chords stray from it by a twentieth of a pixel at most: a pixel centre it takes in is then rarely left out.</summary>
     public static int ArcSegments(float radius, float angle, int most)
     {
-        const float Tolerance = 0.2f;
+        const float Tolerance = 0.05f;
         if (radius <= Tolerance) return 1;
         float step = 2f * MathF.Acos(1f - Tolerance / radius);
         return Math.Clamp((int)MathF.Ceiling(angle / step), 1, most);
