@@ -5,7 +5,7 @@ using Torvanel.Engine.Ui;
 namespace Torvanel.Desktop.Ui;
 
 /// <summary>Draws the interactive widgets in window pixels; <c>s</c> is pixels per reference unit.</summary>
-internal sealed class ControlPainter(TextPainter text, UiTextures textures, BoxPainter boxes, ScissorStack scissor)
+internal sealed class ControlPainter(TextPainter text, UiTextures textures, BoxPainter boxes, ScissorStack scissor, UiShading shading)
 {
     public void Button(Button b, UiRect r, float s)
     {
@@ -29,8 +29,10 @@ internal sealed class ControlPainter(TextPainter text, UiTextures textures, BoxP
         boxes.Box(trackRect with { Width = x - start }, sl.FillLooks.For(sl.State), track / 2f);
         if (!sl.HandleVisible) return;
         float knob = r.Height * (sl.State == WidgetState.Pressed ? 0.46f : 0.4f);
-        Raylib.DrawCircleV(new Vector2(x, r.Center.Y + 1.5f * s), knob, UiPalette.Shadow.ToRaylib());
-        Raylib.DrawCircleV(new Vector2(x, r.Center.Y), knob, (sl.Interactable ? sl.HandleColor : UiPalette.Disabled).ToRaylib());
+        shading.Flat();
+        int sides = FlatQuads.ArcSegments(knob, 2f * MathF.PI, 36);
+        FlatQuads.Disc(new Vector2(x, r.Center.Y + 1.5f * s), knob, sides, UiPalette.Shadow.ToRaylib());
+        FlatQuads.Disc(new Vector2(x, r.Center.Y), knob, sides, (sl.Interactable ? sl.HandleColor : UiPalette.Disabled).ToRaylib());
         if (sl.ShowsFocus) FocusRing(r, r.Height / 2f / s, s);
     }
 
@@ -66,6 +68,7 @@ internal sealed class ControlPainter(TextPainter text, UiTextures textures, BoxP
         if (f.IsFocused && time % 1.0 < 0.55)
         {
             float cx = MathF.Round(inner.X + caretX - shift);
+            shading.Flat();
             Raylib.DrawRectangleRec(new Rectangle(cx, r.Center.Y - px * 0.6f, MathF.Max(2f, 2f * s), px * 1.2f), f.FocusColor.ToRaylib());
         }
         scissor.Pop();

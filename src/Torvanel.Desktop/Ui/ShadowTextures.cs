@@ -14,6 +14,9 @@ internal sealed class ShadowTextures : IDisposable
     // Opacity just outside the box edge; inside the box the shadow is hidden by the fill anyway.
     private const float EdgeOpacity = 0.68f;
 
+    /// <summary>The alpha of every texel inside the box's edge, the stretched middle one among them.</summary>
+    public static readonly byte InsideAlpha = Alpha(-1f, 1f);
+
     private readonly Dictionary<(int Radius, int Spread), Texture2D> _made = [];
 
     /// <summary>
@@ -38,6 +41,8 @@ internal sealed class ShadowTextures : IDisposable
         return EdgeOpacity * (1f - t * t * (3f - 2f * t));
     }
 
+    private static byte Alpha(float distance, float spread) => (byte)MathF.Round(255f * Opacity(distance, spread));
+
     private static unsafe Texture2D Make(int radius, int spread)
     {
         int corner = radius + spread, size = 2 * corner + 1;
@@ -50,11 +55,13 @@ internal sealed class ShadowTextures : IDisposable
                 // pixel from the middle, so the distance outside it is the distance to that centre less the radius.
                 float ox = MathF.Max(0f, MathF.Abs(x + 0.5f - size / 2f) - 0.5f), oy = MathF.Max(0f, MathF.Abs(y + 0.5f - size / 2f) - 0.5f);
                 float distance = MathF.Sqrt(ox * ox + oy * oy) - radius;
-                pixels[y * size + x] = new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(255f * Opacity(distance, spread)));
+                pixels[y * size + x] = new Color((byte)255, (byte)255, (byte)255, Alpha(distance, spread));
             }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Nearest texel: the corners map a texel to a pixel and the middles stretch one texel whose neighbours match it, so
+        // filtering would add next to nothing that shows, at a good part of a software GL's cost for each shadow pixel.
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
         return texture;
     }
 

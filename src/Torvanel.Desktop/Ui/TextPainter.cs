@@ -6,7 +6,7 @@ using Torvanel.Engine.Ui;
 namespace Torvanel.Desktop.Ui;
 
 /// <summary>Lays text out in a box (alignment, wrapping at spaces or between CJK characters) and draws it with an optional outline.</summary>
-internal sealed class TextPainter(GameFont fonts)
+internal sealed class TextPainter(GameFont fonts, UiShading shading)
 {
     /// <summary>Distance between baselines as a multiple of the glyph size.</summary>
     public const float LineSpacing = 1.25f;
@@ -29,6 +29,7 @@ internal sealed class TextPainter(GameFont fonts)
         float outlinePx = 0f, UiColor outlineColor = default)
     {
         if (text.Length == 0 || px < 1f) return;
+        shading.Textured();
         fonts.Prepare(text, bold);
         var lines = Lines(text, px, bold, wrap ? box.Width : float.PositiveInfinity);
         float lineHeight = px * LineSpacing;

@@ -5,7 +5,7 @@ using Torvanel.Engine.Ui;
 namespace Torvanel.Desktop.Ui;
 
 /// <summary>Draws a <see cref="VectorShape"/>'s paths with raylib's 2D primitives, in window pixels. GL thread only.</summary>
-internal sealed class VectorPainter(ScissorStack scissor)
+internal sealed class VectorPainter(ScissorStack scissor, UiShading shading)
 {
     private Vector2[] _pixels = new Vector2[64];
 
@@ -13,6 +13,7 @@ internal sealed class VectorPainter(ScissorStack scissor)
     public void Draw(VectorShape shape, UiRect rect, float scale)
     {
         if (shape.ClipToRect) scissor.Push(rect);
+        shading.Flat();
         var origin = rect.Position;
         foreach (var path in shape.Paths)
         {
@@ -83,38 +84,11 @@ internal sealed class VectorPainter(ScissorStack scissor)
         return len > 0f ? new Vector2(-d.Y, d.X) / len : Vector2.Zero;
     }
 
-    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
-    {
-        Triangle(a, b, c, color);
-        Triangle(a, c, d, color);
-    }
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color) => FlatQuads.Quad(a, b, c, d, color);
 
-    private static void Fan(ReadOnlySpan<Vector2> p, Color color)
-    {
-        for (int i = 1; i + 1 < p.Length; i++) Triangle(p[0], p[i], p[i + 1], color);
-    }
+    private static void Fan(ReadOnlySpan<Vector2> p, Color color) => FlatQuads.Fan(p[0], p[1..], color);
 
-    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
-    {
-        // raylib culls triangles wound clockwise on screen (y down: a negative cross product is the kept order).
-        if (Cross(b - a, c - a) > 0f) (b, c) = (c, b);
-        Raylib.DrawTriangle(a, b, c, color);
-    }
-
-    /// <summary>A disc as a fan of triangles, like every other piece here: a shape is one kind of primitive throughout.</summary>
+    /// <summary>A disc with few sides when it is a few pixels across.</summary>
     private static void Disc(Vector2 centre, float radius, Color color)
-    {
-        if (radius <= 0f) return;
-        int segments = Math.Clamp((int)(radius * 1.2f) + 2, 4, 32); // a few pixels across need few sides
-        var previous = centre + new Vector2(radius, 0f);
-        for (int i = 1; i <= segments; i++)
-        {
-            var (sin, cos) = MathF.SinCos(i * (2f * MathF.PI / segments));
-            var next = centre + new Vector2(cos, sin) * radius;
-            Triangle(centre, previous, next, color);
-            previous = next;
-        }
-    }
-
-    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+        => FlatQuads.Disc(centre, radius, Math.Clamp((int)(radius * 1.2f) + 2, 4, 32), color);
 }

@@ -16,7 +16,8 @@ public sealed class WidgetRenderer : IDisposable
 {
     private readonly UiTextures _textures;
     private readonly TextPainter _text;
-    private readonly BoxPainter _boxes = new();
+    private readonly UiShading _shading = new();
+    private readonly BoxPainter _boxes;
     private readonly ControlPainter _controls;
     private readonly ScissorStack _scissor = new();
     private readonly VectorPainter _vectors;
@@ -26,9 +27,10 @@ public sealed class WidgetRenderer : IDisposable
     {
         Font = GameFont.Load(contentDir);
         _textures = new UiTextures(contentDir);
-        _text = new TextPainter(Font);
-        _controls = new ControlPainter(_text, _textures, _boxes, _scissor);
-        _vectors = new VectorPainter(_scissor);
+        _text = new TextPainter(Font, _shading);
+        _boxes = new BoxPainter(_shading);
+        _controls = new ControlPainter(_text, _textures, _boxes, _scissor, _shading);
+        _vectors = new VectorPainter(_scissor, _shading);
     }
 
     public GameFont Font { get; }
@@ -49,6 +51,7 @@ public sealed class WidgetRenderer : IDisposable
             DrawWidget(item.Widget, item.Rect.Scaled(s), s, s * frame.TextScale, time);
         }
         _scissor.Set(null);
+        _shading.Textured(); // what draws after the widgets expects raylib's default shader
     }
 
     /// <summary>Draws one string with the game font, for tests and tools: the same layout a <see cref="UiText"/> gets.</summary>
@@ -78,6 +81,7 @@ public sealed class WidgetRenderer : IDisposable
     {
         _textures.Dispose();
         _boxes.Dispose();
+        _shading.Dispose();
         Font.Dispose();
     }
 }

@@ -89,7 +89,8 @@ public class TranslatedLayoutTests(WindowFixture fixture)
     {
         fixture.Run(() =>
         {
-            var painter = new TextPainter(window.Renderer.Font);
+            using var shading = new UiShading();
+            var painter = new TextPainter(window.Renderer.Font, shading);
             var problems = new List<string>();
             foreach (var (name, host) in Screens(language))
                 foreach (var size in WindowSizes)

@@ -29,6 +29,25 @@ internal sealed class ScreenPixels
         return c.R + c.G + c.B;
     }
 
+    /// <summary>
+    /// The largest difference of a colour channel between the pixels of <paramref name="area"/> that <paramref name="compared"/>
+    /// picks (by pixel centre) and those <paramref name="shift"/> pixels to their right, and the first pixel where it is.
+    /// </summary>
+    public (int Worst, System.Numerics.Vector2 At) WorstDifference(UiRect area, int shift, Func<System.Numerics.Vector2, bool> compared)
+    {
+        (int Worst, System.Numerics.Vector2 At) found = (0, default);
+        for (int y = (int)area.Y; y < (int)area.Bottom; y++)
+            for (int x = (int)area.X; x < (int)area.Right; x++)
+            {
+                var at = new System.Numerics.Vector2(x + 0.5f, y + 0.5f);
+                if (!compared(at)) continue;
+                Color a = _pixels[y * _width + x], b = _pixels[y * _width + x + shift];
+                int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                if (d > found.Worst) found = (d, at);
+            }
+        return found;
+    }
+
     /// <summary>Which pixels of <paramref name="box"/> are lit (brighter than the dark background the tests draw on).</summary>
     public bool[] Ink(UiRect box)
     {
