@@ -75,8 +75,11 @@ public sealed class GroundMarks : Behaviour
         long z0 = Math.Max((long)MathF.Floor((MathF.Min(a.Y, b.Y) - half) / cell), _originZ);
         long z1 = Math.Min((long)MathF.Floor((MathF.Max(a.Y, b.Y) + half) / cell), _originZ + Resolution - 1);
         bool changed = false;
+        int firstColumn = (int)Wrap(x0);
         for (long gz = z0; gz <= z1; gz++)
-            for (long gx = x0; gx <= x1; gx++)
+        {
+            int row = (int)Wrap(gz) * Resolution, column = firstColumn;
+            for (long gx = x0; gx <= x1; gx++, column = column + 1 == Resolution ? 0 : column + 1)
             {
                 var centre = new Vector2((gx + 0.5f) * cell, (gz + 0.5f) * cell);
                 float d = DistanceToSegment(centre, a, b);
@@ -84,11 +87,12 @@ public sealed class GroundMarks : Behaviour
                 // Full depth across the tread, softening over the outer third so the edge is not a staircase of cells.
                 float edge = Math.Clamp((half - d) / (half * 0.35f), 0f, 1f);
                 byte value = (byte)(full * edge);
-                ref byte c = ref _cells[Index(gx, gz)];
+                ref byte c = ref _cells[row + column];
                 if (value <= c) continue;
                 c = value;
                 changed = true;
             }
+        }
         if (!changed) return;
         Version++;
         IsBlank = false;
@@ -141,13 +145,20 @@ public sealed class GroundMarks : Behaviour
             Array.Clear(_cells);
             return;
         }
-        for (long g = first; g <= last; g++)
+        int start = (int)Wrap(first), count = (int)(last - first + 1);
+        // The wrapped run of rows or columns, as at most two plain ones.
+        int head = Math.Min(count, Resolution - start);
+        if (column)
+            for (int row = 0; row < Resolution; row++)
+            {
+                var cells = _cells.AsSpan(row * Resolution, Resolution);
+                cells.Slice(start, head).Clear();
+                cells[..(count - head)].Clear();
+            }
+        else
         {
-            int k = (int)Wrap(g);
-            if (column)
-                for (int row = 0; row < Resolution; row++) _cells[row * Resolution + k] = 0;
-            else
-                Array.Clear(_cells, k * Resolution, Resolution);
+            _cells.AsSpan(start * Resolution, head * Resolution).Clear();
+            _cells.AsSpan(0, (count - head) * Resolution).Clear();
         }
     }
 
