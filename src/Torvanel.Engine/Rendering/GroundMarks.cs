@@ -146,20 +146,18 @@ public sealed class GroundMarks : Behaviour
             return;
         }
         int start = (int)Wrap(first), count = (int)(last - first + 1);
-        // The wrapped run of rows or columns, as at most two plain ones.
-        int head = Math.Min(count, Resolution - start);
         if (column)
-            for (int row = 0; row < Resolution; row++)
-            {
-                var cells = _cells.AsSpan(row * Resolution, Resolution);
-                cells.Slice(start, head).Clear();
-                cells[..(count - head)].Clear();
-            }
-        else
         {
-            _cells.AsSpan(start * Resolution, head * Resolution).Clear();
-            _cells.AsSpan(0, (count - head) * Resolution).Clear();
+            // Row by row: the few columns a move brings in lie side by side in each row.
+            for (int row = 0; row < _cells.Length; row += Resolution)
+                for (int j = 0, k = start; j < count; j++, k = k + 1 == Resolution ? 0 : k + 1)
+                    _cells[row + k] = 0;
+            return;
         }
+        // The wrapped run of rows, as at most two plain ones.
+        int head = Math.Min(count, Resolution - start);
+        _cells.AsSpan(start * Resolution, head * Resolution).Clear();
+        _cells.AsSpan(0, (count - head) * Resolution).Clear();
     }
 
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
