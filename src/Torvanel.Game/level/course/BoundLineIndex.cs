@@ -4,8 +4,8 @@ namespace Torvanel.Game.Level.Course;
 
 /// <summary>
 /// A course's bound lines with a box round each run of <see cref="BlockSegments"/> segments, so finding the nearest
-/// point skips the runs that lie farther away than the best found so far. Gives exactly what a plain scan of every
-/// segment gives: the first segment, in line order, at the least distance.
+/// point skips the runs that lie too far away to hold it. Gives exactly what a plain scan of every segment gives: the
+/// first segment, in line order, at the least distance. Game thread only (it keeps a scratch array).
 /// </summary>
 public sealed class BoundLineIndex
 {
@@ -16,6 +16,7 @@ public sealed class BoundLineIndex
     private readonly record struct Block(Vector3[] Points, int First, int End, Vector2 Min, Vector2 Max);
 
     private readonly Block[] _blocks;
+    private readonly float[] _boxDistances;
 
     public BoundLineIndex(IReadOnlyList<BoundLine> lines)
     {
@@ -40,6 +41,7 @@ public sealed class BoundLineIndex
             }
         }
         _blocks = [.. blocks];
+        _boxDistances = new float[_blocks.Length];
     }
 
     /// <summary>The lines indexed.</summary>
@@ -48,24 +50,40 @@ public sealed class BoundLineIndex
     /// <summary>Distance on the ground plane from (x, z) to the nearest line, and the nearest point on it (y on the ground).</summary>
     public (float Distance, Vector3 Nearest) Nearest(Vector2 p)
     {
+        // The run whose box lies nearest bounds the answer: no run whose box lies farther can hold the nearest point.
+        int closest = -1;
+        for (int i = 0; i < _blocks.Length; i++)
+        {
+            _boxDistances[i] = BoxDistance(_blocks[i], p);
+            if (closest < 0 || _boxDistances[i] < _boxDistances[closest]) closest = i;
+        }
+        if (closest < 0) return (float.PositiveInfinity, Vector3.Zero);
+        float bound = float.PositiveInfinity;
+        var unused = Vector3.Zero;
+        Scan(_blocks[closest], p, ref bound, ref unused);
+        // Then in line order, as a scan of every segment goes, over the runs that can come within the bound.
         float best = float.PositiveInfinity;
         var nearest = Vector3.Zero;
-        foreach (var block in _blocks)
-        {
-            if (Vector2.Distance(p, Vector2.Clamp(p, block.Min, block.Max)) > best + Slack) continue;
-            var pts = block.Points;
-            for (int k = block.First; k < block.End; k++)
-            {
-                var a = pts[k];
-                var b = pts[(k + 1) % pts.Length];
-                var q = ClosestOnSegment(a, b, p);
-                float d = Vector2.Distance(p, new Vector2(q.X, q.Z));
-                if (d >= best) continue;
-                best = d;
-                nearest = q;
-            }
-        }
+        for (int i = 0; i < _blocks.Length; i++)
+            if (_boxDistances[i] <= MathF.Min(bound, best) + Slack) Scan(_blocks[i], p, ref best, ref nearest);
         return (best, nearest);
+    }
+
+    private static float BoxDistance(in Block block, Vector2 p) => Vector2.Distance(p, Vector2.Clamp(p, block.Min, block.Max));
+
+    private static void Scan(in Block block, Vector2 p, ref float best, ref Vector3 nearest)
+    {
+        var pts = block.Points;
+        for (int k = block.First; k < block.End; k++)
+        {
+            var a = pts[k];
+            var b = pts[(k + 1) % pts.Length];
+            var q = ClosestOnSegment(a, b, p);
+            float d = Vector2.Distance(p, new Vector2(q.X, q.Z));
+            if (d >= best) continue;
+            best = d;
+            nearest = q;
+        }
     }
 
     private static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector2 p)
