@@ -64,6 +64,7 @@ public sealed class SceneRenderer : IDisposable
         Gather(runtime);
         var quality = GraphicsQuality.Of(runtime);
         Rlgl.DrawRenderBatchActive();
+        UpdateMarks(quality);
         // Before the view's target is bound: the shadow pass gives the window back, not an off-screen picture.
         var shadows = DrawShadowMap(quality, camera.Scene.Render, camera.Transform);
         float scale = Math.Clamp(quality.RenderScale, 0.25f, 1f);
@@ -162,9 +163,19 @@ public sealed class SceneRenderer : IDisposable
     {
         _surfaces.ContactShadows.Gather(quality.Shadows == ShadowMode.Off ? [] : _contacts, eye, frustum);
         uint detail = quality.GroundDetail ? (_detail ??= new GroundDetailTexture()).Id : 0u;
-        var marks = quality.TyreTracks && _marks is { IsBlank: false } ? _marks : null;
-        if (marks is not null) _marksTexture.Update(marks);
+        var marks = TracksShown(quality) ? _marks : null;
         _surfaces.Set(eye, shadows, Math.Clamp(settings.ShadowStrength, 0f, 1f), detail, marks, _marksTexture.Id);
+    }
+
+    private bool TracksShown(GraphicsQuality quality) => quality.TyreTracks && _marks is { IsBlank: false };
+
+    /// <summary>
+    /// Brings the tyre marks' texture up to date before anything of the frame is drawn: a software GL that still holds
+    /// queued draws when a texture they may read is written first rasterises them and waits.
+    /// </summary>
+    private void UpdateMarks(GraphicsQuality quality)
+    {
+        if (TracksShown(quality)) _marksTexture.Update(_marks!);
     }
 
     /// <summary>Binds the shadow map, detail and marks textures to their units for the scene's draws, or unbinds them after.</summary>

@@ -19,6 +19,8 @@ public sealed class GroundMarks : Behaviour
     /// none); every other cell of the column is clear, so scrolling the column in clears only those rows.
     /// </summary>
     private (int First, int Last)[] _markedRows = [];
+    private bool[] _changedRows = [], _changedColumns = [];
+    private bool _faded;
     private long _originX, _originZ;
     private float _fadeOwed;
 
@@ -43,6 +45,35 @@ public sealed class GroundMarks : Behaviour
     /// <summary>Grows whenever a cell changes, so the renderer uploads only then.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// What changed since the last call, so a copy of the cells can be brought up to date piece by piece: fills
+    /// <paramref name="rows"/> with the runs (first, count) of stored rows a stroke or a move of the window touched and
+    /// <paramref name="columns"/> with those of stored columns a move cleared (every row of them), and returns whether
+    /// the marks faded (every cell). Clears the record.
+    /// </summary>
+    public bool TakeChanges(List<(int First, int Count)> rows, List<(int First, int Count)> columns)
+    {
+        Runs(_changedRows, rows);
+        Runs(_changedColumns, columns);
+        bool faded = _faded;
+        _faded = false;
+        return faded;
+    }
+
+    /// <summary>Puts the runs of set flags into <paramref name="runs"/> as (first, count), in order, and clears the flags.</summary>
+    private static void Runs(bool[] flags, List<(int First, int Count)> runs)
+    {
+        runs.Clear();
+        for (int i = 0; i < flags.Length; i++)
+        {
+            if (!flags[i]) continue;
+            int first = i;
+            while (i + 1 < flags.Length && flags[i + 1]) i++;
+            runs.Add((first, i - first + 1));
+        }
+        Array.Clear(flags);
+    }
+
     /// <summary>True while no cell holds a mark (at the start, and once every mark has faded), so nothing needs shading.</summary>
     public bool IsBlank { get; private set; } = true;
 
@@ -53,6 +84,8 @@ public sealed class GroundMarks : Behaviour
         _cells = new byte[Resolution * Resolution];
         _markedRows = new (int, int)[Resolution];
         Array.Fill(_markedRows, Unmarked);
+        _changedRows = new bool[Resolution];
+        _changedColumns = new bool[Resolution];
     }
 
     private static readonly (int First, int Last) Unmarked = (int.MaxValue, -1);
@@ -88,7 +121,7 @@ public sealed class GroundMarks : Behaviour
         if (x0 <= x1 && z0 <= z1) NoteMarked(firstColumn, (int)(x1 - x0 + 1), z0, z1);
         for (long gz = z0; gz <= z1; gz++)
         {
-            int row = (int)Wrap(gz) * Resolution, column = firstColumn;
+            int storedRow = (int)Wrap(gz), row = storedRow * Resolution, column = firstColumn;
             for (long gx = x0; gx <= x1; gx++, column = column + 1 == Resolution ? 0 : column + 1)
             {
                 var centre = new Vector2((gx + 0.5f) * cell, (gz + 0.5f) * cell);
@@ -101,6 +134,7 @@ public sealed class GroundMarks : Behaviour
                 if (value <= c) continue;
                 c = value;
                 changed = true;
+                _changedRows[storedRow] = true;
             }
         }
         if (!changed) return;
@@ -137,6 +171,7 @@ public sealed class GroundMarks : Behaviour
         bool any = left != Vector<byte>.Zero;
         for (; i < span.Length; i++) any |= (span[i] = (byte)Math.Max(span[i] - step, 0)) != 0;
         IsBlank = !any;
+        _faded = true;
         Version++;
     }
 
@@ -154,6 +189,7 @@ public sealed class GroundMarks : Behaviour
         {
             Array.Clear(_cells);
             Array.Fill(_markedRows, Unmarked);
+            Array.Fill(column ? _changedColumns : _changedRows, true);
             return;
         }
         int start = (int)Wrap(first), count = (int)(last - first + 1);
@@ -162,6 +198,7 @@ public sealed class GroundMarks : Behaviour
             // Only the rows strokes reached in each column: the rest of it is clear already.
             for (int j = 0, k = start; j < count; j++, k = k + 1 == Resolution ? 0 : k + 1)
             {
+                _changedColumns[k] = true;
                 var (top, bottom) = _markedRows[k];
                 for (int row = top; row <= bottom; row++) _cells[row * Resolution + k] = 0;
                 _markedRows[k] = Unmarked;
@@ -170,6 +207,8 @@ public sealed class GroundMarks : Behaviour
         }
         // The wrapped run of rows, as at most two plain ones.
         int head = Math.Min(count, Resolution - start);
+        _changedRows.AsSpan(start, head).Fill(true);
+        _changedRows.AsSpan(0, count - head).Fill(true);
         _cells.AsSpan(start * Resolution, head * Resolution).Clear();
         _cells.AsSpan(0, (count - head) * Resolution).Clear();
     }
