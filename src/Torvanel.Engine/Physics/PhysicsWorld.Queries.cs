@@ -14,8 +14,12 @@ public sealed partial class PhysicsWorld
     private DynamicTree.RayCastFilterPre _rayFilter = null!;
     private RayFilter _treeFilter;
 
-    /// <summary>Rays up to this long skip Jitter's tree (see <see cref="ShortRayIndex"/>); wheel casts are well inside it.</summary>
-    private const float ShortRay = 8f;
+    /// <summary>
+    /// Rays that cross at most this much of the ground plane skip Jitter's tree (see <see cref="ShortRayIndex"/>): wheel
+    /// casts, the cameras' sight lines to their vehicle, and casts straight down of any length (a camera's search for
+    /// the ground under it). A few cells of the index cost less than the tree, which holds the terrain's triangles.
+    /// </summary>
+    private const float ShortRay = 16f;
 
     private void InitQueries() => _rayFilter = AcceptForRay;
 
@@ -48,8 +52,8 @@ public sealed partial class PhysicsWorld
         => Raycast(ray.Origin, ray.Direction, maxDistance, out hit, layerMask, hitTriggers);
 
     /// <summary>
-    /// Terrains from their height grids; other colliders through Jitter's tree, or for short rays (wheels) through
-    /// the coarse static grid and the bodies' boxes. The nearest accepted hit wins. <paramref name="direction"/> unit length.
+    /// Terrains from their height grids; other colliders through Jitter's tree, or for rays short on the ground plane
+    /// through the coarse static grid and the bodies' boxes (an infinite ray always takes the tree). The nearest accepted hit wins. <paramref name="direction"/> unit length.
     /// </summary>
     internal bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignoreBody, bool ignoreLayer, out RaycastHit hit)
     {
@@ -68,7 +72,8 @@ public sealed partial class PhysicsWorld
                 found = true;
             }
         }
-        if (maxDistance <= ShortRay) return CastShort(origin, direction, maxDistance, in filter, ref best, ref hit) || found;
+        float across = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z) * maxDistance;
+        if (across <= ShortRay) return CastShort(origin, direction, maxDistance, in filter, ref best, ref hit) || found;
         _treeFilter = filter;
         try
         {

@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly ShortRayIndex _shortRays = new();
     private readonly WheelSolver _wheels = new();
     private bool _stepping;
+    /// <summary>What <see cref="Transform.LastWatchedStamp"/> read when the static colliders were last checked for moves.</summary>
+    private long _staticsChecked = -1;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -71,7 +73,12 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (int i = 0; i < _movableStatics.Count; i++) FollowStaticTransform(_movableStatics[i]);
+        long watched = Transform.LastWatchedStamp;
+        if (watched != _staticsChecked)
+        {
+            _staticsChecked = watched;
+            for (int i = 0; i < _movableStatics.Count; i++) FollowStaticTransform(_movableStatics[i]);
+        }
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(dt);
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i].Wheels.Count > 0) _wheels.Run(this, _bodies[i], dt);
@@ -144,7 +151,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.Shapes.Clear();
         c.StaticBody = null;
         c.AttachedRigidbody = null;
-        _movableStatics.Remove(c);
+        if (_movableStatics.Remove(c)) c.Transform.Unwatch();
         if (c is TerrainCollider t)
         {
             _terrains.Remove(t);
@@ -201,6 +208,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.Shapes.Add(shape);
         _shortRays.Add(shape);
         _movableStatics.Add(c);
+        c.Transform.Watch();
         c.StaticPose = (c.Transform.Position, c.Transform.Rotation);
         c.StaticPoseStamp = c.Transform.HierarchyStamp;
     }

@@ -5,8 +5,8 @@ using Jitter2.LinearMath;
 namespace Torvanel.Engine.Physics;
 
 /// <summary>
-/// Answers short casts (wheels) without walking Jitter's tree, which on a large terrain costs microseconds
-/// per ray: static non-terrain shapes are binned in a coarse grid over the ground plane, bodies are few and
+/// Answers casts that cross little of the ground plane (wheels, casts straight down) without walking Jitter's tree,
+/// which on a large terrain costs microseconds per ray: static non-terrain shapes are binned in a coarse grid over the ground plane, bodies are few and
 /// checked by their bounding boxes. Terrains are answered from their height grids by the caller.
 /// </summary>
 internal sealed class ShortRayIndex

@@ -14,6 +14,11 @@ namespace Torvanel.Engine.Rendering;
 public sealed class GroundMarks : Behaviour
 {
     private byte[] _cells = [];
+    /// <summary>
+    /// Per stored column, the stored rows a stroke may have marked since the column was last cleared (First &gt; Last:
+    /// none); every other cell of the column is clear, so scrolling the column in clears only those rows.
+    /// </summary>
+    private (int First, int Last)[] _markedRows = [];
     private bool[] _changedRows = [], _changedColumns = [];
     private bool _faded;
     private long _originX, _originZ;
@@ -77,9 +82,13 @@ public sealed class GroundMarks : Behaviour
     {
         if (Resolution < 2 || Size <= 0f || FadeSeconds <= 0f) throw new InvalidOperationException($"'{Object.Name}': ground marks need a resolution of 2 or more, a positive size and fade time");
         _cells = new byte[Resolution * Resolution];
+        _markedRows = new (int, int)[Resolution];
+        Array.Fill(_markedRows, Unmarked);
         _changedRows = new bool[Resolution];
         _changedColumns = new bool[Resolution];
     }
+
+    private static readonly (int First, int Last) Unmarked = (int.MaxValue, -1);
 
     /// <summary>Moves the window to centre on world (x, z); cells that come into it start clear.</summary>
     public void Follow(Vector2 point)
@@ -108,8 +117,12 @@ public sealed class GroundMarks : Behaviour
         long z0 = Math.Max((long)MathF.Floor((MathF.Min(a.Y, b.Y) - half) / cell), _originZ);
         long z1 = Math.Min((long)MathF.Floor((MathF.Max(a.Y, b.Y) + half) / cell), _originZ + Resolution - 1);
         bool changed = false;
+        int firstColumn = (int)Wrap(x0);
+        if (x0 <= x1 && z0 <= z1) NoteMarked(firstColumn, (int)(x1 - x0 + 1), z0, z1);
         for (long gz = z0; gz <= z1; gz++)
-            for (long gx = x0; gx <= x1; gx++)
+        {
+            int storedRow = (int)Wrap(gz), row = storedRow * Resolution, column = firstColumn;
+            for (long gx = x0; gx <= x1; gx++, column = column + 1 == Resolution ? 0 : column + 1)
             {
                 var centre = new Vector2((gx + 0.5f) * cell, (gz + 0.5f) * cell);
                 float d = DistanceToSegment(centre, a, b);
@@ -117,12 +130,13 @@ public sealed class GroundMarks : Behaviour
                 // Full depth across the tread, softening over the outer third so the edge is not a staircase of cells.
                 float edge = Math.Clamp((half - d) / (half * 0.35f), 0f, 1f);
                 byte value = (byte)(full * edge);
-                ref byte c = ref _cells[Index(gx, gz)];
+                ref byte c = ref _cells[row + column];
                 if (value <= c) continue;
                 c = value;
                 changed = true;
-                _changedRows[Wrap(gz)] = true;
+                _changedRows[storedRow] = true;
             }
+        }
         if (!changed) return;
         Version++;
         IsBlank = false;
@@ -174,17 +188,40 @@ public sealed class GroundMarks : Behaviour
         if (last - first + 1 >= Resolution)
         {
             Array.Clear(_cells);
+            Array.Fill(_markedRows, Unmarked);
             Array.Fill(column ? _changedColumns : _changedRows, true);
             return;
         }
-        for (long g = first; g <= last; g++)
+        int start = (int)Wrap(first), count = (int)(last - first + 1);
+        if (column)
         {
-            int k = (int)Wrap(g);
-            (column ? _changedColumns : _changedRows)[k] = true;
-            if (column)
-                for (int row = 0; row < Resolution; row++) _cells[row * Resolution + k] = 0;
-            else
-                Array.Clear(_cells, k * Resolution, Resolution);
+            // Only the rows strokes reached in each column: the rest of it is clear already.
+            for (int j = 0, k = start; j < count; j++, k = k + 1 == Resolution ? 0 : k + 1)
+            {
+                _changedColumns[k] = true;
+                var (top, bottom) = _markedRows[k];
+                for (int row = top; row <= bottom; row++) _cells[row * Resolution + k] = 0;
+                _markedRows[k] = Unmarked;
+            }
+            return;
+        }
+        // The wrapped run of rows, as at most two plain ones.
+        int head = Math.Min(count, Resolution - start);
+        _changedRows.AsSpan(start, head).Fill(true);
+        _changedRows.AsSpan(0, count - head).Fill(true);
+        _cells.AsSpan(start * Resolution, head * Resolution).Clear();
+        _cells.AsSpan(0, (count - head) * Resolution).Clear();
+    }
+
+    /// <summary>Widens the marked rows of <paramref name="count"/> stored columns from <paramref name="column"/> to take in world rows z0 … z1.</summary>
+    private void NoteMarked(int column, int count, long z0, long z1)
+    {
+        int top = (int)Wrap(z0), bottom = (int)Wrap(z1);
+        if (z1 - z0 + 1 >= Resolution || top > bottom) (top, bottom) = (0, Resolution - 1); // wrapped round: every row
+        for (int j = 0; j < count; j++, column = column + 1 == Resolution ? 0 : column + 1)
+        {
+            var (first, last) = _markedRows[column];
+            _markedRows[column] = (Math.Min(first, top), Math.Max(last, bottom));
         }
     }
 
@@ -196,4 +233,3 @@ public sealed class GroundMarks : Behaviour
         return Vector2.Distance(p, a + ab * t);
     }
 }
-

@@ -34,7 +34,31 @@ public sealed class Transform
     private static long s_lastStamp;
     private long _stamp;
 
-    private void Touch() => _stamp = Interlocked.Increment(ref s_lastStamp);
+    private void Touch()
+    {
+        _stamp = Interlocked.Increment(ref s_lastStamp);
+        if (_watchers > 0) Volatile.Write(ref s_lastWatchedStamp, _stamp);
+    }
+
+    private static long s_lastWatchedStamp;
+    /// <summary>Watched transforms at or below this one: a change here moves what they place.</summary>
+    private int _watchers;
+
+    /// <summary>
+    /// Changes whenever a watched transform (<see cref="Watch"/>) or one of its parents changes, in any scene: a caller
+    /// that reads the same value as before knows no watched pose moved meanwhile and may skip checking them one by one.
+    /// </summary>
+    internal static long LastWatchedStamp => Volatile.Read(ref s_lastWatchedStamp);
+
+    /// <summary>Lets changes of this transform and its parents show in <see cref="LastWatchedStamp"/>; undone by <see cref="Unwatch"/>.</summary>
+    internal void Watch() => AddWatchers(1);
+
+    internal void Unwatch() => AddWatchers(-1);
+
+    private void AddWatchers(int count)
+    {
+        for (var t = this; t is not null; t = t._parent) t._watchers += count;
+    }
 
     /// <summary>
     /// A number that grows whenever this transform or one of its parents changes: equal readings mean the world pose
@@ -140,8 +164,10 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         _parent?._children.Remove(this);
+        _parent?.AddWatchers(-_watchers);
         _parent = parent;
         parent?._children.Add(this);
+        parent?.AddWatchers(_watchers);
         Touch();
         if (keepWorldPose)
         {

@@ -50,9 +50,10 @@ internal sealed class NavigationInput
         Press = KeyDown(input, NavigationAction.Press) || PadDown(input, NavigationAction.Press);
         bool padBack = PadHeld(input, NavigationAction.Back);
         BackDown = KeyDown(input, NavigationAction.Back) || PadDown(input, NavigationAction.Back);
-        BackUp = _bindings.KeysFor(NavigationAction.Back).Any(input.GetKeyUp) || (_padBackHeld && !padBack);
+        BackUp = AnyKey(input, NavigationAction.Back, static (input, k) => input.GetKeyUp(k)) || (_padBackHeld && !padBack);
         _padBackHeld = padBack;
-        PadPressed = Actions.Any(a => PadDown(input, a));
+        PadPressed = false;
+        foreach (var a in Actions) PadPressed |= PadDown(input, a);
     }
 
     /// <summary>Forgets held directions and the back button, so nothing held while reading was off repeats or goes back.</summary>
@@ -64,12 +65,30 @@ internal sealed class NavigationInput
         Press = BackDown = BackUp = PadPressed = false;
     }
 
-    private bool KeyDown(InputState input, NavigationAction action) => _bindings.KeysFor(action).Any(input.GetKeyDown);
-    private bool KeyHeld(InputState input, NavigationAction action) => _bindings.KeysFor(action).Any(input.GetKey);
-    private bool PadDown(InputState input, NavigationAction action)
-        => _bindings.ButtonsFor(action).Any(b => input.Gamepads.Any(p => p.GetButtonDown(b)));
-    private bool PadHeld(InputState input, NavigationAction action)
-        => _bindings.ButtonsFor(action).Any(b => input.Gamepads.Any(p => p.GetButton(b)));
+    private bool KeyDown(InputState input, NavigationAction action) => AnyKey(input, action, static (input, k) => input.GetKeyDown(k));
+    private bool KeyHeld(InputState input, NavigationAction action) => AnyKey(input, action, static (input, k) => input.GetKey(k));
+    private bool PadDown(InputState input, NavigationAction action) => AnyButton(input, action, static (pad, b) => pad.GetButtonDown(b));
+    private bool PadHeld(InputState input, NavigationAction action) => AnyButton(input, action, static (pad, b) => pad.GetButton(b));
+
+    // Loops rather than LINQ: the navigation is read every frame, in play too.
+    private bool AnyKey(InputState input, NavigationAction action, Func<InputState, Key, bool> test)
+    {
+        var keys = _bindings.KeysFor(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (test(input, keys[i])) return true;
+        return false;
+    }
+
+    private bool AnyButton(InputState input, NavigationAction action, Func<Gamepad, GamepadButton, bool> test)
+    {
+        var pads = input.Gamepads;
+        if (pads.Count == 0) return false;
+        var buttons = _bindings.ButtonsFor(action);
+        for (int i = 0; i < buttons.Count; i++)
+            for (int k = 0; k < pads.Count; k++)
+                if (test(pads[k], buttons[i])) return true;
+        return false;
+    }
 
     private Vector2? NextMove(InputState input, float unscaledDelta)
     {

@@ -20,6 +20,8 @@ public sealed class OcclusionQuery(Scene scene)
 
     private CourseLevel? _course;
     private Shape[] _shapes = [];
+    private ShapeGrid _grid = new([]);
+    private readonly List<int> _near = [];
 
     /// <summary>The point of <paramref name="vehicle"/> a camera keeps in view.</summary>
     public static Vector3 Focus(Transform vehicle) => vehicle.Position + Vector3.UnitY * FocusHeight;
@@ -39,8 +41,11 @@ public sealed class OcclusionQuery(Scene scene)
             ? scene.Physics.Raycast(from, direction, length, out var hit)
             : scene.Physics.Raycast(from, direction, length, ignore, out hit);
         if (solid) best = hit.Distance;
-        foreach (var shape in Shapes())
+        var shapes = Shapes();
+        _grid.Near(from, to, _near);
+        foreach (int i in _near)
         {
+            var shape = shapes[i];
             if (!shape.Object.ActiveInHierarchy) continue;
             var a = Vector3.Transform(from, shape.WorldToLocal);
             var b = Vector3.Transform(to, shape.WorldToLocal);
@@ -50,11 +55,12 @@ public sealed class OcclusionQuery(Scene scene)
         return float.IsPositiveInfinity(best) ? null : best;
     }
 
-    /// <summary>The collider-free drawn shapes of the course being played, gathered once per course (none of them move).</summary>
+    /// <summary>The collider-free drawn shapes of the course being played, gathered once per course (none of them move), and their grid.</summary>
     private Shape[] Shapes()
     {
         if (_course is { } c && c.Object.ActiveInHierarchy) return _shapes;
         _course = scene.FindObjectsOfType<CourseLevel>().FirstOrDefault(l => l.Course is not null);
+        _grid = new ShapeGrid([]);
         if (_course is null) return _shapes = [];
         var owners = _course.Checkpoints.Append(_course.Finish).Append(_course.Object.FindChild(CourseScenery.GroupName));
         _shapes = [.. owners.OfType<SceneObject>()
@@ -62,6 +68,7 @@ public sealed class OcclusionQuery(Scene scene)
             .Where(r => r.Mesh is not null)
             .Select(r => Matrix4x4.Invert(r.Transform.LocalToWorld, out var inverse) ? new Shape(r.Object, inverse, r.Mesh!) : (Shape?)null)
             .OfType<Shape>()];
+        _grid = new ShapeGrid([.. _shapes.Select(s => s.Mesh.Bounds.Transformed(s.Object.Transform.LocalToWorld))]);
         return _shapes;
     }
 

@@ -1,3 +1,5 @@
+using Torvanel.Engine.Input;
+
 namespace Torvanel.Game.Controls;
 
 /// <summary>Reads an action from its bound keys alone.</summary>
@@ -7,9 +9,18 @@ public sealed class KeyboardReader
 
     internal KeyboardReader(Bindings bindings) => _bindings = bindings;
 
-    public bool Held(GameAction action) => _bindings.KeysOf(action).Any(_bindings.Input.GetKey);
-    public bool Pressed(GameAction action) => _bindings.KeysOf(action).Any(_bindings.Input.GetKeyDown);
-    public bool Released(GameAction action) => _bindings.KeysOf(action).Any(_bindings.Input.GetKeyUp);
+    public bool Held(GameAction action) => Any(action, static (input, k) => input.GetKey(k));
+    public bool Pressed(GameAction action) => Any(action, static (input, k) => input.GetKeyDown(k));
+    public bool Released(GameAction action) => Any(action, static (input, k) => input.GetKeyUp(k));
+
+    // Loops rather than LINQ: every driving and camera key is read here each frame.
+    private bool Any(GameAction action, Func<InputState, Key, bool> test)
+    {
+        var keys = _bindings.KeysOf(action);
+        for (int i = 0; i < keys.Count; i++)
+            if (test(_bindings.Input, keys[i])) return true;
+        return false;
+    }
 }
 
 /// <summary>Reads an action from its bound button on every connected gamepad.</summary>
@@ -19,7 +30,16 @@ public sealed class GamepadReader
 
     internal GamepadReader(Bindings bindings) => _bindings = bindings;
 
-    public bool Held(GameAction action) => _bindings.ButtonOf(action) is { } b && _bindings.Input.Gamepads.Any(p => p.GetButton(b));
-    public bool Pressed(GameAction action) => _bindings.ButtonOf(action) is { } b && _bindings.Input.Gamepads.Any(p => p.GetButtonDown(b));
-    public bool Released(GameAction action) => _bindings.ButtonOf(action) is { } b && _bindings.Input.Gamepads.Any(p => p.GetButtonUp(b));
+    public bool Held(GameAction action) => Any(action, static (pad, b) => pad.GetButton(b));
+    public bool Pressed(GameAction action) => Any(action, static (pad, b) => pad.GetButtonDown(b));
+    public bool Released(GameAction action) => Any(action, static (pad, b) => pad.GetButtonUp(b));
+
+    private bool Any(GameAction action, Func<Gamepad, GamepadButton, bool> test)
+    {
+        if (_bindings.ButtonOf(action) is not { } b) return false;
+        var pads = _bindings.Input.Gamepads;
+        for (int i = 0; i < pads.Count; i++)
+            if (test(pads[i], b)) return true;
+        return false;
+    }
 }

@@ -18,6 +18,9 @@ public sealed class Bindings : INavigationBindings
     private readonly GameRuntime _runtime;
     private readonly GameState _state;
     private readonly Dictionary<GameAction, Control[]> _slots = [];
+    /// <summary>Each action's keys and button as last read, asked for many times a frame; dropped on every change of a slot.</summary>
+    private readonly Dictionary<GameAction, Key[]> _keys = [];
+    private readonly Dictionary<GameAction, GamepadButton[]> _buttons = [];
 
     private Bindings(GameRuntime runtime)
     {
@@ -52,7 +55,11 @@ public sealed class Bindings : INavigationBindings
 
     /// <summary>The action's bound keys, first slot first, empty slots left out.</summary>
     public IReadOnlyList<Key> KeysOf(GameAction action)
-        => [.. _slots[action].Take(BindingSlot.Keys).Where(c => !c.IsNone).Select(c => c.Key)];
+    {
+        if (!_keys.TryGetValue(action, out var keys))
+            _keys[action] = keys = [.. _slots[action].Take(BindingSlot.Keys).Where(c => !c.IsNone).Select(c => c.Key)];
+        return keys;
+    }
 
     /// <summary>The action's gamepad button, or null.</summary>
     public GamepadButton? ButtonOf(GameAction action) => _slots[action][BindingSlot.PadIndex].Button;
@@ -86,12 +93,14 @@ public sealed class Bindings : INavigationBindings
         var holders = Holders(slot, control);
         _slots[slot.Action][slot.Index] = control;
         foreach (var h in holders) _slots[h.Action][h.Index] = Control.None;
+        Changed();
         if (holders.Count > 0)
         {
             var first = holders[0];
             bool doubles = first.Action != slot.Action && ConflictWith(first, old) is not null;
             if (!doubles) _slots[first.Action][first.Index] = old;
         }
+        Changed();
         _runtime.Store.Batch(() =>
         {
             foreach (var action in holders.Select(h => h.Action).Append(slot.Action).Distinct()) Save(action);
@@ -106,6 +115,7 @@ public sealed class Bindings : INavigationBindings
             foreach (var a in BindingTable.Actions)
             {
                 _slots[a.Action] = Defaults(a.Action);
+                Changed();
                 _state.SetBindKeys(a.Action, "");
                 _state.SetBindPad(a.Action, "");
             }
@@ -115,7 +125,18 @@ public sealed class Bindings : INavigationBindings
     IReadOnlyList<Key> INavigationBindings.KeysFor(NavigationAction action) => KeysOf(MenuAction(action));
 
     IReadOnlyList<GamepadButton> INavigationBindings.ButtonsFor(NavigationAction action)
-        => ButtonOf(MenuAction(action)) is { } b ? [b] : [];
+    {
+        var menu = MenuAction(action);
+        if (!_buttons.TryGetValue(menu, out var buttons))
+            _buttons[menu] = buttons = ButtonOf(menu) is { } b ? [b] : [];
+        return buttons;
+    }
+
+    private void Changed()
+    {
+        _keys.Clear();
+        _buttons.Clear();
+    }
 
     private static GameAction MenuAction(NavigationAction action) => action switch
     {

@@ -32,6 +32,7 @@ public class BoundWarning : Behaviour
     private SceneObject? _truck;
     private Player? _player;
     private CourseLevel? _course;
+    private BoundLineIndex? _bounds;
 
     /// <summary>Distance on the ground from the vehicle to the nearest bound line, metres; infinity with no course.</summary>
     public float DistanceToBound { get; private set; } = float.PositiveInfinity;
@@ -57,7 +58,8 @@ public class BoundWarning : Behaviour
             return;
         }
         var p = Flat(_truck.Transform.Position);
-        var (distance, nearest) = BoundLines.Nearest(_course.Bounds, p);
+        if (_bounds is null || _bounds.Lines != _course.Bounds) _bounds = new BoundLineIndex(_course.Bounds);
+        var (distance, nearest) = _bounds.Nearest(p);
         DistanceToBound = distance;
         Show(distance < WarningDistance);
         if (!Showing) return;

@@ -26,6 +26,9 @@ public class CheckpointArrow : Behaviour
 
     private SceneObject? _truck;
     private CourseLevel? _course;
+    /// <summary>What the label was last worded for.</summary>
+    private SceneObject? _labelled;
+    private string _metres = "";
 
     /// <summary>What the indicator points at now, or null when the level has no course.</summary>
     public SceneObject? Target { get; private set; }
@@ -62,8 +65,14 @@ public class CheckpointArrow : Behaviour
         marker.Value = MathF.Abs(Bearing) <= ScaleDegrees ? Ahead : Bearing < 0f ? Left : Right;
         var rect = marker.Object.GetComponent<RectTransform>()!;
         rect.Position = new Vector2(along * scaleHalfWidth, rect.Position.Y);
-        string metres = to.Length().ToString("0", CultureInfo.InvariantCulture);
-        label.Value = Target.GetComponent<CheckpointGateLook>() is { } gate ? $"Checkpoint {gate.number} • {metres} m" : $"Finish • {metres} m";
+        // Worded anew only when the gate or the whole metres shown change: the label's translation follows every new text.
+        Span<char> metres = stackalloc char[16];
+        if (!to.Length().TryFormat(metres, out int written, "0", CultureInfo.InvariantCulture)) written = 0;
+        metres = metres[..written];
+        if (Target == _labelled && metres.SequenceEqual(_metres)) return;
+        _labelled = Target;
+        _metres = metres.ToString();
+        label.Value = Target.GetComponent<CheckpointGateLook>() is { } gate ? $"Checkpoint {gate.number} • {_metres} m" : $"Finish • {_metres} m";
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

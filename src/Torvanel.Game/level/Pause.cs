@@ -26,6 +26,9 @@ public class Pause : Behaviour
     public AudioSource backgrndMusic = null!;
     public float totalTime = LevelSeconds;
     public Text timer = null!;
+    /// <summary>The minutes and seconds the timer last showed, and the text written for them.</summary>
+    private (int M, int S) _shownTime = (int.MinValue, 0);
+    private string _shownText = "";
     public bool timeroff;
     public SceneObject TimesText = null!;
     public bool Ads;
@@ -110,7 +113,11 @@ public class Pause : Behaviour
             timer.Value = "00:00";
             return;
         }
-        timer.Value = $"{m:00}:{s:00}";
+        // Formatted only when the whole second shown changes (or something else wrote the text).
+        if ((m, s) == _shownTime && timer.Value == _shownText) return;
+        _shownTime = (m, s);
+        _shownText = $"{m:00}:{s:00}";
+        timer.Value = _shownText;
     }
 
     /// <summary>Sky, sun and rain for the stored level number.</summary>

@@ -145,5 +145,14 @@ public sealed class RaycastTests
         host.RunSeconds(0.5f);
         Assert.True(host.Scene.Physics.Raycast(new Vector3(0f, 2f, 0f), Vector3.UnitZ, 50f, out hit));
         Assert.Equal(29.5f, hit.Distance, 3);
+
+        // Put under a new parent, the post follows that parent's moves too.
+        var carrier = host.Scene.CreateObject("Carrier");
+        gate.Transform.SetParent(carrier.Transform);
+        host.RunSeconds(0.1f);
+        carrier.Transform.Position = new Vector3(0f, 0f, 10f);
+        host.RunSeconds(0.1f);
+        Assert.True(host.Scene.Physics.Raycast(new Vector3(0f, 2f, 0f), Vector3.UnitZ, 50f, out hit));
+        Assert.Equal(39.5f, hit.Distance, 3);
     }
 }

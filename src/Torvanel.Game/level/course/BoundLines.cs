@@ -53,36 +53,7 @@ public static class BoundLines
     }
 
     /// <summary>Distance on the ground plane from (x, z) to the nearest line, and the nearest point on it (y on the ground).</summary>
-    public static (float Distance, Vector3 Nearest) Nearest(IReadOnlyList<BoundLine> lines, Vector2 p)
-    {
-        float best = float.PositiveInfinity;
-        var nearest = Vector3.Zero;
-        foreach (var line in lines)
-        {
-            var pts = line.Points;
-            int segments = line.Closed ? pts.Count : pts.Count - 1;
-            for (int k = 0; k < segments; k++)
-            {
-                var a = pts[k];
-                var b = pts[(k + 1) % pts.Count];
-                var q = ClosestOnSegment(a, b, p);
-                float d = Vector2.Distance(p, new Vector2(q.X, q.Z));
-                if (d >= best) continue;
-                best = d;
-                nearest = q;
-            }
-        }
-        return (best, nearest);
-    }
-
-    private static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector2 p)
-    {
-        var a2 = new Vector2(a.X, a.Z);
-        var ab = new Vector2(b.X, b.Z) - a2;
-        float len2 = ab.LengthSquared();
-        float t = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a2, ab) / len2, 0f, 1f) : 0f;
-        return Vector3.Lerp(a, b, t);
-    }
+    public static (float Distance, Vector3 Nearest) Nearest(IReadOnlyList<BoundLine> lines, Vector2 p) => new BoundLineIndex(lines).Nearest(p);
 
     /// <summary>The faces of wall <paramref name="index"/> that look toward the spawn, sampled on the ground just inside them.</summary>
     private static IEnumerable<List<Vector3>> WallFaces(CourseData course, CourseTerrain terrain, int index)
