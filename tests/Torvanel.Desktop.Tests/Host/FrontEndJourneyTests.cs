@@ -97,8 +97,11 @@ public sealed class FrontEndJourneyTests
         game.Click(returning.Center("MainMenu/Column/Garage"));
         Thread.Sleep(1500); // let the camera settle into its idle turn
         string a = game.Screenshot("garage-before-drag");
-        Thread.Sleep(1000);
-        string idle = game.Screenshot("garage-one-second-idle");
+        // Idle for less time than the drag and its screenshot take: a drag that turned nothing would still show more
+        // idle turn than this, yet stay under twice it, while a real drag's half turn fills the picture's difference
+        // (it stops growing at about 13, so a full second of idle turn left it too little room).
+        Thread.Sleep(400);
+        string idle = game.Screenshot("garage-idle");
         game.Xdo("xdotool mousemove --window $WIN 500 360; xdotool mousedown 1; for i in $(seq 1 20); do xdotool mousemove_relative 12 0; sleep 0.03; done; xdotool mouseup 1");
         string dragged = game.Screenshot("garage-after-drag");
         double still = Difference(a, idle), turned = Difference(idle, dragged);
