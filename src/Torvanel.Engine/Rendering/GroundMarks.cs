@@ -42,7 +42,7 @@ public sealed class GroundMarks : Behaviour
     /// <summary>World x, z of the window's centre.</summary>
     public Vector2 Centre => new((_originX + Resolution / 2) * CellSize, (_originZ + Resolution / 2) * CellSize);
 
-    /// <summary>Grows whenever a cell changes, so the renderer uploads only then.</summary>
+    /// <summary>Grows whenever a cell changes (what changed is told by <see cref="TakeChanges"/>).</summary>
     public int Version { get; private set; }
 
     /// <summary>

@@ -70,23 +70,15 @@ internal sealed class NavigationInput
     private bool PadDown(InputState input, NavigationAction action) => AnyButton(input, action, static (pad, b) => pad.GetButtonDown(b));
     private bool PadHeld(InputState input, NavigationAction action) => AnyButton(input, action, static (pad, b) => pad.GetButton(b));
 
-    // Loops rather than LINQ: the navigation is read every frame, in play too.
     private bool AnyKey(InputState input, NavigationAction action, Func<InputState, Key, bool> test)
-    {
-        var keys = _bindings.KeysFor(action);
-        for (int i = 0; i < keys.Count; i++)
-            if (test(input, keys[i])) return true;
-        return false;
-    }
+        => input.AnyKey(_bindings.KeysFor(action), test);
 
     private bool AnyButton(InputState input, NavigationAction action, Func<Gamepad, GamepadButton, bool> test)
     {
-        var pads = input.Gamepads;
-        if (pads.Count == 0) return false;
+        if (input.Gamepads.Count == 0) return false;
         var buttons = _bindings.ButtonsFor(action);
         for (int i = 0; i < buttons.Count; i++)
-            for (int k = 0; k < pads.Count; k++)
-                if (test(pads[k], buttons[i])) return true;
+            if (input.AnyPad(buttons[i], test)) return true;
         return false;
     }
 

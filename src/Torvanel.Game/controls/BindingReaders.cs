@@ -13,14 +13,7 @@ public sealed class KeyboardReader
     public bool Pressed(GameAction action) => Any(action, static (input, k) => input.GetKeyDown(k));
     public bool Released(GameAction action) => Any(action, static (input, k) => input.GetKeyUp(k));
 
-    // Loops rather than LINQ: every driving and camera key is read here each frame.
-    private bool Any(GameAction action, Func<InputState, Key, bool> test)
-    {
-        var keys = _bindings.KeysOf(action);
-        for (int i = 0; i < keys.Count; i++)
-            if (test(_bindings.Input, keys[i])) return true;
-        return false;
-    }
+    private bool Any(GameAction action, Func<InputState, Key, bool> test) => _bindings.Input.AnyKey(_bindings.KeysOf(action), test);
 }
 
 /// <summary>Reads an action from its bound button on every connected gamepad.</summary>
@@ -35,11 +28,5 @@ public sealed class GamepadReader
     public bool Released(GameAction action) => Any(action, static (pad, b) => pad.GetButtonUp(b));
 
     private bool Any(GameAction action, Func<Gamepad, GamepadButton, bool> test)
-    {
-        if (_bindings.ButtonOf(action) is not { } b) return false;
-        var pads = _bindings.Input.Gamepads;
-        for (int i = 0; i < pads.Count; i++)
-            if (test(pads[i], b)) return true;
-        return false;
-    }
+        => _bindings.ButtonOf(action) is { } b && _bindings.Input.AnyPad(b, test);
 }

@@ -93,7 +93,6 @@ public sealed class Bindings : INavigationBindings
         var holders = Holders(slot, control);
         _slots[slot.Action][slot.Index] = control;
         foreach (var h in holders) _slots[h.Action][h.Index] = Control.None;
-        Changed();
         if (holders.Count > 0)
         {
             var first = holders[0];
