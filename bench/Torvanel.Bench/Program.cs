@@ -8,13 +8,14 @@ var benchmarks = typeof(IBenchmark).Assembly.GetTypes()
     .ToList();
 
 string wanted = args.Length > 0 ? args[0] : "";
-var chosen = wanted == "all" ? benchmarks : benchmarks.Where(b => b.Name == wanted).ToList();
+var chosen = wanted == "all" ? benchmarks : benchmarks.Where(b => wanted.Split(',').Contains(b.Name)).ToList();
 if (chosen.Count == 0)
 {
-    Console.Error.WriteLine($"usage: Torvanel.Bench NAME|all   (NAME one of: {string.Join(", ", benchmarks.Select(b => b.Name))})");
+    Console.Error.WriteLine($"usage: Torvanel.Bench NAME[,NAME...]|all   (NAME one of: {string.Join(", ", benchmarks.Select(b => b.Name))})");
     return 2;
 }
 
+SteadyHeap.Apply();
 var report = new Report(Console.Out);
 foreach (var b in chosen)
 {

@@ -15,11 +15,11 @@ internal sealed unsafe class LitShader : IDisposable
     private EngineMaterial? _usedMaterial;
     private uint _usedTexture;
 
-    public LitShader(LitVariant variant)
+    public LitShader(LitVariant variant, int contactShadows = 0)
     {
-        var (vertex, fragment) = ShaderCode.Lit(variant);
+        var (vertex, fragment) = ShaderCode.Lit(variant, contactShadows);
         _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException($"the lit shader ({variant}) did not compile");
+        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException($"the lit shader ({variant}, {contactShadows} contact shadows) did not compile");
         Variant = variant;
         Mvp = Loc("mvp");
         Model = Loc("matModel");

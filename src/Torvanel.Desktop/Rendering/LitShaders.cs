@@ -10,7 +10,10 @@ namespace Torvanel.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShaders : IDisposable
 {
-    private readonly LitShader?[] _variants = new LitShader?[64];
+    private const int Flags = 64;
+
+    // Indexed by the variant's flags plus Flags × the contact shadows a ground variant shades.
+    private readonly LitShader?[] _variants = new LitShader?[Flags * (SurfaceShaderCode.ContactShadowsPerDraw + 1)];
     private FrameLighting? _frame;
     private FrameSurfaces? _surfaces;
 
@@ -43,10 +46,12 @@ internal sealed class LitShaders : IDisposable
             | (pixelMask != 0 ? LitVariant.Lights : LitVariant.None)
             | (vertexMask != 0 ? LitVariant.VertexLights : LitVariant.None)
             | (material.Unlit ? LitVariant.None : surface & (LitVariant.Shadowed | LitVariant.Ground));
-        var shader = _variants[(int)variant];
+        int contacts = variant.HasFlag(LitVariant.Ground) ? SurfaceShaderCode.ContactShadowsOf(contactMask) : 0;
+        int index = (int)variant + Flags * contacts;
+        var shader = _variants[index];
         if (shader is null)
         {
-            _variants[(int)variant] = shader = new LitShader(variant);
+            _variants[index] = shader = new LitShader(variant, contacts);
             if (_frame is not null && _surfaces is not null) shader.SetFrame(_frame, _surfaces);
         }
         shader.Use(material, texture);

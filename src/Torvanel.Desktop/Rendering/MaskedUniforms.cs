@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Torvanel.Desktop.Rendering;
 
 /// <summary>
-/// A count and parallel vec4 arrays of one lit shader (a light list, the contact shadows) filled with the entries of a
+/// A count (when the shader reads one) and parallel vec4 arrays of one lit shader (a light list, the contact shadows) filled with the entries of a
 /// frame's arrays picked by a bit mask, and the mask last uploaded, so a draw reached by the same set sends nothing.
 /// GL thread only.
 /// </summary>
@@ -16,10 +16,10 @@ internal sealed class MaskedUniforms
     private readonly Vector4[][] _staging;
     private uint _uploadedMask = uint.MaxValue;
 
-    public MaskedUniforms(Shader shader, int capacity, string countName, params string[] arrayNames)
+    public MaskedUniforms(Shader shader, int capacity, string? countName, params string[] arrayNames)
     {
         _shader = shader;
-        _count = Raylib.GetShaderLocation(shader, countName);
+        _count = countName is null ? -1 : Raylib.GetShaderLocation(shader, countName);
         _arrays = [.. arrayNames.Select(n => Raylib.GetShaderLocation(shader, n))];
         _staging = [.. arrayNames.Select(_ => new Vector4[capacity])];
     }
@@ -43,7 +43,7 @@ internal sealed class MaskedUniforms
             for (int a = 0; a < _staging.Length; a++) _staging[a][n] = sources[a][i];
             n++;
         }
-        Raylib.SetShaderValue(_shader, _count, n, ShaderUniformDataType.Int);
+        if (_count >= 0) Raylib.SetShaderValue(_shader, _count, n, ShaderUniformDataType.Int);
         if (n == 0) return;
         for (int a = 0; a < _arrays.Length; a++) Raylib.SetShaderValueV(_shader, _arrays[a], _staging[a], ShaderUniformDataType.Vec4, n);
     }

@@ -27,10 +27,11 @@ internal static class ShaderCode
 {
     public const int MaxLights = 16;
 
-    /// <summary>Vertex and fragment source of one variant of the lit shader.</summary>
-    public static (string Vertex, string Fragment) Lit(LitVariant variant)
+    /// <summary>Vertex and fragment source of one variant of the lit shader; ground variants shade <paramref name="contactShadows"/> contact shadows.</summary>
+    public static (string Vertex, string Fragment) Lit(LitVariant variant, int contactShadows = 0)
     {
         var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n#define MAX_BLOBS " + SurfaceShaderCode.ContactShadowsPerDraw
+            + "\n#define BLOBS " + contactShadows
             + "\n#define DETAIL_TILE " + SurfaceShaderCode.DetailTile.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture) + "\n";
         if (variant.HasFlag(LitVariant.Instanced)) defines += "#define INSTANCED\n";
         if (variant.HasFlag(LitVariant.Textured)) defines += "#define TEXTURED\n";

@@ -17,22 +17,26 @@ public sealed class ShadowLookTests(WindowFixture window, ITestOutputHelper outp
     private const float BoxZ = 10f, BoxSize = 1f, Lift = 0.4f;
 
     /// <summary>
-    /// Mean brightness of the ground patches at x = <paramref name="xs"/> beside the box (at its z), with the sun shining
-    /// along (<paramref name="sunX"/>, −0.8, 0), for each mode.
+    /// Mean brightness of the ground patches at x = <paramref name="xs"/> (at the boxes' z), with boxes standing at
+    /// x = <paramref name="boxXs"/> (one at 0 unless given) and the sun shining along (<paramref name="sunX"/>, −0.8, 0),
+    /// for each mode.
     /// </summary>
-    private Dictionary<ShadowMode, double[]> GroundAt(float sunX, float[] xs, string name) => window.Run(() =>
+    private Dictionary<ShadowMode, double[]> GroundAt(float sunX, float[] xs, string name, float[]? boxXs = null) => window.Run(() =>
     {
         var host = TestScenes.Load(TestScenes.Skies.Sunny, scene =>
         {
             scene.Render.Sun!.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(sunX, -0.8f, 0f)), Vector3.UnitY);
-            // The shadow's object stands where the box would touch the ground; the box floats above it.
-            var foot = scene.CreateObject("Box foot");
-            foot.Transform.Position = new Vector3(0f, TestScenes.Height(0f, BoxZ), BoxZ);
-            foot.AddComponent(new ContactShadow { Size = new Vector2(BoxSize), Darkness = 0.6f });
-            var box = scene.CreateObject("Box", foot).AddComponent<MeshRenderer>();
-            box.Mesh = Primitives.Box(new Vector3(BoxSize), new Rgba32(200, 200, 205));
-            box.Material = new Material("box");
-            box.Transform.LocalPosition = new Vector3(0f, Lift + BoxSize / 2f, 0f);
+            foreach (float x in boxXs ?? [0f])
+            {
+                // The shadow's object stands where the box would touch the ground; the box floats above it.
+                var foot = scene.CreateObject("Box foot");
+                foot.Transform.Position = new Vector3(x, TestScenes.Height(x, BoxZ), BoxZ);
+                foot.AddComponent(new ContactShadow { Size = new Vector2(BoxSize), Darkness = 0.6f });
+                var box = scene.CreateObject("Box", foot).AddComponent<MeshRenderer>();
+                box.Mesh = Primitives.Box(new Vector3(BoxSize), new Rgba32(200, 200, 205));
+                box.Material = new Material("box");
+                box.Transform.LocalPosition = new Vector3(0f, Lift + BoxSize / 2f, 0f);
+            }
         });
         using var renderer = new SceneRenderer();
         host.Draw = () => renderer.Draw(host.Runtime);
@@ -76,5 +80,18 @@ public sealed class ShadowLookTests(WindowFixture window, ITestOutputHelper outp
             Assert.True(Math.Abs(g[ShadowMode.Contact][0] - off) < 4, report);
             Assert.True(g[ShadowMode.Contact][1] < g[ShadowMode.Off][1] - 8, report);
         }
+    }
+
+    [Fact]
+    public void Every_contact_shadow_reaching_the_ground_darkens_it_up_to_the_most_one_draw_shades()
+    {
+        // Ground variants are compiled for the number of contact shadows reaching the draw: one short would leave a box
+        // standing on lit ground.
+        float[] boxes = [-3f, -1.5f, 0f, 1.5f];
+        Assert.Equal(SurfaceShaderCode.ContactShadowsPerDraw, boxes.Length);
+        var g = GroundAt(0.001f, boxes.Select(x => x + 0.3f).ToArray(), "contact-row", boxes);
+        string report = string.Join("; ", boxes.Select((x, i) => $"box at {x}: off {g[ShadowMode.Off][i]:0.0}, contact {g[ShadowMode.Contact][i]:0.0}"));
+        output.WriteLine(report);
+        for (int i = 0; i < boxes.Length; i++) Assert.True(g[ShadowMode.Contact][i] < g[ShadowMode.Off][i] - 8, report);
     }
 }
