@@ -22,16 +22,36 @@ internal enum LitVariant
     Ground = 32,
 }
 
+/// <summary>
+/// One compiled form of the lit shader: its <paramref name="Flags"/>, the contact shadows a ground variant shades and
+/// the spot-light slots of its per-pixel loop. Counts are compiled in because a software rasteriser runs every branch
+/// of a pixel's code and a loop by a uniform count over uniform arrays costs it far more than a fixed one.
+/// </summary>
+internal readonly record struct LitKey(LitVariant Flags, int ContactShadows = 0, int PixelLights = 0)
+{
+    /// <summary>Pixel-light slots in use: a power of two, so that lamps coming into reach seldom need a new variant.</summary>
+    public static readonly int[] PixelLightSlots = [0, 1, 2, 4, 8, 16];
+
+    /// <summary>The fewest slots that hold <paramref name="lights"/> lights (at most <see cref="ShaderCode.MaxLights"/>).</summary>
+    public static int SlotsFor(int lights) => lights <= 0 ? 0 : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Min(lights, ShaderCode.MaxLights));
+
+    /// <summary>A dense index over every key, for a table of compiled variants.</summary>
+    public int Index => (int)Flags + 64 * (ContactShadows + (SurfaceShaderCode.ContactShadowsPerDraw + 1) * Array.IndexOf(PixelLightSlots, PixelLights));
+
+    public const int Count = 64 * (SurfaceShaderCode.ContactShadowsPerDraw + 1) * 6;
+}
+
 /// <summary>GLSL 330 sources of the renderer's shaders (raylib binds the vertex attributes and mvp/matModel/matNormal by name).</summary>
 internal static class ShaderCode
 {
     public const int MaxLights = 16;
 
-    /// <summary>Vertex and fragment source of one variant of the lit shader; ground variants shade <paramref name="contactShadows"/> contact shadows.</summary>
-    public static (string Vertex, string Fragment) Lit(LitVariant variant, int contactShadows = 0)
+    /// <summary>Vertex and fragment source of one variant of the lit shader.</summary>
+    public static (string Vertex, string Fragment) Lit(LitKey key)
     {
+        var variant = key.Flags;
         var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n#define MAX_BLOBS " + SurfaceShaderCode.ContactShadowsPerDraw
-            + "\n#define BLOBS " + contactShadows
+            + "\n#define BLOBS " + key.ContactShadows + "\n#define PIXEL_LIGHTS " + Math.Max(key.PixelLights, 1)
             + "\n#define DETAIL_TILE " + SurfaceShaderCode.DetailTile.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture) + "\n";
         if (variant.HasFlag(LitVariant.Instanced)) defines += "#define INSTANCED\n";
         if (variant.HasFlag(LitVariant.Textured)) defines += "#define TEXTURED\n";
@@ -244,10 +264,9 @@ internal static class ShaderCode
         #endif
         #ifdef LIGHTS
         in vec3 fragNormal;
-        uniform int lightCount;
-        uniform vec4 lightPos[MAX_LIGHTS];
-        uniform vec4 lightDir[MAX_LIGHTS];
-        uniform vec4 lightCol[MAX_LIGHTS];
+        uniform vec4 lightPos[PIXEL_LIGHTS];
+        uniform vec4 lightDir[PIXEL_LIGHTS];
+        uniform vec4 lightCol[PIXEL_LIGHTS];
         #endif
         uniform vec3 emissive;
         uniform float unlit;
@@ -268,7 +287,8 @@ internal static class ShaderCode
         #ifdef LIGHTS
                 vec3 n = normalize(fragNormal);
                 vec3 lamps = vec3(0.0);
-                for (int i = 0; i < lightCount; i++) lamps += lightTerm(lightPos[i], lightDir[i], lightCol[i], fragPosition, n);
+                // Slots past the lamps reaching the draw hold unlit padding (see MaskedUniforms).
+                for (int i = 0; i < PIXEL_LIGHTS; i++) lamps += lightTerm(lightPos[i], lightDir[i], lightCol[i], fragPosition, n);
         #endif
         #ifdef PRETONED
                 vec3 sky = fragLight;

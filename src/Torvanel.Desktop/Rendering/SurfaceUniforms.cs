@@ -14,7 +14,7 @@ internal sealed class SurfaceUniforms
     private readonly MaskedUniforms _contacts;
     private FrameSurfaces? _frame;
 
-    public SurfaceUniforms(Shader shader)
+    public SurfaceUniforms(Shader shader, int contactShadows)
     {
         _shader = shader;
         int Loc(string name) => Raylib.GetShaderLocation(shader, name);
@@ -24,8 +24,8 @@ internal sealed class SurfaceUniforms
         _detailFade = Loc("detailFade");
         _marksWindow = Loc("marksWindow");
         _marksScale = Loc("marksScale");
-        // The count is compiled into the variant.
-        _contacts = new MaskedUniforms(shader, SurfaceShaderCode.ContactShadowsPerDraw, null, "blobPos", "blobX", "blobZ", "blobUp");
+        // The variant is compiled for exactly the contact shadows it is given.
+        _contacts = new MaskedUniforms(shader, contactShadows, ["blobPos", "blobX", "blobZ", "blobUp"], padding: null);
         _blobSun = Loc("blobSun");
         // The samplers' units never change.
         Raylib.SetShaderValue(shader, Loc("shadowMap"), SurfaceShaderCode.ShadowUnit, ShaderUniformDataType.Int);
