@@ -112,21 +112,10 @@ internal static class SurfaceShaderCode
             }
             g.wet = clamp(kinds.w * (0.45 + 1.2 * (puddle - 0.5) + 0.45 * mark), 0.0, 1.0);
             g.albedo *= 1.0 - 0.3 * g.wet;
-            // Unrolled with fixed indices, and as many as the variant was compiled for: a loop over the arrays by a
-            // counter costs a software rasteriser far more, and it runs both sides of a branch on a uniform count.
+            // As many as the variant was compiled for, so the compiler unrolls the loop with fixed indices: a loop to a
+            // uniform count over the arrays costs a software rasteriser far more.
             g.occlusion = 1.0;
-        #if BLOBS > 0
-            g.occlusion *= contactLight(blobPos[0], blobX[0], blobZ[0], blobUp[0], p);
-        #endif
-        #if BLOBS > 1
-            g.occlusion *= contactLight(blobPos[1], blobX[1], blobZ[1], blobUp[1], p);
-        #endif
-        #if BLOBS > 2
-            g.occlusion *= contactLight(blobPos[2], blobX[2], blobZ[2], blobUp[2], p);
-        #endif
-        #if BLOBS > 3
-            g.occlusion *= contactLight(blobPos[3], blobX[3], blobZ[3], blobUp[3], p);
-        #endif
+            for (int i = 0; i < BLOBS; i++) g.occlusion *= contactLight(blobPos[i], blobX[i], blobZ[i], blobUp[i], p);
             return g;
         }
         #endif
