@@ -42,7 +42,7 @@ internal sealed unsafe class LitShader : IDisposable
         _fogDensity = Loc("fogDensity");
         _pixelLights = new MaskedUniforms(_shader, key.PixelLights, ["lightPos", "lightDir", "lightCol"], UnlitSlot);
         _vertexLights = new MaskedUniforms(_shader, ShaderCode.MaxLights, "vertexLightCount", "vertexLightPos", "vertexLightDir", "vertexLightCol");
-        if ((variant & (LitVariant.Shadowed | LitVariant.Ground)) != 0) _surfaces = new SurfaceUniforms(_shader, key.ContactShadows);
+        if ((variant & (LitVariant.Shadowed | LitVariant.Ground)) != 0) _surfaces = new SurfaceUniforms(_shader);
     }
 
     public LitVariant Variant { get; }
@@ -92,7 +92,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Uploads the frame's contact shadows picked by <paramref name="mask"/> (ground variants only); skipped when already there.</summary>
     public void UseContactShadows(uint mask)
     {
-        if (Variant.HasFlag(LitVariant.Ground)) _surfaces?.UseContactShadows(mask);
+        if (Variant.HasFlag(LitVariant.ContactShadows)) _surfaces?.UseContactShadows(mask);
     }
 
     /// <summary>Sets the material's colour, flags and (in textured variants) texture for the next draws; skipped when already set this frame.</summary>

@@ -37,15 +37,13 @@ internal sealed class LitShaders : IDisposable
             vertexMask = lightMask & ~_frame.SpotMask;
         }
         bool textured = texture.Id != Rlgl.GetTextureIdDefault();
-        if (textured) surface &= ~LitVariant.Ground;
+        if (textured) surface &= ~(LitVariant.Ground | LitVariant.ContactShadows);
         var variant = (instanced ? LitVariant.Instanced : LitVariant.None)
             | (textured ? LitVariant.Textured : LitVariant.None)
             | (pixelMask != 0 ? LitVariant.Lights : LitVariant.None)
             | (vertexMask != 0 ? LitVariant.VertexLights : LitVariant.None)
-            | (material.Unlit ? LitVariant.None : surface & (LitVariant.Shadowed | LitVariant.Ground));
-        var key = new LitKey(variant,
-            variant.HasFlag(LitVariant.Ground) ? SurfaceShaderCode.ContactShadowsOf(contactMask) : 0,
-            LitKey.SlotsFor(System.Numerics.BitOperations.PopCount(pixelMask)));
+            | (material.Unlit ? LitVariant.None : surface & (LitVariant.Shadowed | LitVariant.Ground | LitVariant.ContactShadows));
+        var key = new LitKey(variant, LitKey.SlotsFor(System.Numerics.BitOperations.PopCount(pixelMask)));
         var shader = _variants[key.Index];
         if (shader is null)
         {

@@ -16,29 +16,39 @@ internal enum LitVariant
     /// <summary>Takes the sun's light away where the shadow map says something stands between it and the pixel.</summary>
     Shadowed = 16,
     /// <summary>
-    /// Ground: per-pixel detail by kind of ground, wet mud, tyre marks and contact shadows (see <see cref="SurfaceShaderCode"/>).
+    /// Ground: per-pixel detail by kind of ground, wet mud and tyre marks (see <see cref="SurfaceShaderCode"/>).
     /// Untextured draws only.
     /// </summary>
     Ground = 32,
+    /// <summary>
+    /// Ground reached by contact shadows: shades up to <see cref="SurfaceShaderCode.ContactShadowsPerDraw"/> of them.
+    /// With <see cref="Ground"/> only; a software rasteriser runs their code on every pixel whatever their count.
+    /// </summary>
+    ContactShadows = 64,
 }
 
 /// <summary>
-/// One compiled form of the lit shader: its <paramref name="Flags"/>, the contact shadows a ground variant shades and
-/// the spot-light slots of its per-pixel loop. Counts are compiled in because a software rasteriser runs every branch
-/// of a pixel's code and a loop by a uniform count over uniform arrays costs it far more than a fixed one.
+/// One compiled form of the lit shader: its <paramref name="Flags"/> and the spot-light slots of its per-pixel loop.
+/// The slots are compiled in because a loop to a uniform count over uniform arrays costs a software rasteriser far
+/// more than a fixed one, which the compiler unrolls.
 /// </summary>
-internal readonly record struct LitKey(LitVariant Flags, int ContactShadows = 0, int PixelLights = 0)
+internal readonly record struct LitKey(LitVariant Flags, int PixelLights = 0)
 {
-    /// <summary>Pixel-light slots in use: a power of two, so that lamps coming into reach seldom need a new variant.</summary>
-    public static readonly int[] PixelLightSlots = [0, 1, 2, 4, 8, 16];
+    /// <summary>
+    /// Pixel-light slots in use: powers of two from two, the pair of headlights, so that a lamp coming into reach or
+    /// leaving seldom needs a variant compiled (a frame's stall on a software GL).
+    /// </summary>
+    public static readonly int[] PixelLightSlots = [0, 2, 4, 8, 16];
 
     /// <summary>The fewest slots that hold <paramref name="lights"/> lights (at most <see cref="ShaderCode.MaxLights"/>).</summary>
-    public static int SlotsFor(int lights) => lights <= 0 ? 0 : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Min(lights, ShaderCode.MaxLights));
+    public static int SlotsFor(int lights) => lights <= 0 ? 0 : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(lights, 2, ShaderCode.MaxLights));
+
+    private const int FlagCombinations = 128;
 
     /// <summary>A dense index over every key, for a table of compiled variants.</summary>
-    public int Index => (int)Flags + 64 * (ContactShadows + (SurfaceShaderCode.ContactShadowsPerDraw + 1) * Array.IndexOf(PixelLightSlots, PixelLights));
+    public int Index => (int)Flags + FlagCombinations * Array.IndexOf(PixelLightSlots, PixelLights);
 
-    public const int Count = 64 * (SurfaceShaderCode.ContactShadowsPerDraw + 1) * 6;
+    public const int Count = FlagCombinations * 5;
 }
 
 /// <summary>GLSL 330 sources of the renderer's shaders (raylib binds the vertex attributes and mvp/matModel/matNormal by name).</summary>
@@ -51,7 +61,7 @@ internal static class ShaderCode
     {
         var variant = key.Flags;
         var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n#define MAX_BLOBS " + SurfaceShaderCode.ContactShadowsPerDraw
-            + "\n#define BLOBS " + key.ContactShadows + "\n#define PIXEL_LIGHTS " + Math.Max(key.PixelLights, 1)
+            + "\n#define PIXEL_LIGHTS " + Math.Max(key.PixelLights, 1)
             + "\n#define DETAIL_TILE " + SurfaceShaderCode.DetailTile.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture) + "\n";
         if (variant.HasFlag(LitVariant.Instanced)) defines += "#define INSTANCED\n";
         if (variant.HasFlag(LitVariant.Textured)) defines += "#define TEXTURED\n";
@@ -59,6 +69,7 @@ internal static class ShaderCode
         if (variant.HasFlag(LitVariant.VertexLights)) defines += "#define VERTEX_LIGHTS\n";
         if (variant.HasFlag(LitVariant.Shadowed)) defines += "#define SHADOWED\n";
         if (variant.HasFlag(LitVariant.Ground)) defines += "#define GROUND\n";
+        if (variant.HasFlag(LitVariant.ContactShadows)) defines += "#define CONTACT_SHADOWS\n";
         // Without a texture, a per-pixel light loop, shadows or ground detail nothing varies faster than the vertices, so
         // the colour is finished per vertex.
         if ((variant & (LitVariant.Textured | LitVariant.Lights | LitVariant.Shadowed | LitVariant.Ground)) == 0) defines += "#define SHADE_PER_VERTEX\n";

@@ -14,7 +14,7 @@ internal sealed class SurfaceUniforms
     private readonly MaskedUniforms _contacts;
     private FrameSurfaces? _frame;
 
-    public SurfaceUniforms(Shader shader, int contactShadows)
+    public SurfaceUniforms(Shader shader)
     {
         _shader = shader;
         int Loc(string name) => Raylib.GetShaderLocation(shader, name);
@@ -24,8 +24,7 @@ internal sealed class SurfaceUniforms
         _detailFade = Loc("detailFade");
         _marksWindow = Loc("marksWindow");
         _marksScale = Loc("marksScale");
-        // The variant is compiled for exactly the contact shadows it is given.
-        _contacts = new MaskedUniforms(shader, contactShadows, ["blobPos", "blobX", "blobZ", "blobUp"], padding: null);
+        _contacts = new MaskedUniforms(shader, SurfaceShaderCode.ContactShadowsPerDraw, "blobCount", "blobPos", "blobX", "blobZ", "blobUp");
         _blobSun = Loc("blobSun");
         // The samplers' units never change.
         Raylib.SetShaderValue(shader, Loc("shadowMap"), SurfaceShaderCode.ShadowUnit, ShaderUniformDataType.Int);
