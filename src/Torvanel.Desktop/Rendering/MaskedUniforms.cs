@@ -21,7 +21,7 @@ internal sealed class MaskedUniforms
     public MaskedUniforms(Shader shader, int capacity, string countName, params string[] arrayNames)
         : this(shader, capacity, arrayNames, null) => _count = Raylib.GetShaderLocation(shader, countName);
 
-    /// <summary>Arrays read for a fixed number of slots: <paramref name="padding"/> fills the unused ones, or null when the shader reads only as many as it is given.</summary>
+    /// <summary>Arrays the shader reads for all <paramref name="capacity"/> slots: <paramref name="padding"/> fills the unused ones.</summary>
     public MaskedUniforms(Shader shader, int capacity, string[] arrayNames, Vector4[]? padding)
     {
         _shader = shader;
