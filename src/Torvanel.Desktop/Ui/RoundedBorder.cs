@@ -12,6 +12,8 @@ namespace Torvanel.Desktop.Ui;
 /// </summary>
 internal static class RoundedBorder
 {
+    private const float DegreesToRadians = MathF.PI / 180f;
+
     public static void Draw(UiRect box, float radius, int segments, float width, Color color)
     {
         if (width <= 1f || radius <= 0f)
@@ -20,19 +22,19 @@ internal static class RoundedBorder
             Raylib.DrawRectangleRoundedLinesEx(box.ToRaylib(), shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f), segments, width, color);
             return;
         }
-        float outer = radius + width, step = MathF.PI / 2f / segments;
+        // The corners' points worked out as raylib works them (degrees, stepped by adding), so they land on the same floats.
+        float outer = radius + width, step = 90f / segments;
         Span<Vector2> centres = [new(box.X + radius, box.Y + radius), new(box.Right - radius, box.Y + radius), new(box.Right - radius, box.Bottom - radius), new(box.X + radius, box.Bottom - radius)];
+        Span<float> starts = [180f, 270f, 0f, 90f];
         for (int k = 0; k < 4; k++)
         {
-            // The top-left corner runs from 180° to 270°, the next ones a quarter turn on each (y down: clockwise on screen).
-            float angle = MathF.PI * (1f + 0.5f * k);
+            var c = centres[k];
+            float angle = starts[k];
             for (int i = 0; i < segments; i++, angle += step)
             {
-                var (sin0, cos0) = MathF.SinCos(angle);
-                var (sin1, cos1) = MathF.SinCos(angle + step);
-                var c = centres[k];
-                FlatQuads.Quad(c + new Vector2(cos0, sin0) * radius, c + new Vector2(cos1, sin1) * radius,
-                    c + new Vector2(cos1, sin1) * outer, c + new Vector2(cos0, sin0) * outer, color);
+                var from = new Vector2(MathF.Cos(DegreesToRadians * angle), MathF.Sin(DegreesToRadians * angle));
+                var to = new Vector2(MathF.Cos(DegreesToRadians * (angle + step)), MathF.Sin(DegreesToRadians * (angle + step)));
+                FlatQuads.Quad(c + from * radius, c + to * radius, c + to * outer, c + from * outer, color);
             }
         }
         float left = box.X + radius, right = box.Right - radius, top = box.Y + radius, bottom = box.Bottom - radius;

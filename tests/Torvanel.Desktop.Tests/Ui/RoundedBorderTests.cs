@@ -5,13 +5,13 @@ using Torvanel.Engine.Ui;
 namespace Torvanel.Desktop.Tests.Ui;
 
 /// <summary>
-/// The border drawn as plain quads covers the pixels raylib's rounded outline covers, each once: the two drawn side by side
-/// in a translucent colour over the same rows of colours (a pixel drawn twice would show darker), compared pixel by pixel.
+/// The border drawn as plain quads covers the pixels raylib's rounded outline covers, each once: the two drawn in turn at the
+/// same place in a translucent colour over the same rows of colours (a pixel drawn twice would show darker), compared pixel by pixel.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class RoundedBorderTests(WindowFixture fixture)
 {
-    private const float Left = 100.3f, Right = 700.3f, Top = 200.6f;
+    private const float Left = 100.3f, Top = 200.6f;
 
     [Theory]
     [InlineData(300f, 150f, 18f, 1.5f, 10)] // the HUD's panel
@@ -23,21 +23,36 @@ public class RoundedBorderTests(WindowFixture fixture)
     public void Covers_what_raylibs_outline_covers(float width, float height, float radius, float border, int segments)
     {
         var colour = new Color(255, 240, 200, 120);
-        var (worst, where) = fixture.Run(() =>
+        var box = new UiRect(Left, Top, width, height);
+        var (ours, raylibs) = fixture.Run(() =>
         {
             using var shading = new UiShading();
             Raylib.BeginDrawing();
-            for (int y = 0; y < Raylib.GetScreenHeight(); y++)
-                Raylib.DrawRectangle(0, y, Raylib.GetScreenWidth(), 1, new Color((byte)(y * 37 % 256), (byte)(y * 91 % 256), (byte)(y * 13 % 256), (byte)255));
+            Background();
             shading.Flat();
-            RoundedBorder.Draw(new UiRect(Left, Top, width, height), radius, segments, border, colour);
+            RoundedBorder.Draw(box, radius, segments, border, colour);
+            var first = ScreenPixels.Capture();
             shading.Textured();
-            var right = new Rectangle(Right, Top, width, height);
-            Raylib.DrawRectangleRoundedLinesEx(right, radius <= 0f ? 0f : 2f * radius / MathF.Min(width, height), segments, border, colour);
-            var shot = ScreenPixels.Capture();
+            Background();
+            Raylib.DrawRectangleRoundedLinesEx(box.ToRaylib(), radius <= 0f ? 0f : 2f * radius / MathF.Min(width, height), segments, border, colour);
+            var second = ScreenPixels.Capture();
             Raylib.EndDrawing();
-            return shot.WorstDifference(new UiRect(Left - border - 2f, Top - border - 2f, width + 2f * border + 4f, height + 2f * border + 4f), (int)(Right - Left), _ => true);
+            return (first, second);
         });
+        var (worst, where) = (0, (X: 0, Y: 0));
+        for (int y = (int)(Top - border) - 2; y < (int)(Top + height + border) + 2; y++)
+            for (int x = (int)(Left - border) - 2; x < (int)(Left + width + border) + 2; x++)
+            {
+                Color a = ours.At(x, y), b = raylibs.At(x, y);
+                int d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                if (d > worst) (worst, where) = (d, (x, y));
+            }
         Assert.True(worst == 0, $"a channel differs by {worst} at {where}");
+    }
+
+    private static void Background()
+    {
+        for (int y = 0; y < Raylib.GetScreenHeight(); y++)
+            Raylib.DrawRectangle(0, y, Raylib.GetScreenWidth(), 1, new Color((byte)(y * 37 % 256), (byte)(y * 91 % 256), (byte)(y * 13 % 256), (byte)255));
     }
 }
