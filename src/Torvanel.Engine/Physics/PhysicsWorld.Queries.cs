@@ -92,7 +92,8 @@ public sealed partial class PhysicsWorld
 
     private bool CastShort(Vector3 origin, Vector3 direction, in RayFilter filter, ref float best, ref RaycastHit hit)
     {
-        bool found = _shortRays.CastStatic(origin, direction, in filter, ref best, ref hit);
+        var reach = new RayReach(origin, direction, best);
+        bool found = _shortRays.CastStatic(origin, direction, in filter, ref best, ref hit, ref reach);
         for (int b = 0; b < _bodies.Count; b++)
         {
             var rb = _bodies[b];
@@ -103,7 +104,7 @@ public sealed partial class PhysicsWorld
             {
                 var shapes = colliders[i].Shapes;
                 for (int k = 0; k < shapes.Count; k++)
-                    if (ShortRayIndex.CastShape(shapes[k], origin, direction, in filter, ref best, ref hit)) found = true;
+                    if (ShortRayIndex.CastShape(shapes[k], origin, direction, in filter, ref best, ref hit, ref reach)) found = true;
             }
         }
         return found;
