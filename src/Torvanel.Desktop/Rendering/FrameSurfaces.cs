@@ -59,6 +59,7 @@ internal sealed class FrameSurfaces
         bool detail = Detail && distance < DetailFadeTo;
         bool marks = Marks is { } m && MarksReach(m, box);
         if (detail || marks || contactMask != 0) variant |= LitVariant.Ground;
+        if (contactMask != 0) variant |= LitVariant.ContactShadows;
         return variant;
     }
 

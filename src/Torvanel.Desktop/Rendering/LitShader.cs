@@ -15,11 +15,15 @@ internal sealed unsafe class LitShader : IDisposable
     private EngineMaterial? _usedMaterial;
     private uint _usedTexture;
 
-    public LitShader(LitVariant variant, int contactShadows = 0)
+    /// <summary>Pixel-light slots past the lamps reaching a draw: far below the world, out of range and dark.</summary>
+    private static readonly Vector4[] UnlitSlot = [new(0f, -1e4f, 0f, 1f), new(0f, 0f, 1f, -2f), Vector4.Zero];
+
+    public LitShader(LitKey key)
     {
-        var (vertex, fragment) = ShaderCode.Lit(variant, contactShadows);
+        var (vertex, fragment) = ShaderCode.Lit(key);
         _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException($"the lit shader ({variant}, {contactShadows} contact shadows) did not compile");
+        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException($"the lit shader ({key}) did not compile");
+        var variant = key.Flags;
         Variant = variant;
         Mvp = Loc("mvp");
         Model = Loc("matModel");
@@ -36,8 +40,8 @@ internal sealed unsafe class LitShader : IDisposable
         _ambientGround = Loc("ambientGround");
         _fogColor = Loc("fogColor");
         _fogDensity = Loc("fogDensity");
-        _pixelLights = Lights("light");
-        _vertexLights = Lights("vertexLight");
+        _pixelLights = new MaskedUniforms(_shader, key.PixelLights, ["lightPos", "lightDir", "lightCol"], UnlitSlot);
+        _vertexLights = new MaskedUniforms(_shader, ShaderCode.MaxLights, "vertexLightCount", "vertexLightPos", "vertexLightDir", "vertexLightCol");
         if ((variant & (LitVariant.Shadowed | LitVariant.Ground)) != 0) _surfaces = new SurfaceUniforms(_shader);
     }
 
@@ -53,8 +57,6 @@ internal sealed unsafe class LitShader : IDisposable
     public int InstanceTransform { get; }
 
     private int Loc(string name) => Raylib.GetShaderLocation(_shader, name);
-
-    private MaskedUniforms Lights(string prefix) => new(_shader, ShaderCode.MaxLights, prefix + "Count", prefix + "Pos", prefix + "Dir", prefix + "Col");
 
     /// <summary>
     /// Uploads the frame's sun, ambient, fog, shadow map and ground settings; lights and contact shadows follow per draw
@@ -90,7 +92,7 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Uploads the frame's contact shadows picked by <paramref name="mask"/> (ground variants only); skipped when already there.</summary>
     public void UseContactShadows(uint mask)
     {
-        if (Variant.HasFlag(LitVariant.Ground)) _surfaces?.UseContactShadows(mask);
+        if (Variant.HasFlag(LitVariant.ContactShadows)) _surfaces?.UseContactShadows(mask);
     }
 
     /// <summary>Sets the material's colour, flags and (in textured variants) texture for the next draws; skipped when already set this frame.</summary>

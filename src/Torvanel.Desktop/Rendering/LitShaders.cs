@@ -10,10 +10,7 @@ namespace Torvanel.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShaders : IDisposable
 {
-    private const int Flags = 64;
-
-    // Indexed by the variant's flags plus Flags × the contact shadows a ground variant shades.
-    private readonly LitShader?[] _variants = new LitShader?[Flags * (SurfaceShaderCode.ContactShadowsPerDraw + 1)];
+    private readonly LitShader?[] _variants = new LitShader?[LitKey.Count];
     private FrameLighting? _frame;
     private FrameSurfaces? _surfaces;
 
@@ -40,18 +37,17 @@ internal sealed class LitShaders : IDisposable
             vertexMask = lightMask & ~_frame.SpotMask;
         }
         bool textured = texture.Id != Rlgl.GetTextureIdDefault();
-        if (textured) surface &= ~LitVariant.Ground;
+        if (textured) surface &= ~(LitVariant.Ground | LitVariant.ContactShadows);
         var variant = (instanced ? LitVariant.Instanced : LitVariant.None)
             | (textured ? LitVariant.Textured : LitVariant.None)
             | (pixelMask != 0 ? LitVariant.Lights : LitVariant.None)
             | (vertexMask != 0 ? LitVariant.VertexLights : LitVariant.None)
-            | (material.Unlit ? LitVariant.None : surface & (LitVariant.Shadowed | LitVariant.Ground));
-        int contacts = variant.HasFlag(LitVariant.Ground) ? SurfaceShaderCode.ContactShadowsOf(contactMask) : 0;
-        int index = (int)variant + Flags * contacts;
-        var shader = _variants[index];
+            | (material.Unlit ? LitVariant.None : surface & (LitVariant.Shadowed | LitVariant.Ground | LitVariant.ContactShadows));
+        var key = new LitKey(variant, LitKey.SlotsFor(System.Numerics.BitOperations.PopCount(pixelMask)));
+        var shader = _variants[key.Index];
         if (shader is null)
         {
-            _variants[index] = shader = new LitShader(variant, contacts);
+            _variants[key.Index] = shader = new LitShader(key);
             if (_frame is not null && _surfaces is not null) shader.SetFrame(_frame, _surfaces);
         }
         shader.Use(material, texture);

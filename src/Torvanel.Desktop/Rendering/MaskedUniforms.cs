@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Torvanel.Desktop.Rendering;
 
 /// <summary>
-/// A count (when the shader reads one) and parallel vec4 arrays of one lit shader (a light list, the contact shadows) filled with the entries of a
-/// frame's arrays picked by a bit mask, and the mask last uploaded, so a draw reached by the same set sends nothing.
-/// GL thread only.
+/// Parallel vec4 arrays of one lit shader (a light list, the contact shadows) filled with the entries of a frame's
+/// arrays picked by a bit mask, and the mask last uploaded, so a draw reached by the same set sends nothing. A shader
+/// loops either to a count uniform, or over all <c>capacity</c> slots, those past the picked entries then holding
+/// <c>padding</c> (one vec4 per array) that adds nothing. GL thread only.
 /// </summary>
 internal sealed class MaskedUniforms
 {
@@ -14,14 +15,20 @@ internal sealed class MaskedUniforms
     private readonly int _count;
     private readonly int[] _arrays;
     private readonly Vector4[][] _staging;
+    private readonly Vector4[]? _padding;
     private uint _uploadedMask = uint.MaxValue;
 
-    public MaskedUniforms(Shader shader, int capacity, string? countName, params string[] arrayNames)
+    public MaskedUniforms(Shader shader, int capacity, string countName, params string[] arrayNames)
+        : this(shader, capacity, arrayNames, null) => _count = Raylib.GetShaderLocation(shader, countName);
+
+    /// <summary>Arrays the shader reads for all <paramref name="capacity"/> slots: <paramref name="padding"/> fills the unused ones.</summary>
+    public MaskedUniforms(Shader shader, int capacity, string[] arrayNames, Vector4[]? padding)
     {
         _shader = shader;
-        _count = countName is null ? -1 : Raylib.GetShaderLocation(shader, countName);
+        _count = -1;
         _arrays = [.. arrayNames.Select(n => Raylib.GetShaderLocation(shader, n))];
         _staging = [.. arrayNames.Select(_ => new Vector4[capacity])];
+        _padding = padding;
     }
 
     /// <summary>Makes the next <see cref="Upload"/> send its entries even if the mask is the same (a new frame's entries moved).</summary>
@@ -34,7 +41,7 @@ internal sealed class MaskedUniforms
     /// </summary>
     public void Upload(uint mask, int available, Vector4[][] sources)
     {
-        if (mask == _uploadedMask) return;
+        if (mask == _uploadedMask || _staging[0].Length == 0) return;
         _uploadedMask = mask;
         int n = 0;
         for (int i = 0; i < available && n < _staging[0].Length; i++)
@@ -44,6 +51,9 @@ internal sealed class MaskedUniforms
             n++;
         }
         if (_count >= 0) Raylib.SetShaderValue(_shader, _count, n, ShaderUniformDataType.Int);
+        if (_padding is not null)
+            for (; n < _staging[0].Length; n++)
+                for (int a = 0; a < _staging.Length; a++) _staging[a][n] = _padding[a];
         if (n == 0) return;
         for (int a = 0; a < _arrays.Length; a++) Raylib.SetShaderValueV(_shader, _arrays[a], _staging[a], ShaderUniformDataType.Vec4, n);
     }

@@ -16,10 +16,39 @@ internal enum LitVariant
     /// <summary>Takes the sun's light away where the shadow map says something stands between it and the pixel.</summary>
     Shadowed = 16,
     /// <summary>
-    /// Ground: per-pixel detail by kind of ground, wet mud, tyre marks and contact shadows (see <see cref="SurfaceShaderCode"/>).
+    /// Ground: per-pixel detail by kind of ground, wet mud and tyre marks (see <see cref="SurfaceShaderCode"/>).
     /// Untextured draws only.
     /// </summary>
     Ground = 32,
+    /// <summary>
+    /// Ground reached by contact shadows: shades up to <see cref="SurfaceShaderCode.ContactShadowsPerDraw"/> of them.
+    /// With <see cref="Ground"/> only; a software rasteriser runs their code on every pixel whatever their count.
+    /// </summary>
+    ContactShadows = 64,
+}
+
+/// <summary>
+/// One compiled form of the lit shader: its <paramref name="Flags"/> and the spot-light slots of its per-pixel loop.
+/// The slots are compiled in because a loop to a uniform count over uniform arrays costs a software rasteriser far
+/// more than a fixed one, which the compiler unrolls.
+/// </summary>
+internal readonly record struct LitKey(LitVariant Flags, int PixelLights = 0)
+{
+    /// <summary>
+    /// Pixel-light slots in use: powers of two from two, the pair of headlights, so that a lamp coming into reach or
+    /// leaving seldom needs a variant compiled (a frame's stall on a software GL).
+    /// </summary>
+    public static readonly int[] PixelLightSlots = [0, 2, 4, 8, 16];
+
+    /// <summary>The fewest slots that hold <paramref name="lights"/> lights (at most <see cref="ShaderCode.MaxLights"/>).</summary>
+    public static int SlotsFor(int lights) => lights <= 0 ? 0 : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(lights, 2, ShaderCode.MaxLights));
+
+    private const int FlagCombinations = 128;
+
+    /// <summary>A dense index over every key, for a table of compiled variants.</summary>
+    public int Index => (int)Flags + FlagCombinations * Array.IndexOf(PixelLightSlots, PixelLights);
+
+    public const int Count = FlagCombinations * 5;
 }
 
 /// <summary>GLSL 330 sources of the renderer's shaders (raylib binds the vertex attributes and mvp/matModel/matNormal by name).</summary>
@@ -27,11 +56,12 @@ internal static class ShaderCode
 {
     public const int MaxLights = 16;
 
-    /// <summary>Vertex and fragment source of one variant of the lit shader; ground variants shade <paramref name="contactShadows"/> contact shadows.</summary>
-    public static (string Vertex, string Fragment) Lit(LitVariant variant, int contactShadows = 0)
+    /// <summary>Vertex and fragment source of one variant of the lit shader.</summary>
+    public static (string Vertex, string Fragment) Lit(LitKey key)
     {
+        var variant = key.Flags;
         var defines = "#version 330\n#define MAX_LIGHTS " + MaxLights + "\n#define MAX_BLOBS " + SurfaceShaderCode.ContactShadowsPerDraw
-            + "\n#define BLOBS " + contactShadows
+            + "\n#define PIXEL_LIGHTS " + Math.Max(key.PixelLights, 1)
             + "\n#define DETAIL_TILE " + SurfaceShaderCode.DetailTile.ToString("0.0##", System.Globalization.CultureInfo.InvariantCulture) + "\n";
         if (variant.HasFlag(LitVariant.Instanced)) defines += "#define INSTANCED\n";
         if (variant.HasFlag(LitVariant.Textured)) defines += "#define TEXTURED\n";
@@ -39,6 +69,7 @@ internal static class ShaderCode
         if (variant.HasFlag(LitVariant.VertexLights)) defines += "#define VERTEX_LIGHTS\n";
         if (variant.HasFlag(LitVariant.Shadowed)) defines += "#define SHADOWED\n";
         if (variant.HasFlag(LitVariant.Ground)) defines += "#define GROUND\n";
+        if (variant.HasFlag(LitVariant.ContactShadows)) defines += "#define CONTACT_SHADOWS\n";
         // Without a texture, a per-pixel light loop, shadows or ground detail nothing varies faster than the vertices, so
         // the colour is finished per vertex.
         if ((variant & (LitVariant.Textured | LitVariant.Lights | LitVariant.Shadowed | LitVariant.Ground)) == 0) defines += "#define SHADE_PER_VERTEX\n";
@@ -244,10 +275,9 @@ internal static class ShaderCode
         #endif
         #ifdef LIGHTS
         in vec3 fragNormal;
-        uniform int lightCount;
-        uniform vec4 lightPos[MAX_LIGHTS];
-        uniform vec4 lightDir[MAX_LIGHTS];
-        uniform vec4 lightCol[MAX_LIGHTS];
+        uniform vec4 lightPos[PIXEL_LIGHTS];
+        uniform vec4 lightDir[PIXEL_LIGHTS];
+        uniform vec4 lightCol[PIXEL_LIGHTS];
         #endif
         uniform vec3 emissive;
         uniform float unlit;
@@ -268,7 +298,8 @@ internal static class ShaderCode
         #ifdef LIGHTS
                 vec3 n = normalize(fragNormal);
                 vec3 lamps = vec3(0.0);
-                for (int i = 0; i < lightCount; i++) lamps += lightTerm(lightPos[i], lightDir[i], lightCol[i], fragPosition, n);
+                // Slots past the lamps reaching the draw hold unlit padding (see MaskedUniforms).
+                for (int i = 0; i < PIXEL_LIGHTS; i++) lamps += lightTerm(lightPos[i], lightDir[i], lightCol[i], fragPosition, n);
         #endif
         #ifdef PRETONED
                 vec3 sky = fragLight;

@@ -17,9 +17,6 @@ internal static class SurfaceShaderCode
     /// </summary>
     public const int ContactShadowsPerDraw = 4;
 
-    /// <summary>Contact shadows a ground variant made for <paramref name="contactMask"/> shades: one per bit, at most <see cref="ContactShadowsPerDraw"/>.</summary>
-    public static int ContactShadowsOf(uint contactMask) => Math.Min(System.Numerics.BitOperations.PopCount(contactMask), ContactShadowsPerDraw);
-
     /// <summary>World metres one repeat of the detail texture covers.</summary>
     public const float DetailTile = 4f;
 
@@ -60,6 +57,9 @@ internal static class SurfaceShaderCode
         uniform sampler2D detailMap;
         uniform sampler2D marksMap;
         uniform float marksScale;
+        #ifdef CONTACT_SHADOWS
+        uniform int blobCount;
+        #endif
         // Per contact shadow: xyz where the object meets the ground and w 1 / fade height; its x and z axes divided by
         // the half size, darkness in w; its up axis.
         uniform vec4 blobPos[MAX_BLOBS];
@@ -112,20 +112,14 @@ internal static class SurfaceShaderCode
             }
             g.wet = clamp(kinds.w * (0.45 + 1.2 * (puddle - 0.5) + 0.45 * mark), 0.0, 1.0);
             g.albedo *= 1.0 - 0.3 * g.wet;
-            // Unrolled with fixed indices, and as many as the variant was compiled for: a loop over the arrays by a
-            // counter costs a software rasteriser far more, and it runs both sides of a branch on a uniform count.
+            // Unrolled with fixed indices: a loop over the arrays by a counter costs a software rasteriser far more. It
+            // runs all four whatever the count, so draws that no contact shadow reaches take a variant without them.
             g.occlusion = 1.0;
-        #if BLOBS > 0
-            g.occlusion *= contactLight(blobPos[0], blobX[0], blobZ[0], blobUp[0], p);
-        #endif
-        #if BLOBS > 1
-            g.occlusion *= contactLight(blobPos[1], blobX[1], blobZ[1], blobUp[1], p);
-        #endif
-        #if BLOBS > 2
-            g.occlusion *= contactLight(blobPos[2], blobX[2], blobZ[2], blobUp[2], p);
-        #endif
-        #if BLOBS > 3
-            g.occlusion *= contactLight(blobPos[3], blobX[3], blobZ[3], blobUp[3], p);
+        #ifdef CONTACT_SHADOWS
+            if (blobCount > 0) g.occlusion *= contactLight(blobPos[0], blobX[0], blobZ[0], blobUp[0], p);
+            if (blobCount > 1) g.occlusion *= contactLight(blobPos[1], blobX[1], blobZ[1], blobUp[1], p);
+            if (blobCount > 2) g.occlusion *= contactLight(blobPos[2], blobX[2], blobZ[2], blobUp[2], p);
+            if (blobCount > 3) g.occlusion *= contactLight(blobPos[3], blobX[3], blobZ[3], blobUp[3], p);
         #endif
             return g;
         }

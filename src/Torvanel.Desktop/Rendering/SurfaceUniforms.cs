@@ -24,8 +24,7 @@ internal sealed class SurfaceUniforms
         _detailFade = Loc("detailFade");
         _marksWindow = Loc("marksWindow");
         _marksScale = Loc("marksScale");
-        // The count is compiled into the variant.
-        _contacts = new MaskedUniforms(shader, SurfaceShaderCode.ContactShadowsPerDraw, null, "blobPos", "blobX", "blobZ", "blobUp");
+        _contacts = new MaskedUniforms(shader, SurfaceShaderCode.ContactShadowsPerDraw, "blobCount", "blobPos", "blobX", "blobZ", "blobUp");
         _blobSun = Loc("blobSun");
         // The samplers' units never change.
         Raylib.SetShaderValue(shader, Loc("shadowMap"), SurfaceShaderCode.ShadowUnit, ShaderUniformDataType.Int);

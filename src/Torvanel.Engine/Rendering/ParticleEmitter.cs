@@ -113,7 +113,10 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Emits <paramref name="count"/> particles now from the emit shape (up to the cap), playing or not.</summary>
     public void Emit(int count)
     {
-        for (int i = 0; i < count && _count < _maxParticles; i++) Spawn(SpawnPoint());
+        if (count <= 0) return;
+        // Found once per burst: looking through the scene's behaviours for every drop of rain cost more than the rain.
+        var cameraAt = Shape == EmitShape.AroundCamera ? (Camera.FindActive(Scene)?.Transform.Position ?? Transform.Position) : Vector3.Zero;
+        for (int i = 0; i < count && _count < _maxParticles; i++) Spawn(SpawnPoint(cameraAt));
     }
 
     /// <summary>Emits <paramref name="count"/> particles now at a world point (splashes, impacts).</summary>
@@ -165,7 +168,8 @@ public sealed class ParticleEmitter : Behaviour
         if (_count >= _maxParticles) _emitDebt = 0f;
     }
 
-    private Vector3 SpawnPoint()
+    /// <summary>Where the next particle starts; <paramref name="cameraAt"/> is where the active camera stands (used by <see cref="EmitShape.AroundCamera"/>).</summary>
+    private Vector3 SpawnPoint(Vector3 cameraAt)
     {
         var jitter = new Vector3(Rand() - 0.5f, Rand() - 0.5f, Rand() - 0.5f) * ShapeSize;
         switch (Shape)
@@ -173,8 +177,7 @@ public sealed class ParticleEmitter : Behaviour
             case EmitShape.Box:
                 return Space == SimulationSpace.Local ? jitter : Transform.TransformPoint(jitter);
             case EmitShape.AroundCamera:
-                var camera = Camera.FindActive(Scene);
-                var world = (camera?.Transform.Position ?? Transform.Position) + ShapeOffset + jitter;
+                var world = cameraAt + ShapeOffset + jitter;
                 return Space == SimulationSpace.Local ? Transform.InverseTransformPoint(world) : world;
             default:
                 return Space == SimulationSpace.Local ? Vector3.Zero : Transform.Position;

@@ -145,6 +145,12 @@ public static class VehicleBodyMesh
         b.Append(spare, turn);
     }
 
+    /// <summary>
+    /// A rounded box of the body. Edges rounded by at most <see cref="FineRounding"/> take one step of rounding, larger ones
+    /// two: a few centimetres are a pixel or two even in the garage, and each step costs every part a frame's triangles.
+    /// </summary>
     internal static void Part(MeshBuilder b, Vector3 size, Vector3 centre, Rgba32 color, float radius = 0f)
-        => b.Append(Primitives.RoundedBox(size, radius, radius > 0f ? 2 : 0, color), Matrix4x4.CreateTranslation(centre));
+        => b.Append(Primitives.RoundedBox(size, radius, radius <= 0f ? 0 : radius <= FineRounding ? 1 : 2, color), Matrix4x4.CreateTranslation(centre));
+
+    private const float FineRounding = 0.05f;
 }

@@ -85,8 +85,7 @@ public sealed class ShadowLookTests(WindowFixture window, ITestOutputHelper outp
     [Fact]
     public void Every_contact_shadow_reaching_the_ground_darkens_it_up_to_the_most_one_draw_shades()
     {
-        // Ground variants are compiled for the number of contact shadows reaching the draw: one short would leave a box
-        // standing on lit ground.
+        // One ground draw shades up to four contact shadows: each must darken the ground under its own box.
         float[] boxes = [-3f, -1.5f, 0f, 1.5f];
         Assert.Equal(SurfaceShaderCode.ContactShadowsPerDraw, boxes.Length);
         var g = GroundAt(0.001f, boxes.Select(x => x + 0.3f).ToArray(), "contact-row", boxes);

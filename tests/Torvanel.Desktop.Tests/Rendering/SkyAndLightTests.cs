@@ -2,6 +2,7 @@ using System.Numerics;
 using Torvanel.Desktop.Rendering;
 using Torvanel.Engine.Hosting;
 using Torvanel.Engine.Rendering;
+using Torvanel.Engine.Scenes;
 
 namespace Torvanel.Desktop.Tests.Rendering;
 
@@ -49,5 +50,51 @@ public sealed class SkyAndLightTests(WindowFixture window)
         int x = (int)patch.X - 60, y = (int)patch.Y - 15;
         double on = lit.MeanBrightness(x, y, 120, 30), off = dark.MeanBrightness(x, y, 120, 30);
         Assert.True(on > off + 25 && on > off * 2, $"ground patch ahead: {on:0.0} with headlights, {off:0.0} without");
+    }
+
+    /// <summary>
+    /// Spot lamps hung over the night ground in a row, each lighting its own patch: with three and five the shader's
+    /// light slots outnumber the lamps, and the spare slots must light nothing. Every lamp's patch is brighter than the
+    /// dark ground and a patch beyond all of them is as dark as with no lamp.
+    /// </summary>
+    [Fact]
+    public void Every_spot_lamp_lights_its_patch_and_the_spare_light_slots_light_nothing()
+    {
+        const float z = 12f, spacing = 2.5f, darkX = 7f;
+        var shots = window.Run(() => new[] { 0, 1, 3, 5 }.ToDictionary(n => n, n =>
+        {
+            var host = TestScenes.Load(TestScenes.Skies.Night, scene =>
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    float x = -5f + i * spacing;
+                    var lamp = scene.CreateObject($"Lamp {i}");
+                    lamp.Transform.Position = new Vector3(x, TestScenes.Height(x, z) + 4f, z);
+                    lamp.Transform.Rotation = MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+                    var light = lamp.AddComponent<Light>();
+                    light.Kind = LightKind.Spot;
+                    light.SpotAngle = 24f;
+                    light.Range = 8f;
+                    light.Intensity = 2f;
+                }
+            });
+            var shot = Render(host, $"night_spots_{n}");
+            var cam = host.Scene.FindObjectOfType<Engine.Rendering.Camera>()!;
+            var vp = ClipSpace.View(cam.Transform) * ClipSpace.Projection(cam.FieldOfView, (float)shot.Width / shot.Height, cam.Near, cam.Far);
+            double At(float x)
+            {
+                var p = ClipSpace.WorldToPixels(new Vector3(x, TestScenes.Height(x, z), z), vp, shot.Width, shot.Height)!.Value;
+                return shot.MeanBrightness((int)p.X - 3, (int)p.Y - 2, 6, 4);
+            }
+            return (Lamps: Enumerable.Range(0, 5).Select(i => At(-5f + i * spacing)).ToArray(), Dark: At(darkX));
+        }));
+        string report = string.Join("; ", shots.Select(kv => $"{kv.Key} lamps: patches {string.Join(" ", kv.Value.Lamps.Select(b => b.ToString("0")))}, beyond {kv.Value.Dark:0.0}"));
+        foreach (var (n, shot) in shots.Select(kv => (kv.Key, kv.Value)))
+        {
+            for (int i = 0; i < 5; i++)
+                if (i < n) Assert.True(shot.Lamps[i] > shots[0].Lamps[i] + 25, report);
+                else Assert.True(Math.Abs(shot.Lamps[i] - shots[0].Lamps[i]) < 3, report);
+            Assert.True(Math.Abs(shot.Dark - shots[0].Dark) < 2, report);
+        }
     }
 }
