@@ -3,7 +3,10 @@ using Torvanel.Game.Platform;
 
 namespace Torvanel.Game.Tests.Languages;
 
-/// <summary>The hand-written matching of texts with blanks takes what its regular expression would, blank by blank.</summary>
+/// <summary>
+/// The hand-written matching of texts with blanks takes what its regular expression would, blank by blank, and the
+/// hand-written filling of blanks gives what the expression's replace gave.
+/// </summary>
 public sealed class TextPatternTests
 {
     /// <summary>What goes into the blanks: figures, words, the fixed parts' own characters, other scripts' digits, line breaks, nothing.</summary>
@@ -39,6 +42,26 @@ public sealed class TextPatternTests
             Assert.Equal(filled, got);
         }
         Assert.True(checkedValues > Fillings.Length);
+    }
+
+    public static TheoryData<string> Codes() => [.. Torvanel.Game.Frontend.MenuLanguages.All.Select(l => l.Code)];
+
+    /// <summary>Every text of a language, and odd ones: blanks side by side, braces that are no blank, a blank cut off at the end.</summary>
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Blanks_are_filled_as_the_expression_replaced_them(string code)
+    {
+        var (table, problem) = TranslationTable.Load(code);
+        Assert.Null(problem);
+        string[] odd = ["{0}{1}{0:d}", "{{0}}", "{0:x} {1:d", "{x} {12} {3}", "{0", "a {1:d}", "{9} of {0}", ""];
+        string?[][] argumentSets = [["3"], ["12,5", "Quarry"], ["x", null, "z", "w"], ["{1}", "{0}"]];
+        foreach (var text in table.Texts.Values.Concat(odd))
+            foreach (var args in argumentSets)
+            {
+                string expected = TranslationTable.Blank().Replace(text,
+                    m => int.Parse(m.Groups[1].Value) is var i && i < args.Length && args[i] is { } arg ? arg : m.Value);
+                Assert.Equal(expected, TranslationTable.FillBlanks(text, args));
+            }
     }
 
     /// <summary>The text with every blank filled from <see cref="Fillings"/> (each in turn, and pairs for the first two blanks), cut short, lengthened, and with a line break after.</summary>
