@@ -38,14 +38,33 @@ public sealed class UiWindow : IDisposable
         }
     }
 
-    /// <summary>A game running the scene <paramref name="build"/> makes, fed by this window's input.</summary>
+    /// <summary>
+    /// A game running the scene <paramref name="build"/> makes, fed by this window's input. The window is first left to
+    /// settle until no key or mouse button is held: a new game's input starts with nothing held, so the key-up of the
+    /// test before, still on its way, would otherwise reach it as a fresh press (a late Enter clicked the first button).
+    /// </summary>
     public HeadlessHost StartGame(Action<Scene> build)
     {
+        Settle();
         var host = new HeadlessHost();
         host.Runtime.Scenes.Register("test", build);
         host.Load("test");
         return host;
     }
+
+    private static void Settle()
+    {
+        var sw = Stopwatch.StartNew();
+        do
+        {
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+        }
+        while (AnythingHeld() && sw.Elapsed.TotalSeconds < 3);
+    }
+
+    private static bool AnythingHeld()
+        => KeyMap.Keys.Any(k => Raylib.IsKeyDown(k.Raylib)) || Enum.GetValues<MouseButton>().Any(b => Raylib.IsMouseButtonDown(b));
 
     /// <summary>
     /// Polls the window, runs a game frame and draws it, until <paramref name="done"/> holds or the time is up.

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Torvanel.Engine.Ui;
@@ -36,6 +37,32 @@ public class WindowInteractionTests(WindowFixture fixture)
             Assert.True(clicked, Xdo.Report(xdo));
             Assert.Equal(1, clicks);
             Assert.True(play.IsHovered); // the pointer is still over it
+        });
+    }
+
+    /// <summary>
+    /// Enter goes down before a game starts and comes up after: the new game must not take it as its own press (a late
+    /// key-up of the test before clicked the first button of the next one).
+    /// </summary>
+    [Fact]
+    public void AKeyHeldFromBeforeAGameStartsIsNotItsPress()
+    {
+        fixture.Run(() =>
+        {
+            var xdo = Xdo.Start("xdotool mousemove --window $WIN 5 5\nxdotool keydown Return\nsleep 0.5\nxdotool keyup Return\n");
+            var held = Stopwatch.StartNew();
+            while (!Raylib.IsKeyDown(KeyboardKey.Enter) && held.Elapsed.TotalSeconds < 5)
+            {
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+            }
+            Assert.True(Raylib.IsKeyDown(KeyboardKey.Enter), Xdo.Report(xdo));
+            int clicks = 0;
+            var game = window.StartGame(scene =>
+                scene.CreateCanvas("Menu").Object.AddButton("Play", "Play", () => clicks++, r => r.Place(Anchor.Center, Vector2.Zero, new(200, 72))));
+            window.RunUntil(game, () => xdo.HasExited, 5);
+            window.RunUntil(game, () => false, 0.3);
+            Assert.Equal(0, clicks);
         });
     }
 
