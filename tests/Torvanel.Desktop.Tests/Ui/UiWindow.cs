@@ -61,6 +61,9 @@ public sealed class UiWindow : IDisposable
             Raylib.EndDrawing();
         }
         while (AnythingHeld() && sw.Elapsed.TotalSeconds < 3);
+        // Presses already queued belong to the test before.
+        while (Raylib.GetKeyPressed() != 0) { }
+        while (Raylib.GetCharPressed() != 0) { }
     }
 
     private static bool AnythingHeld()
