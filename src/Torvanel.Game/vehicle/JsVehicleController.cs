@@ -106,8 +106,7 @@ public class JsVehicleController : Behaviour
         rearRightWheel.motorTorque = enable4x4 ? drive : 0f;
         frontLeftWheel.steerAngle = steer;
         frontRightWheel.steerAngle = steer;
-
-        UpdateWheelPoses();
+        // The visible wheels are posed in Update, after the step has moved their colliders: nothing reads them between.
 
         float bodySpeed = rb.Velocity.Length();
         bool shouldPlay = false;
