@@ -106,7 +106,8 @@ public class JsVehicleController : Behaviour
         rearRightWheel.motorTorque = enable4x4 ? drive : 0f;
         frontLeftWheel.steerAngle = steer;
         frontRightWheel.steerAngle = steer;
-        // The visible wheels are posed in Update, after the step has moved their colliders: nothing reads them between.
+
+        UpdateWheelPoses();
 
         float bodySpeed = rb.Velocity.Length();
         bool shouldPlay = false;
