@@ -110,7 +110,9 @@ public sealed class HeightField
     {
         distance = 0f;
         normal = Vector3.UnitY;
-        if (Contains(origin.X, origin.Z) && Above(origin, direction, 0f) <= 0f)
+        // A ray straight up or down stays over one point (adding ±0 leaves x and z as they are): its height is read once.
+        float ground = direction.X == 0f && direction.Z == 0f ? HeightAt(origin.X, origin.Z) : float.NaN;
+        if (Contains(origin.X, origin.Z) && Above(origin, direction, 0f, ground) <= 0f)
         {
             normal = NormalAt(origin.X, origin.Z); // starts under the ground (a wheel pressed in): hit at once
             return true;
@@ -120,18 +122,18 @@ public sealed class HeightField
         float horizontal = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
         float step = horizontal > 1e-6f ? 0.5f * CellSize / horizontal : maxDistance - t0;
         step = MathF.Max(step, 1e-3f);
-        float ta = t0, fa = Above(origin, direction, ta);
+        float ta = t0, fa = Above(origin, direction, ta, ground);
         if (fa <= 0f) return false; // entered the grid's box from the side, below the surface: an edge wall, not the top
         while (ta < maxDistance)
         {
-            float tb = MathF.Min(ta + step, maxDistance), fb = Above(origin, direction, tb);
+            float tb = MathF.Min(ta + step, maxDistance), fb = Above(origin, direction, tb, ground);
             if (fb <= 0f)
             {
                 float t = tb;
                 for (int k = 0; k < 8 && tb - ta > 1e-4f; k++)
                 {
                     t = ta + (tb - ta) * fa / (fa - fb); // regula falsi, keeping the bracket
-                    float ft = Above(origin, direction, t);
+                    float ft = Above(origin, direction, t, ground);
                     if (MathF.Abs(ft) < 1e-5f) break;
                     if (ft > 0f) { ta = t; fa = ft; } else { tb = t; fb = ft; }
                 }
@@ -146,10 +148,11 @@ public sealed class HeightField
         return false;
     }
 
-    private float Above(Vector3 o, Vector3 d, float t)
+    /// <summary>Height of the ray's point at <paramref name="t"/> over the ground; <paramref name="ground"/> is the height under a vertical ray, NaN for any other.</summary>
+    private float Above(Vector3 o, Vector3 d, float t, float ground)
     {
         var p = o + d * t;
-        return p.Y - HeightAt(p.X, p.Z);
+        return p.Y - (float.IsNaN(ground) ? HeightAt(p.X, p.Z) : ground);
     }
 
     private bool ClipToBounds(Vector3 o, Vector3 d, ref float tMax, out float tMin)

@@ -15,11 +15,12 @@ public sealed partial class PhysicsWorld
     private RayFilter _treeFilter;
 
     /// <summary>
-    /// Rays that cross at most this much of the ground plane skip Jitter's tree (see <see cref="ShortRayIndex"/>): wheel
-    /// casts, the cameras' sight lines to their vehicle, and casts straight down of any length (a camera's search for
-    /// the ground under it). A few cells of the index cost less than the tree, which holds the terrain's triangles.
+    /// Rays that cross at most this much of the ground plane, short of the terrain's hit, skip Jitter's tree (see
+    /// <see cref="ShortRayIndex"/>): wheel casts, the cameras' sight lines to their vehicle (a follow camera trails
+    /// 18 to 25 m behind at speed), and casts straight down of any length (a camera's search for the ground under it).
+    /// The few cells such a ray crosses cost less than the tree, which holds the terrain's triangles.
     /// </summary>
-    private const float ShortRay = 16f;
+    private const float ShortRay = 32f;
 
     private void InitQueries() => _rayFilter = AcceptForRay;
 
@@ -53,7 +54,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Terrains from their height grids; other colliders through Jitter's tree, or for rays short on the ground plane
-    /// through the coarse static grid and the bodies' boxes (an infinite ray always takes the tree). The nearest accepted hit wins. <paramref name="direction"/> unit length.
+    /// through the coarse static grid and the bodies' boxes (an infinite ray that misses the terrain always takes the
+    /// tree). The nearest accepted hit wins. <paramref name="direction"/> unit length.
     /// </summary>
     internal bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignoreBody, bool ignoreLayer, out RaycastHit hit)
     {
@@ -72,8 +74,8 @@ public sealed partial class PhysicsWorld
                 found = true;
             }
         }
-        float across = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z) * maxDistance;
-        if (across <= ShortRay) return CastShort(origin, direction, maxDistance, in filter, ref best, ref hit) || found;
+        float across = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z) * best;
+        if (across <= ShortRay) return CastShort(origin, direction, in filter, ref best, ref hit) || found;
         _treeFilter = filter;
         try
         {
@@ -88,12 +90,10 @@ public sealed partial class PhysicsWorld
         finally { _treeFilter = default; }
     }
 
-    private bool CastShort(Vector3 origin, Vector3 direction, float maxDistance, in RayFilter filter, ref float best, ref RaycastHit hit)
+    private bool CastShort(Vector3 origin, Vector3 direction, in RayFilter filter, ref float best, ref RaycastHit hit)
     {
-        bool found = _shortRays.CastStatic(origin, direction, maxDistance, in filter, ref best, ref hit);
-        var end = origin + direction * maxDistance;
-        var min = Vector3.Min(origin, end);
-        var max = Vector3.Max(origin, end);
+        var reach = new RayReach(origin, direction, best);
+        bool found = _shortRays.CastStatic(origin, direction, in filter, ref best, ref hit, ref reach);
         for (int b = 0; b < _bodies.Count; b++)
         {
             var rb = _bodies[b];
@@ -104,7 +104,7 @@ public sealed partial class PhysicsWorld
             {
                 var shapes = colliders[i].Shapes;
                 for (int k = 0; k < shapes.Count; k++)
-                    if (ShortRayIndex.CastShape(shapes[k], origin, direction, min, max, in filter, ref best, ref hit)) found = true;
+                    if (ShortRayIndex.CastShape(shapes[k], origin, direction, in filter, ref best, ref hit, ref reach)) found = true;
             }
         }
         return found;

@@ -1,7 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.RegularExpressions;
-
 namespace Torvanel.Game.Platform;
 
 /// <summary>
@@ -12,7 +8,7 @@ namespace Torvanel.Game.Platform;
 public sealed class ReferenceTexts
 {
     private readonly Dictionary<string, string> _whole = new(StringComparer.Ordinal);
-    private readonly List<(Regex Pattern, int[] Blanks, string Key)> _patterns = [];
+    private readonly List<TextPattern> _patterns = [];
 
     public ReferenceTexts(TranslationTable english)
     {
@@ -24,32 +20,18 @@ public sealed class ReferenceTexts
                 _whole[text] = key;
                 continue;
             }
-            var pattern = new StringBuilder("^");
-            int at = 0;
-            foreach (Match b in blanks)
-            {
-                pattern.Append(Regex.Escape(text[at..b.Index])).Append(b.Groups[2].Success ? @"([\d.,]+)" : "(.+?)");
-                at = b.Index + b.Length;
-            }
-            pattern.Append(Regex.Escape(text[at..])).Append('$');
-            _patterns.Add((new Regex(pattern.ToString(), RegexOptions.Singleline | RegexOptions.CultureInvariant),
-                [.. blanks.Select(b => int.Parse(b.Groups[1].Value, CultureInfo.InvariantCulture))], key));
+            _patterns.Add(TextPattern.Of(key, text, blanks));
         }
         // The longest fixed part first, so "Not Enough Coins! Buy in {0} coins" wins over "Buy in {0} coins".
-        _patterns.Sort((a, b) => b.Pattern.ToString().Length.CompareTo(a.Pattern.ToString().Length));
+        _patterns.Sort((a, b) => b.Expression.Length.CompareTo(a.Expression.Length));
     }
 
     public TextMatch? Match(string value)
     {
         if (_whole.TryGetValue(value, out var key)) return new TextMatch(key, []);
         if (value.Length == 0 || !value.Any(char.IsLetter)) return null;
-        foreach (var (pattern, blanks, k) in _patterns)
-            if (pattern.Match(value) is { Success: true } m)
-            {
-                var args = new string[blanks.Max() + 1];
-                for (int i = 0; i < blanks.Length; i++) args[blanks[i]] = m.Groups[i + 1].Value;
-                return new TextMatch(k, args);
-            }
+        foreach (var pattern in _patterns)
+            if (pattern.Match(value) is { } args) return new TextMatch(pattern.Key, args);
         return null;
     }
 }

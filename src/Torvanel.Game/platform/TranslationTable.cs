@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -42,7 +44,33 @@ public sealed partial class TranslationTable
     public string? Fill(string key, IReadOnlyList<string> args)
     {
         if (!_texts.TryGetValue(key, out var text)) return null;
-        return args.Count == 0 ? text : Blank().Replace(text, m => int.Parse(m.Groups[1].Value) is var i && i < args.Count && args[i] is { } arg ? arg : m.Value);
+        return args.Count == 0 ? text : FillBlanks(text, args);
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> with each blank <see cref="Blank"/> finds, left to right, replaced by its argument when
+    /// there is one and kept as written when not. Scanned by hand: the HUD words its distance to the next gate anew
+    /// most frames, and the expression's replace took about a microsecond each time.
+    /// </summary>
+    internal static string FillBlanks(string text, IReadOnlyList<string?> args)
+    {
+        StringBuilder? filled = null;
+        int copied = 0;
+        for (int at = text.IndexOf('{'); at >= 0 && at + 2 < text.Length; at = text.IndexOf('{', at + 1))
+        {
+            if (!char.IsDigit(text[at + 1])) continue;
+            int length = text[at + 2] == '}' ? 3 : text[at + 2] == ':' && at + 4 < text.Length && text[at + 3] == 'd' && text[at + 4] == '}' ? 5 : 0;
+            if (length == 0) continue;
+            int i = int.Parse(text.AsSpan(at + 1, 1), CultureInfo.InvariantCulture);
+            if (i < args.Count && args[i] is { } arg)
+            {
+                filled ??= new StringBuilder(text.Length + 16);
+                filled.Append(text, copied, at - copied).Append(arg);
+                copied = at + length;
+            }
+            at += length - 1; // the next blank starts after this one
+        }
+        return filled is null ? text : filled.Append(text, copied, text.Length - copied).ToString();
     }
 
     [GeneratedRegex(@"\{(\d)(:d)?\}")]

@@ -56,6 +56,59 @@ public sealed class RaycastTests
         Assert.Equal(-Vector3.UnitZ, hit.Normal, new VectorTolerance(1e-6f));
     }
 
+    /// <summary>
+    /// Rays short on the ground plane take the static grid and the bodies' boxes, longer ones Jitter's tree: a ray of
+    /// finite reach must meet exactly what the same ray of infinite reach meets, when that lies within the reach.
+    /// Colliders of every kind, turned, small and large (a floor under everything, a slab across many cells), static
+    /// and on a body, with and without that body ignored, along every heading.
+    /// </summary>
+    [Fact]
+    public void A_ray_through_the_static_grid_meets_what_the_tree_meets()
+    {
+        TestVehicle? car = null;
+        var host = new PhysicsHost(s =>
+        {
+            PhysicsTestScene.AddRamp(s, new Vector3(-4f, 0f, -12f));
+            car = PhysicsTestScene.AddVehicle(s, new Vector3(3f, 1f, 2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f));
+            var floor = s.CreateObject("Floor");
+            floor.Transform.Position = new Vector3(0f, -6f, 0f);
+            floor.AddComponent(new BoxCollider { Size = new Vector3(300f, 2f, 300f) });
+            var slab = s.CreateObject("Slab");
+            slab.Transform.SetPositionAndRotation(new Vector3(-10f, 5f, 14f), Quaternion.CreateFromYawPitchRoll(0.4f, 0.1f, 0.2f));
+            slab.AddComponent(new BoxCollider { Size = new Vector3(40f, 0.5f, 6f) });
+            var random = new Random(7);
+            for (int i = 0; i < 40; i++)
+            {
+                var o = s.CreateObject($"Rock {i}");
+                o.Transform.SetPositionAndRotation(new Vector3(random.NextSingle() * 60f - 30f, random.NextSingle() * 4f, random.NextSingle() * 60f - 30f),
+                    Quaternion.CreateFromYawPitchRoll(random.NextSingle() * 6f, random.NextSingle(), random.NextSingle()));
+                o.AddComponent<Collider>(i % 3 == 0 ? new BoxCollider { Size = new Vector3(1f + random.NextSingle() * 3f, 1f, 2f) }
+                    : i % 3 == 1 ? new SphereCollider { Radius = 0.3f + random.NextSingle() }
+                    : new CapsuleCollider { Radius = 0.4f, Height = 3f });
+            }
+        });
+        host.RunSeconds(0.1f);
+        var physics = host.Scene.Physics;
+        var rays = new Random(11);
+        int hits = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            var origin = new Vector3(rays.NextSingle() * 70f - 35f, rays.NextSingle() * 8f - 1f, rays.NextSingle() * 70f - 35f);
+            var direction = Vector3.Normalize(new Vector3(rays.NextSingle() * 2f - 1f, rays.NextSingle() * 1.2f - 0.8f, rays.NextSingle() * 2f - 1f));
+            float reach = 1f + rays.NextSingle() * 40f;
+            bool ignore = i % 4 == 0;
+            bool near = ignore ? physics.Raycast(origin, direction, reach, car!.Body, out var hit) : physics.Raycast(origin, direction, reach, out hit);
+            bool far = ignore ? physics.Raycast(origin, direction, float.PositiveInfinity, car!.Body, out var whole)
+                : physics.Raycast(origin, direction, float.PositiveInfinity, out whole);
+            bool within = far && whole.Distance < reach;
+            Assert.True(near == within, $"ray {i} from {origin} along {direction}, reach {reach}: {(near ? hit.Object.Name : "nothing")} against {(within ? whole.Object.Name : "nothing")}");
+            if (!near) continue;
+            Assert.Equal((whole.Collider, whole.Distance, whole.Normal), (hit.Collider, hit.Distance, hit.Normal));
+            hits++;
+        }
+        Assert.True(hits > 600, $"only {hits} rays met anything");
+    }
+
     [Fact]
     public void A_vehicle_whose_wheels_are_pushed_into_a_rock_stays_finite()
     {
