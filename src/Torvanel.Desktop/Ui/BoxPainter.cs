@@ -32,7 +32,7 @@ internal sealed class BoxPainter(UiShading shading) : IDisposable
         {
             shading.Flat();
             int segments = Math.Max(4, FlatQuads.ArcSegments(radius + border, MathF.PI / 2f, 12)); // raylib picks its own below 4
-            Raylib.DrawRectangleRoundedLinesEx(rect.ToRaylib(), Roundness(rect, radius), segments, border, borderColor.ToRaylib());
+            RoundedBorder.Draw(rect, radius, segments, border, borderColor.ToRaylib());
         }
     }
 
@@ -92,12 +92,6 @@ internal sealed class BoxPainter(UiShading shading) : IDisposable
         float a = fa + sa * (1f - fa);
         byte Mix(byte f, byte s) => (byte)Math.Clamp(MathF.Round((fa * f + (1f - fa) * sa * s) / a), 0f, 255f);
         return new Color(Mix(fill.R, shadow.R), Mix(fill.G, shadow.G), Mix(fill.B, shadow.B), (byte)MathF.Round(255f * a));
-    }
-
-    private static float Roundness(UiRect r, float radius)
-    {
-        float shorter = MathF.Min(r.Width, r.Height);
-        return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
     }
 
     public void Dispose() => _shadows.Dispose();

@@ -6,8 +6,19 @@ using Torvanel.Engine.Ui;
 namespace Torvanel.Desktop.Ui;
 
 /// <summary>Lays text out in a box (alignment, wrapping at spaces or between CJK characters) and draws it with an optional outline.</summary>
-internal sealed class TextPainter(GameFont fonts, UiShading shading)
+internal sealed class TextPainter
 {
+    private readonly GameFont _fonts;
+    private readonly UiShading _shading;
+    private readonly TextLayouts _layouts;
+
+    public TextPainter(GameFont fonts, UiShading shading)
+    {
+        _fonts = fonts;
+        _shading = shading;
+        _layouts = new TextLayouts(fonts, Lines);
+    }
+
     /// <summary>Distance between baselines as a multiple of the glyph size.</summary>
     public const float LineSpacing = 1.25f;
     /// <summary>Characters that may not begin a line in Japanese and Chinese; they stay with the one before.</summary>
@@ -20,7 +31,7 @@ internal sealed class TextPainter(GameFont fonts, UiShading shading)
     {
         if (s.Length == 0) return 0f;
         float width = 0f;
-        foreach (var (font, piece) in fonts.Pieces(s, bold)) width += Raylib.MeasureTextEx(font, piece, px, 0f).X;
+        foreach (var (font, piece) in _fonts.Pieces(s, bold)) width += Raylib.MeasureTextEx(font, piece, px, 0f).X;
         return width;
     }
 
@@ -29,38 +40,42 @@ internal sealed class TextPainter(GameFont fonts, UiShading shading)
         float outlinePx = 0f, UiColor outlineColor = default)
     {
         if (text.Length == 0 || px < 1f) return;
-        shading.Textured();
-        fonts.Prepare(text, bold);
-        var lines = Lines(text, px, bold, wrap ? box.Width : float.PositiveInfinity);
+        _shading.Textured();
+        var lines = _layouts.Get(text, px, bold, wrap ? box.Width : float.PositiveInfinity).Lines;
         float lineHeight = px * LineSpacing;
-        float blockHeight = px + lineHeight * (lines.Count - 1);
+        float blockHeight = px + lineHeight * (lines.Length - 1);
         float y = v switch
         {
             VerticalAlign.Top => box.Y,
             VerticalAlign.Bottom => box.Bottom - blockHeight,
             _ => box.Y + (box.Height - blockHeight) / 2f,
         };
+        bool outlined = outlinePx > 0f && outlineColor.A > 0;
         foreach (var line in lines)
         {
-            float w = Width(line, px, bold);
             float x = h switch
             {
                 HorizontalAlign.Left => box.X,
-                HorizontalAlign.Right => box.Right - w,
-                _ => box.X + (box.Width - w) / 2f,
+                HorizontalAlign.Right => box.Right - line.Width,
+                _ => box.X + (box.Width - line.Width) / 2f,
             };
             // Whole pixels keep the glyph edges sharp.
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            foreach (var (font, piece) in fonts.Pieces(line, bold))
+            foreach (var piece in line.Pieces)
             {
-                if (outlinePx > 0f && outlineColor.A > 0)
+                if (outlined)
                     foreach (var d in OutlineDirections)
-                        Raylib.DrawTextEx(font, piece, at + d * outlinePx, px, 0f, outlineColor.ToRaylib());
-                Raylib.DrawTextEx(font, piece, at, px, 0f, color.ToRaylib());
-                at.X += Raylib.MeasureTextEx(font, piece, px, 0f).X;
+                        DrawPiece(piece, at + d * outlinePx, px, outlineColor);
+                DrawPiece(piece, at, px, color);
+                at.X += piece.Advance;
             }
             y += lineHeight;
         }
+    }
+
+    private static unsafe void DrawPiece(LaidPiece piece, Vector2 at, float px, UiColor color)
+    {
+        fixed (byte* utf8 = piece.Utf8) Raylib.DrawTextEx(piece.Font, (sbyte*)utf8, at, px, 0f, color.ToRaylib());
     }
 
     /// <summary>Greedy line filling: explicit newlines always break; past <paramref name="maxWidth"/>, break before the token that does not fit.</summary>

@@ -22,6 +22,9 @@ internal sealed class ScreenPixels
 
     public static ScreenPixels Capture() => new();
 
+    /// <summary>The pixel at (<paramref name="x"/>, <paramref name="y"/>), window pixels from the top left.</summary>
+    public Color At(int x, int y) => _pixels[y * _width + x];
+
     /// <summary>Red + green + blue of the pixel at (<paramref name="x"/>, <paramref name="y"/>), window pixels from the top left.</summary>
     public int Brightness(int x, int y)
     {
