@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Torvanel.Desktop.Rendering;
 
 /// <summary>What a lit shader variant does: the cheapest that shades a draw the same is picked per draw.</summary>
@@ -35,20 +37,18 @@ internal enum LitVariant
 internal readonly record struct LitKey(LitVariant Flags, int PixelLights = 0)
 {
     /// <summary>
-    /// Pixel-light slots in use: powers of two from two, the pair of headlights, so that a lamp coming into reach or
-    /// leaving seldom needs a variant compiled (a frame's stall on a software GL).
+    /// The fewest pixel-light slots that hold <paramref name="lights"/> lights: none, or a power of two from two (the pair
+    /// of headlights) to <see cref="ShaderCode.MaxLights"/>, so that a lamp coming into reach or leaving seldom needs a
+    /// variant compiled (a frame's stall on a software GL).
     /// </summary>
-    public static readonly int[] PixelLightSlots = [0, 2, 4, 8, 16];
-
-    /// <summary>The fewest slots that hold <paramref name="lights"/> lights (at most <see cref="ShaderCode.MaxLights"/>).</summary>
-    public static int SlotsFor(int lights) => lights <= 0 ? 0 : (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(lights, 2, ShaderCode.MaxLights));
+    public static int SlotsFor(int lights) => lights <= 0 ? 0 : (int)BitOperations.RoundUpToPowerOf2((uint)Math.Clamp(lights, 2, ShaderCode.MaxLights));
 
     private const int FlagCombinations = 128;
 
-    /// <summary>A dense index over every key, for a table of compiled variants.</summary>
-    public int Index => (int)Flags + FlagCombinations * Array.IndexOf(PixelLightSlots, PixelLights);
+    /// <summary>A dense index over every key, for a table of compiled variants: slots 0, 2, 4, 8, 16 count 0 … 4.</summary>
+    public int Index => (int)Flags + FlagCombinations * (PixelLights == 0 ? 0 : BitOperations.Log2((uint)PixelLights));
 
-    public const int Count = FlagCombinations * 5;
+    public static readonly int Count = FlagCombinations * (BitOperations.Log2(ShaderCode.MaxLights) + 1);
 }
 
 /// <summary>GLSL 330 sources of the renderer's shaders (raylib binds the vertex attributes and mvp/matModel/matNormal by name).</summary>
