@@ -110,7 +110,7 @@ internal sealed class MeshDrawQueue
             // Nearest first: the large near triangles, most of a frame's pixels, go to the rasteriser early.
             if (DrawnTriangles - flushedAt >= FlushTriangles)
             {
-                GlFlush.Now();
+                GlCalls.Flush();
                 flushedAt = DrawnTriangles;
             }
             var gpu = meshes.Get(g.Mesh);

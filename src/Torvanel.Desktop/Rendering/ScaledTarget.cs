@@ -32,6 +32,7 @@ internal sealed class ScaledTarget : IDisposable
     {
         Raylib.EndTextureMode();
         var (w, h) = Size;
+        if (GlCalls.BlitToWindow(_texture.Id, w, h, width, height)) return;
         // Render textures are stored bottom row first.
         Raylib.DrawTexturePro(_texture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
     }

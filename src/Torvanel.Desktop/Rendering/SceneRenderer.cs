@@ -126,7 +126,7 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         // The rest of the scene rasterises while the widgets are laid out and issued.
-        GlFlush.Now();
+        GlCalls.Flush();
         Rlgl.SetCullFace(ClipSpace.CullFaceRaylibDefault);
         Rlgl.DisableDepthTest();
         Rlgl.MatrixMode(MatrixMode.ModelView);
