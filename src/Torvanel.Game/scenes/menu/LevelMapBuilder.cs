@@ -23,11 +23,11 @@ internal static class LevelMapBuilder
     public static LevelMap Build(SceneObject canvas)
     {
         var screen = MenuStyle.Screen(canvas, "LevelScr", dimmed: true);
-        MenuStyle.Title(screen, "Choose a level", 24f, 46f, 700f);
+        float top = MenuStyle.ScreenTitle(screen, "Choose a level");
         int pages = GameState.LevelCount / LevelScreen.LevelsPerPage;
         float rowHeight = CardSize.Y + Gap;
         var contentSize = new Vector2(4 * CardSize.X + 3 * Gap + UiBuilder.ScrollBarWidth + 12f, pages * rowHeight - Gap);
-        var view = screen.AddScrollView("Levels", contentSize, layout: r => r.Place(Anchor.Top, new Vector2(0f, 104f), new Vector2(contentSize.X, 2 * rowHeight)));
+        var view = screen.AddScrollView("Levels", contentSize, layout: r => r.Place(Anchor.Top, new Vector2(0f, top), new Vector2(contentSize.X, 2 * rowHeight)));
         view.WheelStep = rowHeight / 2f;
 
         var levels = new Button[GameState.LevelCount];

@@ -29,6 +29,17 @@ internal static class MenuStyle
     public static SceneObject Card(SceneObject parent, string name, Vector2 size, Vector2? offset = null)
         => parent.AddPanel(name, r => r.Place(Anchor.Center, offset ?? Vector2.Zero, size)).Object;
 
+    /// <summary>Bottom of the top bar's chips and of the Back button, which stay over every full screen.</summary>
+    public const float TopBarBottom = 80f;
+
+    /// <summary>A full screen's title, under the top bar; returns how far down the screen's own content may start.</summary>
+    public static float ScreenTitle(SceneObject screen, string text)
+    {
+        const float Y = TopBarBottom + 8f, Size = 40f;
+        Title(screen, text, Y, Size, 900f);
+        return Y + Size * 1.3f + 8f;
+    }
+
     public static Text Title(SceneObject parent, string text, float y = 26f, float size = 46f, float width = 900f)
     {
         var t = parent.AddText("Title", text, size, r => r.Place(Anchor.Top, new Vector2(0f, y), new Vector2(width, size * 1.3f)));

@@ -27,7 +27,7 @@ internal static class MoreGamesBuilder
     public static MoreGames Build(SceneObject canvas, IReadOnlyList<string> titles, IReadOnlyList<Action> open)
     {
         var screen = MenuStyle.Screen(canvas, "MoreGamesScr", dimmed: true);
-        MenuStyle.Title(screen, "More games", 26f, 46f, 700f);
+        float top = MenuStyle.ScreenTitle(screen, "More games");
 
         float width = Columns * Cell.X + (Columns - 1) * Gap;
         float catalogueTop = HeadingHeight + Rows(titles.Count) + 30f;
@@ -39,8 +39,8 @@ internal static class MoreGamesBuilder
             r.AnchorMin = new Vector2(0.5f, 0f);
             r.AnchorMax = new Vector2(0.5f, 1f);
             r.Pivot = new Vector2(0.5f, 0f);
-            r.Position = new Vector2(0f, 104f);
-            r.Size = new Vector2(viewSize.X, -128f);
+            r.Position = new Vector2(0f, top);
+            r.Size = new Vector2(viewSize.X, -top - 24f);
         });
         view.WheelStep = Cell.Y + Gap;
         var content = view.Content!.Object;
