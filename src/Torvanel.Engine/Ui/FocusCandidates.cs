@@ -37,17 +37,22 @@ internal static class FocusCandidates
     /// <summary>
     /// The nearest candidate whose centre lies in <paramref name="direction"/> (a unit axis, y down) from
     /// <paramref name="from"/>'s centre; sideways offset counts double so that a neighbour in line wins over a closer diagonal.
+    /// Left and right keep to their row's side of the diagonals: from the end of a row they go nowhere rather than
+    /// leap to a far row (the top bar over a settings card); up and down reach anything above or below.
     /// </summary>
     public static FocusCandidate? Nearest(List<FocusCandidate> candidates, FocusCandidate from, Vector2 direction)
     {
         FocusCandidate? best = null;
         float bestScore = float.MaxValue;
+        bool sideways = direction.X != 0f;
         foreach (var c in candidates)
         {
             var offset = c.Rect.Center - from.Rect.Center;
             float along = Vector2.Dot(offset, direction);
             if (c.Widget == from.Widget || along < 1f) continue;
-            float score = along + 2f * MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            float across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            if (sideways && across > along) continue;
+            float score = along + 2f * across;
             if (score < bestScore) (best, bestScore) = (c, score);
         }
         return best;

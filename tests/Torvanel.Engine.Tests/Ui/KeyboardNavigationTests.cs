@@ -18,13 +18,14 @@ public class KeyboardNavigationTests
         public readonly List<string> Clicked = [];
         public Slider Volume = null!;
 
-        public Menu(bool withCard = false, bool withDrivingControls = false, string? focusFirst = null)
+        public Menu(bool withCard = false, bool withDrivingControls = false, string? focusFirst = null, bool withTopBar = false)
         {
             Host = UiTestScene.Start(scene =>
             {
                 var canvas = scene.CreateCanvas("Menu").Object;
                 foreach (var (name, at) in new[] { ("A", new Vector2(-150, -100)), ("B", new(150, -100)), ("C", new(-150, 0)), ("D", new(150, 0)) })
                     Add(canvas, name, at);
+                if (withTopBar) Add(canvas, "Coins", new(330, -320));
                 Volume = canvas.AddSlider("Volume", 0f, 1f, 0.5f, r => r.Place(Anchor.Center, new(0, 120), new(400, 40)));
                 if (withCard)
                 {
@@ -66,6 +67,18 @@ public class KeyboardNavigationTests
         m.Tap(keys);
         Assert.Equal(expected, m.FocusedName);
         Assert.Empty(m.Clicked);
+    }
+
+    /// <summary>A button high up at the right, as the top bar's coin video sits over a settings card.</summary>
+    [Theory]
+    [InlineData("D", Key.Down, Key.Right, Key.Down, Key.Right)] // the end of the row: not up to the bar
+    [InlineData("B", Key.Right, Key.Right, Key.Right)]
+    [InlineData("Coins", Key.Down, Key.Right, Key.Down, Key.Up, Key.Up)] // straight up reaches it
+    public void LeftAndRightKeepToTheRowAndUpAndDownReachWhatIsAboveOrBelow(string expected, params Key[] keys)
+    {
+        var m = new Menu(focusFirst: "A", withTopBar: true);
+        m.Tap(keys);
+        Assert.Equal(expected, m.FocusedName);
     }
 
     [Fact]

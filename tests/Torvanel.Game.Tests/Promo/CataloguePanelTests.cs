@@ -54,10 +54,10 @@ public sealed class CataloguePanelTests : IDisposable
         run.Click($"{Content}/Title1");
         ScrollToEnd(run);
         run.Click($"{Content}/Entry31");
-        run.Click($"{Content}/Entry5");
+        run.Click($"{Content}/Entry13");
         Assert.Equal(3, _opener.Opened.Count);
         Assert.StartsWith("https://", _opener.Opened[0]);
-        Assert.Equal(["https://example.org/31", "https://example.org/5"], _opener.Opened[1..]);
+        Assert.Equal(["https://example.org/31", "https://example.org/13"], _opener.Opened[1..]);
 
         run.Host.TapKey(Key.Escape);
         Assert.False(run.Shown("MoreGamesScr"));
