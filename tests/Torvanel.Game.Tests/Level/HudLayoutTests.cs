@@ -1,3 +1,4 @@
+using Torvanel.Engine.Input;
 using System.Numerics;
 using Torvanel.Game.Platform;
 using Torvanel.Game.State;
@@ -51,6 +52,12 @@ public sealed class HudLayoutTests
         run.Host.RunSeconds(0.3f);
         Assert.False(run.Player.Ads, "setting the vehicle down near the edge ended the run");
         Check(run, "12 m from the course's edge", faults);
+
+        run.Host.TapKey(Key.Escape);
+        var paused = new List<string>();
+        Assert.Contains("Panels/PauseSetting", Check(run, "paused", paused));
+        // The card draws over the notices that come and go in the middle of the view; it must clear what stays.
+        faults.AddRange(paused.Where(f => !f.Contains("Guidance/CheckpointNotice") && !f.Contains("BoundWarning/BoundWarningPanel")));
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }

@@ -68,14 +68,15 @@ internal static class LevelPanelsBuilder
         lights.caption = caption;
         counter.Object.SetActive(false);
 
-        var pause = overlay.AddPanel("PauseSetting", r => r.Place(Anchor.Center, Vector2.Zero, new Vector2(520f, 520f)));
+        // Short enough to clear the checkpoint bar above it and the speed gauge below.
+        var pause = overlay.AddPanel("PauseSetting", r => r.Place(Anchor.Center, Vector2.Zero, new Vector2(520f, 480f)));
         Title(pause.Object, "Paused");
-        var resume = MenuButton(pause.Object, "Resume", "Resume", 100f, WidgetLooks.Accent);
+        var resume = MenuButton(pause.Object, "Resume", "Resume", PauseRow(0), WidgetLooks.Accent);
         resume.IsCancel = true; // a new press of back, once let go, resumes; holding it keeps the pause
-        var restart = MenuButton(pause.Object, "Restart", "Restart", 180f, WidgetLooks.Dark);
-        var layout = MenuButton(pause.Object, "Layout", "Change controls", 260f, WidgetLooks.Dark);
-        var menu = MenuButton(pause.Object, "Menu", "Main menu", 340f, WidgetLooks.Dark);
-        var mapMode = MenuButton(pause.Object, "MapMode", "", 420f, WidgetLooks.Dark);
+        var restart = MenuButton(pause.Object, "Restart", "Restart", PauseRow(1), WidgetLooks.Dark);
+        var layout = MenuButton(pause.Object, "Layout", "Change controls", PauseRow(2), WidgetLooks.Dark);
+        var menu = MenuButton(pause.Object, "Menu", "Main menu", PauseRow(3), WidgetLooks.Dark);
+        var mapMode = MenuButton(pause.Object, "MapMode", "", PauseRow(4), WidgetLooks.Dark);
         pause.Object.SetActive(false);
 
         var times = Message(overlay, "TimesText", "Time's up!", new UiColor(255, 120, 90));
@@ -110,6 +111,8 @@ internal static class LevelPanelsBuilder
         t.Bold = true;
         t.Horizontal = HorizontalAlign.Center;
     }
+
+    private static float PauseRow(int row) => 92f + 74f * row;
 
     private static Button MenuButton(SceneObject card, string name, string label, float y, WidgetLooks looks)
     {
