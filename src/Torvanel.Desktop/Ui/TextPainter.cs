@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Torvanel.Engine.Ui;
+using UiText = Torvanel.Engine.Ui.Text;
 
 namespace Torvanel.Desktop.Ui;
 
@@ -35,15 +36,24 @@ internal sealed class TextPainter
         return width;
     }
 
-    /// <summary>Draws <paramref name="text"/> inside <paramref name="box"/> (window pixels) at <paramref name="px"/> pixels per glyph.</summary>
+    /// <summary>
+    /// Draws <paramref name="text"/> inside <paramref name="box"/> (window pixels) at <paramref name="px"/> pixels per glyph;
+    /// with <paramref name="shrink"/>, smaller, down to <see cref="UiText.SmallestShrink"/> of that, where it would not fit the box.
+    /// </summary>
     public void Draw(string text, UiRect box, float px, bool bold, UiColor color, HorizontalAlign h, VerticalAlign v, bool wrap,
-        float outlinePx = 0f, UiColor outlineColor = default)
+        float outlinePx = 0f, UiColor outlineColor = default, bool shrink = false)
     {
         if (text.Length == 0 || px < 1f) return;
         _shading.Textured();
         var lines = _layouts.Get(text, px, bold, wrap ? box.Width : float.PositiveInfinity).Lines;
+        for (float smallest = px * UiText.SmallestShrink; shrink && !Fits(lines, px, box, wrap) && px * ShrinkStep >= smallest;)
+        {
+            px *= ShrinkStep;
+            outlinePx *= ShrinkStep;
+            lines = _layouts.Get(text, px, bold, wrap ? box.Width : float.PositiveInfinity).Lines;
+        }
         float lineHeight = px * LineSpacing;
-        float blockHeight = px + lineHeight * (lines.Length - 1);
+        float blockHeight = BlockHeight(lines.Length, px);
         float y = v switch
         {
             VerticalAlign.Top => box.Y,
@@ -72,6 +82,14 @@ internal sealed class TextPainter
             y += lineHeight;
         }
     }
+
+    /// <summary>Each step of a shrinking text: small enough that a fit is found close to the largest size that fits.</summary>
+    private const float ShrinkStep = 0.95f;
+
+    private static float BlockHeight(int lines, float px) => px + px * LineSpacing * (lines - 1);
+
+    private static bool Fits(LaidLine[] lines, float px, UiRect box, bool wrap)
+        => wrap ? BlockHeight(lines.Length, px) <= box.Height : lines.All(l => l.Width <= box.Width);
 
     private static unsafe void DrawPiece(LaidPiece piece, Vector2 at, float px, UiColor color)
     {

@@ -66,7 +66,7 @@ public sealed class WidgetRenderer : IDisposable
                 _boxes.Box(r, img.Color, img.CornerRadius * s, img.ShadowSize * s, img.ShadowColor, img.BorderWidth * s, img.BorderColor, _textures.Get(img.Texture));
                 break;
             case UiText t:
-                _text.Draw(t.Drawn, r, t.FontSize * textScale, t.Bold, t.Color, t.Horizontal, t.Vertical, t.Wrap, t.OutlineWidth * s, t.OutlineColor);
+                _text.Draw(t.Drawn, r, t.FontSize * textScale, t.Bold, t.Color, t.Horizontal, t.Vertical, t.Wrap, t.OutlineWidth * s, t.OutlineColor, t.ShrinkToFit);
                 break;
             case Button b: _controls.Button(b, r, s); break;
             case Slider sl: _controls.Slider(sl, r, s); break;

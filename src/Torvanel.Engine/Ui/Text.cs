@@ -80,6 +80,14 @@ public sealed class Text : Widget
     public VerticalAlign Vertical { get; set; } = VerticalAlign.Middle;
     /// <summary>Break lines at spaces (or between any two characters of CJK text) to fit the width.</summary>
     public bool Wrap { get; set; }
+    /// <summary>
+    /// Drawn smaller, down to <see cref="SmallestShrink"/> of its size, where it would not fit its rectangle: wrapped,
+    /// when its lines run below it; unwrapped, when its line runs past its sides. For text a larger text size or a
+    /// longer language would push into its neighbours.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+    /// <summary>The least share of its size a <see cref="ShrinkToFit"/> text is drawn at; below it, it overflows instead.</summary>
+    public const float SmallestShrink = 0.7f;
     /// <summary>Outline thickness around the glyphs, reference units; keeps text legible over the 3D view.</summary>
     public float OutlineWidth { get; set; }
     /// <summary>Colour of the outline, when <see cref="OutlineWidth"/> is above 0.</summary>
