@@ -45,13 +45,13 @@ internal sealed class TextPainter
     {
         if (text.Length == 0 || px < 1f) return;
         _shading.Textured();
-        var lines = _layouts.Get(text, px, bold, wrap ? box.Width : float.PositiveInfinity).Lines;
-        for (float smallest = px * UiText.SmallestShrink; shrink && !Fits(lines, px, box, wrap) && px * ShrinkStep >= smallest;)
+        if (shrink)
         {
-            px *= ShrinkStep;
-            outlinePx *= ShrinkStep;
-            lines = _layouts.Get(text, px, bold, wrap ? box.Width : float.PositiveInfinity).Lines;
+            float fitted = FittedSize(text, box, px, bold, wrap);
+            outlinePx *= fitted / px;
+            px = fitted;
         }
+        var lines = _layouts.Get(text, px, bold, wrap ? box.Width : float.PositiveInfinity).Lines;
         float lineHeight = px * LineSpacing;
         float blockHeight = BlockHeight(lines.Length, px);
         float y = v switch
@@ -81,6 +81,18 @@ internal sealed class TextPainter
             }
             y += lineHeight;
         }
+    }
+
+    /// <summary>
+    /// The size a text that shrinks to fit is drawn at: <paramref name="px"/> where it fits <paramref name="box"/>, else
+    /// the largest step down that does, and no smaller than <see cref="UiText.SmallestShrink"/> of it, fitting or not.
+    /// </summary>
+    private float FittedSize(string text, UiRect box, float px, bool bold, bool wrap)
+    {
+        float smallest = px * UiText.SmallestShrink;
+        while (!Fits(_layouts.Get(text, px, bold, wrap ? box.Width : float.PositiveInfinity).Lines, px, box, wrap) && px * ShrinkStep >= smallest)
+            px *= ShrinkStep;
+        return px;
     }
 
     /// <summary>Each step of a shrinking text: small enough that a fit is found close to the largest size that fits.</summary>
