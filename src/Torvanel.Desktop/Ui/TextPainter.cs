@@ -87,7 +87,7 @@ internal sealed class TextPainter
     /// The size a text that shrinks to fit is drawn at: <paramref name="px"/> where it fits <paramref name="box"/>, else
     /// the largest step down that does, and no smaller than <see cref="UiText.SmallestShrink"/> of it, fitting or not.
     /// </summary>
-    private float FittedSize(string text, UiRect box, float px, bool bold, bool wrap)
+    public float FittedSize(string text, UiRect box, float px, bool bold, bool wrap)
     {
         float smallest = px * UiText.SmallestShrink;
         while (!Fits(_layouts.Get(text, px, bold, wrap ? box.Width : float.PositiveInfinity).Lines, px, box, wrap) && px * ShrinkStep >= smallest)
@@ -101,7 +101,7 @@ internal sealed class TextPainter
     private static float BlockHeight(int lines, float px) => px + px * LineSpacing * (lines - 1);
 
     private static bool Fits(LaidLine[] lines, float px, UiRect box, bool wrap)
-        => wrap ? BlockHeight(lines.Length, px) <= box.Height : lines.All(l => l.Width <= box.Width);
+        => BlockHeight(lines.Length, px) <= box.Height && (wrap || lines.All(l => l.Width <= box.Width));
 
     private static unsafe void DrawPiece(LaidPiece piece, Vector2 at, float px, UiColor color)
     {

@@ -81,11 +81,11 @@ public sealed class Text : Widget
     /// <summary>Break lines at spaces (or between any two characters of CJK text) to fit the width.</summary>
     public bool Wrap { get; set; }
     /// <summary>
-    /// Drawn smaller, down to <see cref="SmallestShrink"/> of its size, where it would not fit its rectangle: wrapped,
-    /// when its lines run below it; unwrapped, when its line runs past its sides. For text a larger text size or a
-    /// longer language would push into its neighbours.
+    /// Drawn smaller, down to <see cref="SmallestShrink"/> of its size, where it would not fit its rectangle: its lines
+    /// taller than it, or (unwrapped) its line wider. On unless turned off, so that the largest text size and the
+    /// longest languages grow each text as far as its place allows instead of pushing it into its neighbours.
     /// </summary>
-    public bool ShrinkToFit { get; set; }
+    public bool ShrinkToFit { get; set; } = true;
     /// <summary>The least share of its size a <see cref="ShrinkToFit"/> text is drawn at; below it, it overflows instead.</summary>
     public const float SmallestShrink = 0.7f;
     /// <summary>Outline thickness around the glyphs, reference units; keeps text legible over the 3D view.</summary>

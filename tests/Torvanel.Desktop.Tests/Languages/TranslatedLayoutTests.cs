@@ -8,13 +8,15 @@ using Torvanel.Engine.Services;
 using Torvanel.Game.Frontend;
 using Torvanel.Game.Graphics;
 using Torvanel.Game.Level;
+using Torvanel.Game.State;
 
 namespace Torvanel.Desktop.Tests.Languages;
 
 /// <summary>
 /// Every text of the menu (all its screens, shown or not), the level's HUD and panels and both end panels, in every
-/// language, with the longest names a player can give, measured with the game font at 1280×720 and 1024×768: none may be
-/// wider than its widget or cut off below, nor a text field's placeholder wider than its field.
+/// language, with the longest names a player can give, at the normal and the largest text size, measured with the game
+/// font at 1280×720 and 1024×768 at the size it is drawn (shrunk to fit where it must be): none may be wider than its
+/// widget or cut off below, nor a text field's placeholder wider than its field.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class TranslatedLayoutTests(WindowFixture fixture)
@@ -23,13 +25,20 @@ public class TranslatedLayoutTests(WindowFixture fixture)
 
     private static readonly Vector2[] WindowSizes = [new(1280f, 720f), new(1024f, 768f)];
 
-    public static TheoryData<string> Languages() => [.. MenuLanguages.All.Select(l => l.StoredName)];
+    public static TheoryData<string, int> Languages()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var l in MenuLanguages.All)
+            foreach (int textSize in new[] { 0, AccessOptions.TextScales.Length - 1 })
+                data.Add(l.StoredName, textSize);
+        return data;
+    }
 
     /// <summary>The scenes as a player meets them, each with its texts that the game fills in while it runs.</summary>
-    private static IEnumerable<(string Name, HeadlessHost Host)> Screens(string language)
+    private static IEnumerable<(string Name, HeadlessHost Host)> Screens(string language, int textSize)
     {
-        yield return ("first run", Start(language, SceneNames.Menu, onlyOne: 0, run: _ => { }));
-        yield return ("menu", Start(language, SceneNames.Menu, onlyOne: 1, run: host =>
+        yield return ("first run", Start(language, textSize, SceneNames.Menu, onlyOne: 0, run: _ => { }));
+        yield return ("menu", Start(language, textSize, SceneNames.Menu, onlyOne: 1, run: host =>
         {
             var menu = host.Scene.FindObjectOfType<MenuScreen>()!;
             menu.NextQuad();
@@ -37,14 +46,14 @@ public class TranslatedLayoutTests(WindowFixture fixture)
         }));
         // The longest names the field takes, in the widest letters of two scripts, on the profile and in the top bar.
         foreach (var name in new[] { "MAXIMILIAN MÜLLERSON", "김민준김민준김민준김민준김민준김민준김민" })
-            yield return ($"profile named {name}", Start(language, SceneNames.Menu, onlyOne: 1, run: host =>
+            yield return ($"profile named {name}", Start(language, textSize, SceneNames.Menu, onlyOne: 1, run: host =>
             {
                 var profile = host.Scene.FindObjectOfType<ProfileScript>()!;
                 profile.PlayerNameField.Text = name;
                 profile.NameChangeBtn();
             }));
         // The display and graphics pages write their choices when shown: each opened at its longest choices.
-        yield return ("display page", Start(language, SceneNames.Menu, onlyOne: 1, run: host =>
+        yield return ("display page", Start(language, textSize, SceneNames.Menu, onlyOne: 1, run: host =>
         {
             ((HeadlessDisplay)host.Runtime.Application.Display).Unshowable.Add(new(1920, 1080));
             var page = Open<DisplayPage>(host, "DisplayScr");
@@ -53,16 +62,16 @@ public class TranslatedLayoutTests(WindowFixture fixture)
             for (int i = 0; i < 3; i++) page.NextFrameCap(); // unlimited
             page.NextSize(); // refused, so the message shows
         }));
-        yield return ("graphics page low", Start(language, SceneNames.Menu, onlyOne: 1, run: host => Open<GraphicsPage>(host, "GraphicsScr").NextPreset()));
-        yield return ("graphics page custom", Start(language, SceneNames.Menu, onlyOne: 1, run: host =>
+        yield return ("graphics page low", Start(language, textSize, SceneNames.Menu, onlyOne: 1, run: host => Open<GraphicsPage>(host, "GraphicsScr").NextPreset()));
+        yield return ("graphics page custom", Start(language, textSize, SceneNames.Menu, onlyOne: 1, run: host =>
         {
             var page = Open<GraphicsPage>(host, "GraphicsScr");
             page.NextPreset();
             page.NextChoice(1); // half the bushes, and the preset Custom
         }));
-        yield return ("level", Start(language, SceneNames.Level, onlyOne: 1, run: host => host.RunSeconds(1f)));
+        yield return ("level", Start(language, textSize, SceneNames.Level, onlyOne: 1, run: host => host.RunSeconds(1f)));
         foreach (var (won, cause) in new[] { (1, LossCause.TimeUp), (0, LossCause.Wrecked), (0, LossCause.TimeUp) })
-            yield return ($"end screen {(won == 1 ? "won" : cause)}", Start(language, SceneNames.Ending, onlyOne: 1, run: host =>
+            yield return ($"end screen {(won == 1 ? "won" : cause)}", Start(language, textSize, SceneNames.Ending, onlyOne: 1, run: host =>
             {
                 Player.winlose = won;
                 Player.losscause = cause;
@@ -76,26 +85,26 @@ public class TranslatedLayoutTests(WindowFixture fixture)
         return host.Scene.FindObjectOfType<T>()!;
     }
 
-    private static HeadlessHost Start(string language, string scene, int onlyOne, Action<HeadlessHost> run)
+    private static HeadlessHost Start(string language, int textSize, string scene, int onlyOne, Action<HeadlessHost> run)
     {
-        var host = TranslatedGame.Boot(language, scene, onlyOne);
+        var host = TranslatedGame.Boot(language, scene, onlyOne, textSize);
         run(host);
         return host;
     }
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void No_text_is_wider_than_its_widget_or_cut_off(string language)
+    public void No_text_is_wider_than_its_widget_or_cut_off(string language, int textSize)
     {
         fixture.Run(() =>
         {
             using var shading = new UiShading();
             var painter = new TextPainter(window.Renderer.Font, shading);
             var problems = new List<string>();
-            foreach (var (name, host) in Screens(language))
+            foreach (var (name, host) in Screens(language, textSize))
                 foreach (var size in WindowSizes)
                     problems.AddRange(Overflows(host, size, painter).Select(p => $"{name} at {size.X}×{size.Y}: {p}"));
-            Assert.True(problems.Count == 0, $"{language}:\n" + string.Join("\n", problems.Distinct()));
+            Assert.True(problems.Count == 0, $"{language}, text size {textSize}:\n" + string.Join("\n", problems.Distinct()));
         });
     }
 
@@ -110,7 +119,8 @@ public class TranslatedLayoutTests(WindowFixture fixture)
                     string drawn = text.Drawn;
                     if (drawn.Trim().Length == 0 || text.Object.GetComponent<RectTransform>() is not { } rect) continue;
                     var box = rect.GetReferenceRect(windowSize).Scaled(scale);
-                    float px = text.FontSize * scale;
+                    float px = text.FontSize * scale * TextSizing.For(host.Runtime).Factor;
+                    if (text.ShrinkToFit) px = painter.FittedSize(drawn, box, px, text.Bold, text.Wrap);
                     var lines = painter.Lines(drawn, px, text.Bold, text.Wrap ? box.Width : float.PositiveInfinity);
                     float widest = lines.Max(l => painter.Width(l, px, text.Bold));
                     float height = px + px * TextPainter.LineSpacing * (lines.Count - 1);

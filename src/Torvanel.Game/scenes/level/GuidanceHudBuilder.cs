@@ -33,7 +33,6 @@ internal static class GuidanceHudBuilder
         var label = panel.AddText("Next", "", 18f, r => r.Place(Anchor.Bottom, new Vector2(0f, -6f), new Vector2(ScaleWidth + 44f, 28f)));
         label.Horizontal = HorizontalAlign.Center;
         label.Bold = true;
-        label.ShrinkToFit = true; // a larger text size or a longer language keeps it inside its panel
 
         var notice = root.AddPanel("CheckpointNotice", r => r.Place(Anchor.Top, new Vector2(0f, 96f), new Vector2(300f, 56f))).Object;
         var toast = notice.AddText("Text", "", 32f, r => r.Fill(4f));

@@ -30,12 +30,12 @@ internal static class OptionPageBuilder
             var row = rows[i];
             string key = row.Name.Replace(" ", "").Replace("-", "");
             float y = Top + i * RowHeight;
-            MenuStyle.Label(card, key + "Label", row.Name, 28f, Anchor.TopLeft, new Vector2(50f, y), new Vector2(620f, 40f), bold: true)
-                .ShrinkToFit = true;
-            // Wrapped under a larger text size or in a longer language, a detail shrinks to keep to its two lines, clear of the next row.
+            MenuStyle.Label(card, key + "Label", row.Name, 28f, Anchor.TopLeft, new Vector2(50f, y), new Vector2(620f, 40f), bold: true);
+            // Two lines at most, clear of the next row: a larger text size or a longer language shrinks it to them.
             var detail = MenuStyle.Label(card, key + "Detail", row.Detail, 20f, Anchor.TopLeft, new Vector2(50f, y + 40f), new Vector2(620f, 52f),
                 color: UiPalette.TextDim);
-            (detail.Wrap, detail.ShrinkToFit, detail.Vertical) = (true, true, VerticalAlign.Top);
+            detail.Wrap = true;
+            detail.Vertical = VerticalAlign.Top;
             var button = MenuStyle.Button(card, key, "", Anchor.TopRight, new Vector2(-50f, y + 8f), new Vector2(220f, 58f), primary: false);
             button.FocusFirst = i == 0;
             options[i] = button.Object.AddComponent(new OptionButton

@@ -26,12 +26,9 @@ internal static class OptionRows
     public static (Button Button, Text Choice) Row(SceneObject card, string name, string label, int index, Action onClick)
     {
         float y = FirstRow + index * RowPitch;
-        // A larger text size or a longer language shrinks a name or choice that would run out of its place.
-        MenuStyle.Label(card, name + "Label", label, 24f, Anchor.TopLeft, new Vector2(50f, y), new Vector2(460f, RowHeight)).ShrinkToFit = true;
+        MenuStyle.Label(card, name + "Label", label, 24f, Anchor.TopLeft, new Vector2(50f, y), new Vector2(460f, RowHeight));
         var b = MenuStyle.Button(card, name, "", Anchor.TopRight, new Vector2(-50f, y), new Vector2(330f, RowHeight), primary: false, onClick);
         if (index == 0) b.FocusFirst = true;
-        var choice = b.Object.GetComponentInChildren<Text>()!;
-        choice.ShrinkToFit = true;
-        return (b, choice);
+        return (b, b.Object.GetComponentInChildren<Text>()!);
     }
 }
