@@ -15,8 +15,8 @@ namespace Torvanel.Desktop.Tests.Languages;
 /// <summary>
 /// Every text of the menu (all its screens, shown or not), the level's HUD and panels and both end panels, in every
 /// language, with the longest names a player can give, at the normal and the largest text size, measured with the game
-/// font at 1280×720 and 1024×768 at the size it is drawn (shrunk to fit where it must be): none may be wider than its
-/// widget or cut off below, nor a text field's placeholder wider than its field.
+/// font at 1280×720 and 1024×768: none may be wider than its widget or cut off below (at the largest size, once shrunk to
+/// fit as it is drawn), nor a text field's placeholder wider than its field.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class TranslatedLayoutTests(WindowFixture fixture)
@@ -119,8 +119,9 @@ public class TranslatedLayoutTests(WindowFixture fixture)
                     string drawn = text.Drawn;
                     if (drawn.Trim().Length == 0 || text.Object.GetComponent<RectTransform>() is not { } rect) continue;
                     var box = rect.GetReferenceRect(windowSize).Scaled(scale);
-                    float px = text.FontSize * scale * TextSizing.For(host.Runtime).Factor;
-                    if (text.ShrinkToFit) px = painter.FittedSize(drawn, box, px, text.Bold, text.Wrap);
+                    float factor = TextSizing.For(host.Runtime).Factor, px = text.FontSize * scale * factor;
+                    // At the normal size every text has room for its full size; a larger one may shrink back towards it.
+                    if (text.ShrinkToFit && factor > 1f) px = painter.FittedSize(drawn, box, px, text.Bold, text.Wrap);
                     var lines = painter.Lines(drawn, px, text.Bold, text.Wrap ? box.Width : float.PositiveInfinity);
                     float widest = lines.Max(l => painter.Width(l, px, text.Bold));
                     float height = px + px * TextPainter.LineSpacing * (lines.Count - 1);
