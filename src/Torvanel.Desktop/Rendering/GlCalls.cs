@@ -13,6 +13,9 @@ internal static unsafe class GlCalls
 
     private static readonly nint FlushSlot = FindSlot("glad_glFlush");
     private static readonly nint BlitSlot = FindSlot("glad_glBlitFramebuffer");
+    private static readonly nint ErrorSlot = FindSlot("glad_glGetError");
+    /// <summary>Set once a blit to the window failed (a window the driver made multisampled refuses one): the caller's way from then on.</summary>
+    private static bool _blitRefused;
 
     /// <summary>
     /// glFlush: hands the draws queued so far to the GL. A software GL rasterises a frame only once it is handed over,
@@ -28,18 +31,22 @@ internal static unsafe class GlCalls
     /// <summary>
     /// Copies the colour of <paramref name="framebuffer"/> (<paramref name="width"/> × <paramref name="height"/>) over the
     /// window's <paramref name="windowWidth"/> × <paramref name="windowHeight"/>, filtered. A software GL copies this way
-    /// at a fraction of what a textured quad over the window costs it. False, and nothing done, without the entry point.
+    /// at a fraction of what a textured quad over the window costs it. False, and nothing copied, without the entry points
+    /// or where the GL refused the copy.
     /// </summary>
     public static bool BlitToWindow(uint framebuffer, int width, int height, int windowWidth, int windowHeight)
     {
         var blit = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Entry(BlitSlot);
-        if (blit == null) return false;
+        var error = (delegate* unmanaged<uint>)Entry(ErrorSlot);
+        if (blit == null || error == null || _blitRefused) return false;
         Rlgl.DrawRenderBatchActive();
+        for (int i = 0; i < 8 && error() != 0; i++) { } // errors of earlier calls are not this copy's
         Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         blit(0, 0, width, height, 0, 0, windowWidth, windowHeight, ColorBufferBit, Linear);
+        _blitRefused = error() != 0;
         Rlgl.BindFramebuffer(Framebuffer, 0);
-        return true;
+        return !_blitRefused;
     }
 
     /// <summary>The function raylib's loader stored in <paramref name="slot"/>, or null.</summary>
