@@ -22,23 +22,60 @@ internal sealed class TextLayouts(GameFont fonts, Func<string, float, bool, floa
     public const int Capacity = 512;
 
     private readonly Dictionary<(string Text, float Px, bool Bold, float MaxWidth), LaidText> _laid = [];
+    private readonly Dictionary<(string Text, float Px, bool Bold, bool Wrap, float Width, float Height), float> _fitted = [];
     private int _lateLoads;
 
     /// <summary><paramref name="text"/> at <paramref name="px"/> broken to <paramref name="maxWidth"/>; its characters prepared.</summary>
     public LaidText Get(string text, float px, bool bold, float maxWidth)
     {
-        fonts.Prepare(text, bold);
-        if (fonts.LateLoads != _lateLoads || _laid.Count >= Capacity)
-        {
-            _laid.Clear();
-            _lateLoads = fonts.LateLoads;
-        }
+        Refresh(text, bold);
         var key = (text, px, bold, maxWidth);
         if (_laid.TryGetValue(key, out var laid)) return laid;
-        laid = new LaidText([.. lines(text, px, bold, maxWidth).Select(line => Line(line, px, bold))]);
+        laid = Lay(text, px, bold, maxWidth);
         _laid[key] = laid;
         return laid;
     }
+
+    /// <summary>
+    /// The size at which <paramref name="text"/> fits <paramref name="box"/>: <paramref name="px"/>, else the first of
+    /// <paramref name="px"/> × <paramref name="step"/>, × step², … that does, down to <paramref name="smallest"/> (the last
+    /// such step when none fits). Kept like the layouts, with the layout at that size; the sizes tried on the way are laid
+    /// out but not kept, so a shrinking text costs one lookup a frame.
+    /// </summary>
+    public float Fitted(string text, float px, bool bold, bool wrap, Engine.Ui.UiRect box, float step, float smallest)
+    {
+        Refresh(text, bold);
+        var key = (text, px, bold, wrap, box.Width, box.Height);
+        if (_fitted.TryGetValue(key, out float fitted)) return fitted;
+        float maxWidth = wrap ? box.Width : float.PositiveInfinity;
+        fitted = px;
+        var laid = Lay(text, fitted, bold, maxWidth);
+        while (!Fits(laid.Lines, fitted, box, wrap) && fitted * step >= smallest)
+        {
+            fitted *= step;
+            laid = Lay(text, fitted, bold, maxWidth);
+        }
+        // The drawing that follows asks for this very layout.
+        _laid[(text, fitted, bold, maxWidth)] = laid;
+        _fitted[key] = fitted;
+        return fitted;
+    }
+
+    /// <summary>Whether lines laid out at <paramref name="px"/> fit <paramref name="box"/>: no taller, and (unwrapped) no wider.</summary>
+    private static bool Fits(LaidLine[] lines, float px, Engine.Ui.UiRect box, bool wrap)
+        => TextPainter.BlockHeight(lines.Length, px) <= box.Height && (wrap || lines.All(l => l.Width <= box.Width));
+
+    /// <summary>Forgets everything once an atlas was remade or the record is full.</summary>
+    private void Refresh(string text, bool bold)
+    {
+        fonts.Prepare(text, bold);
+        if (fonts.LateLoads == _lateLoads && _laid.Count < Capacity && _fitted.Count < Capacity) return;
+        _laid.Clear();
+        _fitted.Clear();
+        _lateLoads = fonts.LateLoads;
+    }
+
+    private LaidText Lay(string text, float px, bool bold, float maxWidth) => new([.. lines(text, px, bold, maxWidth).Select(line => Line(line, px, bold))]);
 
     private LaidLine Line(string line, float px, bool bold)
     {

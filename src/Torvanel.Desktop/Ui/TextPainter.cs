@@ -88,20 +88,13 @@ internal sealed class TextPainter
     /// the largest step down that does, and no smaller than <see cref="UiText.SmallestShrink"/> of it, fitting or not.
     /// </summary>
     public float FittedSize(string text, UiRect box, float px, bool bold, bool wrap)
-    {
-        float smallest = px * UiText.SmallestShrink;
-        while (!Fits(_layouts.Get(text, px, bold, wrap ? box.Width : float.PositiveInfinity).Lines, px, box, wrap) && px * ShrinkStep >= smallest)
-            px *= ShrinkStep;
-        return px;
-    }
+        => _layouts.Fitted(text, px, bold, wrap, box, ShrinkStep, px * UiText.SmallestShrink);
 
     /// <summary>Each step of a shrinking text: small enough that a fit is found close to the largest size that fits.</summary>
     private const float ShrinkStep = 0.95f;
 
-    private static float BlockHeight(int lines, float px) => px + px * LineSpacing * (lines - 1);
-
-    private static bool Fits(LaidLine[] lines, float px, UiRect box, bool wrap)
-        => BlockHeight(lines.Length, px) <= box.Height && (wrap || lines.All(l => l.Width <= box.Width));
+    /// <summary>Height of <paramref name="lines"/> lines of glyphs <paramref name="px"/> high: the first line's glyphs and a line spacing for each more.</summary>
+    internal static float BlockHeight(int lines, float px) => px + px * LineSpacing * (lines - 1);
 
     private static unsafe void DrawPiece(LaidPiece piece, Vector2 at, float px, UiColor color)
     {
