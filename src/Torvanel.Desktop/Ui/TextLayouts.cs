@@ -37,17 +37,17 @@ internal sealed class TextLayouts(GameFont fonts, Func<string, float, bool, floa
     }
 
     /// <summary>
-    /// The size at which <paramref name="text"/> fits <paramref name="box"/>: <paramref name="px"/>, else the first of
-    /// <paramref name="px"/> × <paramref name="step"/>, × step², … that does, down to <paramref name="smallest"/> (the last
-    /// such step when none fits). Kept like the layouts, with the layout at that size; the sizes tried on the way are laid
-    /// out but not kept, so a shrinking text costs one lookup a frame.
+    /// <paramref name="text"/> at the size at which it fits <paramref name="box"/>: <paramref name="px"/>, else the first
+    /// of <paramref name="px"/> × <paramref name="step"/>, × step², … that does, down to <paramref name="smallest"/> (the
+    /// last such step when none fits), with its layout at that size. Kept like the layouts; the sizes tried on the way are
+    /// laid out but not kept, so a shrinking text costs a lookup a frame.
     /// </summary>
-    public float Fitted(string text, float px, bool bold, bool wrap, Engine.Ui.UiRect box, float step, float smallest)
+    public (float Px, LaidText Laid) Fitted(string text, float px, bool bold, bool wrap, Engine.Ui.UiRect box, float step, float smallest)
     {
         Refresh(text, bold);
-        var key = (text, px, bold, wrap, box.Width, box.Height);
-        if (_fitted.TryGetValue(key, out float fitted)) return fitted;
         float maxWidth = wrap ? box.Width : float.PositiveInfinity;
+        var key = (text, px, bold, wrap, box.Width, box.Height);
+        if (_fitted.TryGetValue(key, out float fitted) && _laid.TryGetValue((text, fitted, bold, maxWidth), out var kept)) return (fitted, kept);
         fitted = px;
         var laid = Lay(text, fitted, bold, maxWidth);
         while (!Fits(laid.Lines, fitted, box, wrap) && fitted * step >= smallest)
@@ -55,10 +55,9 @@ internal sealed class TextLayouts(GameFont fonts, Func<string, float, bool, floa
             fitted *= step;
             laid = Lay(text, fitted, bold, maxWidth);
         }
-        // The drawing that follows asks for this very layout.
         _laid[(text, fitted, bold, maxWidth)] = laid;
         _fitted[key] = fitted;
-        return fitted;
+        return (fitted, laid);
     }
 
     /// <summary>Whether lines laid out at <paramref name="px"/> fit <paramref name="box"/>: no taller, and (unwrapped) no wider.</summary>

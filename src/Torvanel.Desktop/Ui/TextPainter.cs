@@ -45,13 +45,10 @@ internal sealed class TextPainter
     {
         if (text.Length == 0 || px < 1f) return;
         _shading.Textured();
-        if (shrink)
-        {
-            float fitted = FittedSize(text, box, px, bold, wrap);
-            outlinePx *= fitted / px;
-            px = fitted;
-        }
-        var lines = _layouts.Get(text, px, bold, wrap ? box.Width : float.PositiveInfinity).Lines;
+        var (drawnPx, laid) = shrink ? Fitted(text, box, px, bold, wrap) : (px, _layouts.Get(text, px, bold, wrap ? box.Width : float.PositiveInfinity));
+        outlinePx *= drawnPx / px;
+        px = drawnPx;
+        var lines = laid.Lines;
         float lineHeight = px * LineSpacing;
         float blockHeight = BlockHeight(lines.Length, px);
         float y = v switch
@@ -87,7 +84,9 @@ internal sealed class TextPainter
     /// The size a text that shrinks to fit is drawn at: <paramref name="px"/> where it fits <paramref name="box"/>, else
     /// the largest step down that does, and no smaller than <see cref="UiText.SmallestShrink"/> of it, fitting or not.
     /// </summary>
-    public float FittedSize(string text, UiRect box, float px, bool bold, bool wrap)
+    public float FittedSize(string text, UiRect box, float px, bool bold, bool wrap) => Fitted(text, box, px, bold, wrap).Px;
+
+    private (float Px, LaidText Laid) Fitted(string text, UiRect box, float px, bool bold, bool wrap)
         => _layouts.Fitted(text, px, bold, wrap, box, ShrinkStep, px * UiText.SmallestShrink);
 
     /// <summary>Each step of a shrinking text: small enough that a fit is found close to the largest size that fits.</summary>
