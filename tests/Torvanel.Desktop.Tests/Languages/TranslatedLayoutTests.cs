@@ -110,7 +110,7 @@ public class TranslatedLayoutTests(WindowFixture fixture)
 
     private static IEnumerable<string> Overflows(HeadlessHost host, Vector2 windowSize, TextPainter painter)
     {
-        float scale = Canvas.ScaleFor(windowSize);
+        float scale = Canvas.ScaleFor(windowSize), factor = TextSizing.For(host.Runtime).Factor;
         foreach (var scene in host.Runtime.Scenes.Running)
             foreach (var o in scene.Objects)
             {
@@ -119,7 +119,7 @@ public class TranslatedLayoutTests(WindowFixture fixture)
                     string drawn = text.Drawn;
                     if (drawn.Trim().Length == 0 || text.Object.GetComponent<RectTransform>() is not { } rect) continue;
                     var box = rect.GetReferenceRect(windowSize).Scaled(scale);
-                    float factor = TextSizing.For(host.Runtime).Factor, px = text.FontSize * scale * factor;
+                    float px = text.FontSize * scale * factor;
                     // At the normal size every text has room for its full size; a larger one may shrink back towards it.
                     if (text.ShrinkToFit && factor > 1f) px = painter.FittedSize(drawn, box, px, text.Bold, text.Wrap);
                     var lines = painter.Lines(drawn, px, text.Bold, text.Wrap ? box.Width : float.PositiveInfinity);

@@ -15,13 +15,13 @@ internal static class CoinChipBuilder
     public static Text Build(Scene scene)
     {
         var canvas = scene.CreateCanvas("TopBar", sortOrder: 15).Object;
-        var chip = canvas.AddPanel("Coins", r => r.Place(Anchor.TopRight, new Vector2(-24f, 22f), new Vector2(230f, 58f)));
+        var chip = canvas.AddPanel("Coins", r => r.Place(Anchor.TopRight, new Vector2(-24f, MenuStyle.TopBarY), new Vector2(230f, MenuStyle.TopBarHeight)));
         chip.CornerRadius = 29f;
         chip.RaycastTarget = false;
         MenuStyle.Label(chip.Object, "Icon", "★", 30f, Anchor.Left, new Vector2(16f, 0f), new Vector2(36f, 40f), HorizontalAlign.Center, MenuStyle.Gold);
         var coins = MenuStyle.Label(chip.Object, "CoinsTxt", "0", 30f, Anchor.Left, new Vector2(60f, 0f), new Vector2(150f, 40f), bold: true);
         CoinRoll.AddTo(coins);
-        CoinVideoButton.Add(canvas, $"▶ +{CoinVideoReward.Coins}", Anchor.TopRight, new Vector2(-262f, 22f), new Vector2(136f, 58f), coins);
+        CoinVideoButton.Add(canvas, $"▶ +{CoinVideoReward.Coins}", Anchor.TopRight, new Vector2(-262f, MenuStyle.TopBarY), new Vector2(136f, MenuStyle.TopBarHeight), coins);
         return coins;
     }
 }

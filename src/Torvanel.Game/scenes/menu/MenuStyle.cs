@@ -29,20 +29,25 @@ internal static class MenuStyle
     public static SceneObject Card(SceneObject parent, string name, Vector2 size, Vector2? offset = null)
         => parent.AddPanel(name, r => r.Place(Anchor.Center, offset ?? Vector2.Zero, size)).Object;
 
-    /// <summary>Bottom of the top bar's chips and of the Back button, which stay over every full screen.</summary>
-    public const float TopBarBottom = 80f;
+    /// <summary>Top and height of the top bar's chips and of the Back button, which stay over every full screen.</summary>
+    public const float TopBarY = 22f, TopBarHeight = 58f;
+
+    /// <summary>Bottom of the top bar: where a full screen's own content may start.</summary>
+    public const float TopBarBottom = TopBarY + TopBarHeight;
 
     /// <summary>A full screen's title, under the top bar; returns how far down the screen's own content may start.</summary>
     public static float ScreenTitle(SceneObject screen, string text)
     {
         const float Y = TopBarBottom + 8f, Size = 40f;
         Title(screen, text, Y, Size, 900f);
-        return Y + Size * 1.3f + 8f;
+        return Y + TitleHeight(Size) + 8f;
     }
+
+    private static float TitleHeight(float size) => size * 1.3f;
 
     public static Text Title(SceneObject parent, string text, float y = 26f, float size = 46f, float width = 900f)
     {
-        var t = parent.AddText("Title", text, size, r => r.Place(Anchor.Top, new Vector2(0f, y), new Vector2(width, size * 1.3f)));
+        var t = parent.AddText("Title", text, size, r => r.Place(Anchor.Top, new Vector2(0f, y), new Vector2(width, TitleHeight(size))));
         t.Bold = true;
         t.Horizontal = HorizontalAlign.Center;
         t.OutlineWidth = 2f;
@@ -76,7 +81,7 @@ internal static class MenuStyle
     /// <summary>The top-left button that leaves a screen; Escape and the gamepad's B press it too.</summary>
     public static Button Back(SceneObject parent, params Action[] onClick)
     {
-        var b = Button(parent, "Back", "← Back", Anchor.TopLeft, new Vector2(24f, 22f), new Vector2(170f, 58f), primary: false, onClick);
+        var b = Button(parent, "Back", "← Back", Anchor.TopLeft, new Vector2(24f, TopBarY), new Vector2(170f, TopBarHeight), primary: false, onClick);
         b.IsCancel = true;
         return b;
     }

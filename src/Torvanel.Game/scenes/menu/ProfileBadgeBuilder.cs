@@ -15,7 +15,7 @@ internal static class ProfileBadgeBuilder
 
     public static Badge Build(SceneObject topBar)
     {
-        var chip = topBar.AddPanel("Profile", r => r.Place(Anchor.TopRight, new Vector2(-406f, 22f), new Vector2(350f, 58f)));
+        var chip = topBar.AddPanel("Profile", r => r.Place(Anchor.TopRight, new Vector2(-406f, MenuStyle.TopBarY), new Vector2(350f, MenuStyle.TopBarHeight)));
         chip.CornerRadius = 29f;
         chip.RaycastTarget = false;
         var pictures = new SceneObject[AvatarPictures.Count];
